@@ -1,0 +1,48 @@
+namespace Coilfield.Platform;
+
+/// <summary>A sound made of 16-bit mono samples.</summary>
+public sealed class SoundClip(string name, short[] samples, int sampleRate = 22050)
+{
+    public string Name { get; } = name;
+    public short[] Samples { get; } = samples;
+    public int SampleRate { get; } = sampleRate;
+    public float Seconds => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>Plays a clip through the engine's audio output; silent where there is none.</summary>
+public sealed class AudioSource : Component
+{
+    public SoundClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>How many times <see cref="Play"/> was called; handy for tests.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        PlayCount++;
+        IsPlaying = true;
+        GameObject.Engine?.Audio.Play(this);
+    }
+
+    public void Pause()
+    {
+        IsPlaying = false;
+        GameObject.Engine?.Audio.Pause(this);
+    }
+}
+
+/// <summary>Where sounds go. The desktop plays them; headless runs use <see cref="SilentAudio"/>.</summary>
+public interface IAudioOutput
+{
+    void Play(AudioSource source);
+    void Pause(AudioSource source);
+}
+
+public sealed class SilentAudio : IAudioOutput
+{
+    public void Play(AudioSource source) { }
+    public void Pause(AudioSource source) { }
+}

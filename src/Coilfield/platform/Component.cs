@@ -1,0 +1,83 @@
+namespace Coilfield.Platform;
+
+/// <summary>Something attached to a scene object: a behaviour, a sprite, a contact area, a camera.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject
+    {
+        get => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+        internal set => gameObject = value;
+    }
+
+    public bool IsAttached => gameObject != null;
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>Live: attached to a born, undestroyed object that is active in the hierarchy.</summary>
+    public bool IsLive => gameObject != null && gameObject.IsLive;
+
+    /// <summary>The component's object has not been destroyed (it may be inactive).</summary>
+    public bool Exists => gameObject != null && !gameObject.IsDestroyed;
+}
+
+/// <summary>
+/// Game code: a component the engine calls at fixed moments. Override only what you need.
+/// The moments and their order are set out in <see cref="Engine.Step"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool created;
+    internal bool firstActiveDone;
+    internal bool firstActiveQueued;
+    internal bool enabledCalled;
+    internal int routineCount;
+
+    protected Engine Engine => GameObject.Engine ?? throw new InvalidOperationException("the object is not in an engine yet");
+    protected GameTime Time => Engine.Time;
+    protected GameRandom Random => Engine.Random;
+    protected GameInput Input => Engine.Input;
+    protected PreferenceStore Prefs => Engine.Prefs;
+    protected GameLog Log => Engine.Log;
+
+    /// <summary>Once, when the object comes to life active (or at its first activation).</summary>
+    protected internal virtual void OnCreated() { }
+
+    /// <summary>Right after <see cref="OnCreated"/> and at every later activation.</summary>
+    protected internal virtual void OnEnabled() { }
+
+    /// <summary>Once, before the behaviour's first frame.</summary>
+    protected internal virtual void OnFirstActive() { }
+
+    /// <summary>Each frame while live.</summary>
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>Each frame, after every behaviour's <see cref="OnFrame"/>.</summary>
+    protected internal virtual void OnAfterUpdate() { }
+
+    /// <summary>At each deactivation, and before <see cref="OnDestroyed"/> when a live object is destroyed.</summary>
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    protected internal virtual void OnAppQuit() { }
+
+    /// <summary>Starts a timed routine owned by this behaviour; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="call"/> once, <paramref name="seconds"/> from now, unless this object is destroyed first.
+    /// Each request stands alone: none cancels or postpones another.</summary>
+    public void Invoke(Action call, float seconds) => Engine.DelayedCalls.Add(this, call, seconds);
+
+    protected void Destroy(GameObject target) => Engine.Destroy(target);
+}
+
+/// <summary>A behaviour that wants to hear about contacts of its object's contact area.</summary>
+public interface IContactHandler
+{
+    void OnContactStart(GameObject other);
+    void OnContactContinue(GameObject other);
+}

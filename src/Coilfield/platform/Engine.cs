@@ -1,0 +1,422 @@
+using System.Numerics;
+
+namespace Coilfield.Platform;
+
+/// <summary>
+/// The engine core: owns the scene objects, runs the frame in a fixed order, and holds the injected
+/// time, chance, input, preferences and log. One engine per run (or per test).
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> updating = new();
+    private readonly List<Behaviour> firstActiveQueue = new();
+    private readonly List<SpriteRenderer> renderers = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> namesToCompact = new(StringComparer.Ordinal);
+    private bool anyDestroyed;
+    private (bool ByName, string Name, int Number)? pendingLoad;
+
+    public Engine(PreferenceStore? prefs = null, GameLog? log = null, int? seed = null)
+    {
+        Log = log ?? new GameLog();
+        Prefs = prefs ?? new PreferenceStore(Log);
+        Random = new GameRandom(seed);
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCalls(Time);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public GameInput Input { get; } = new();
+    public PreferenceStore Prefs { get; }
+    public GameLog Log { get; }
+    public SpriteLibrary Sprites { get; } = new();
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public ContactSystem Contacts { get; } = new();
+    public SceneDirectory Scenes { get; } = new();
+
+    /// <summary>The frame rate the window should hold; 0 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; }
+
+    public string ActiveSceneName { get; private set; } = "";
+    public int ActiveSceneNumber { get; private set; } = -1;
+
+    public event Action<string>? SceneLoaded;
+    public event Action<string>? SceneUnloaded;
+
+    /// <summary>Runs at the drawing moment of each frame; the desktop draws the scene here.</summary>
+    public Action? Draw { get; set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<SpriteRenderer> Renderers => renderers;
+
+    /// <summary>The first live camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (!o.IsLive) continue;
+                var cam = o.GetComponent<Camera>();
+                if (cam != null) return cam;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// One frame, always in this order:
+    /// 1. time advances by <paramref name="deltaTime"/> (the host wrote this frame's input before);
+    /// 2. first-active calls of behaviours that have not had their first frame;
+    /// 3. contacts: starts and continues are reported;
+    /// 4. each-frame calls;
+    /// 5. timed routines and delayed calls that are due;
+    /// 6. after-update calls;
+    /// 7. drawing;
+    /// 8. routines waiting for the end of the frame;
+    /// 9. deferred destroys;
+    /// 10. a requested scene load.
+    /// </summary>
+    public void Step(float deltaTime)
+    {
+        Time.FrameCount++;
+        Time.DeltaTime = deltaTime;
+        Time.Time += deltaTime;
+
+        RunFirstActive();
+        Contacts.Step();
+
+        int count = updating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = updating[i];
+            if (b.IsLive) b.OnFrame();
+        }
+
+        Routines.RunDue();
+        DelayedCalls.RunDue();
+
+        count = updating.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = updating[i];
+            if (b.IsLive) b.OnAfterUpdate();
+        }
+
+        Draw?.Invoke();
+        Routines.RunEndOfFrame();
+        RunDestroys();
+        if (pendingLoad != null) RunLoad();
+    }
+
+    /// <summary>Brings an unborn hierarchy to life: created and enabled moments run now for its active behaviours.</summary>
+    public GameObject Add(GameObject root, Transform? parent = null)
+    {
+        if (root.Engine != null) throw new InvalidOperationException($"{root.Name} is already in the scene");
+        if (parent != null) root.Transform.SetParent(parent);
+        Register(root);
+        Awaken(root);
+        return root;
+    }
+
+    /// <summary>A live copy of <paramref name="template"/>, optionally placed and parented.</summary>
+    public GameObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        var copy = template.Build();
+        if (position is Vector3 p) copy.Transform.Position = p;
+        if (rotation is Quaternion r) copy.Transform.Rotation = r;
+        return Add(copy, parent);
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyRequested) return;
+        if (obj.Engine == null) { obj.IsDestroyed = true; return; }
+        obj.DestroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void LoadScene(string name) => pendingLoad = (true, name, 0);
+
+    public void LoadScene(int number) => pendingLoad = (false, "", number);
+
+    /// <summary>Loads at once, outside a frame: for start-up and tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        RunLoad();
+    }
+
+    public void LoadSceneNow(int number)
+    {
+        LoadScene(number);
+        RunLoad();
+    }
+
+    /// <summary>The first live object of that name, or null.</summary>
+    public GameObject? FindByName(string name)
+    {
+        if (!byName.TryGetValue(name, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsLive) return list[i];
+        return null;
+    }
+
+    /// <summary>The first live component of that kind, in creation order, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsLive) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of that kind, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>(List<T>? into = null) where T : class
+    {
+        into ??= new List<T>();
+        into.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsLive) continue;
+            var comps = o.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is T t) into.Add(t);
+        }
+        return into;
+    }
+
+    /// <summary>The app goes to the background: the preferences reach the disk.</summary>
+    public void Pause() => Prefs.Save();
+
+    /// <summary>The app ends: every live behaviour hears it, then the preferences reach the disk.</summary>
+    public void Quit()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsLive) b.OnAppQuit();
+        }
+        Prefs.Save();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        RegisterComponent(component);
+        if (component is Behaviour b && component.GameObject.ActiveInHierarchy && !component.GameObject.IsDestroyed)
+            Enable(b);
+    }
+
+    internal void OnActivated(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) Enable(b);
+            // A handler may have turned the object off again.
+            if (!obj.ActiveInHierarchy) return;
+        }
+    }
+
+    internal void OnDeactivated(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            Routines.StopAll(b);
+            if (b.enabledCalled)
+            {
+                b.enabledCalled = false;
+                b.OnDisabled();
+            }
+        }
+    }
+
+    internal void OnRenamed(GameObject obj, string oldName)
+    {
+        if (byName.TryGetValue(oldName, out var list)) list.Remove(obj);
+        IndexName(obj);
+    }
+
+    private void Register(GameObject obj)
+    {
+        obj.Engine = this;
+        objects.Add(obj);
+        IndexName(obj);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) RegisterComponent(comps[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Register(children[i].GameObject);
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        switch (c)
+        {
+            case Behaviour b: behaviours.Add(b); break;
+            case SpriteRenderer r: renderers.Add(r); break;
+            case ContactArea a: Contacts.Register(a); break;
+        }
+    }
+
+    private void IndexName(GameObject obj)
+    {
+        if (!byName.TryGetValue(obj.Name, out var list)) byName[obj.Name] = list = new List<GameObject>();
+        list.Add(obj);
+    }
+
+    /// <summary>Created and enabled moments for the active part of a newly born hierarchy, parents first.</summary>
+    private void Awaken(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) Enable(b);
+            if (!obj.ActiveInHierarchy) return;
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Awaken(children[i].GameObject);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        if (!b.created)
+        {
+            b.created = true;
+            b.OnCreated();
+            if (!b.GameObject.ActiveInHierarchy || b.GameObject.IsDestroyed) return;
+        }
+        if (!b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            b.OnEnabled();
+        }
+        if (!b.firstActiveDone && !b.firstActiveQueued)
+        {
+            b.firstActiveQueued = true;
+            firstActiveQueue.Add(b);
+        }
+    }
+
+    private void RunFirstActive()
+    {
+        // Behaviours made during a first-active call join the same batch.
+        for (int i = 0; i < firstActiveQueue.Count; i++)
+        {
+            var b = firstActiveQueue[i];
+            b.firstActiveQueued = false;
+            if (!b.IsLive || b.GameObject.DestroyRequested) continue;
+            b.firstActiveDone = true;
+            b.OnFirstActive();
+            updating.Add(b);
+        }
+        firstActiveQueue.Clear();
+    }
+
+    private void RunDestroys()
+    {
+        // Destroys asked for by destroyed moments join the same pass.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (anyDestroyed) Compact();
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) DisableTree(obj);
+        DestroyTree(obj);
+        obj.Transform.SetParent(null, keepWorld: false);
+        anyDestroyed = true;
+    }
+
+    private void DisableTree(GameObject obj)
+    {
+        OnDeactivated(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveInHierarchy) DisableTree(children[i].GameObject);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        namesToCompact.Add(obj.Name);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            Routines.StopAll(b);
+            if (b.created) b.OnDestroyed();
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+    }
+
+    private void Compact()
+    {
+        anyDestroyed = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        behaviours.RemoveAll(static b => !b.Exists);
+        updating.RemoveAll(static b => !b.Exists);
+        renderers.RemoveAll(static r => !r.Exists);
+        Contacts.DropDestroyed();
+        DelayedCalls.DropDestroyed();
+        foreach (var name in namesToCompact)
+            if (byName.TryGetValue(name, out var list)) list.RemoveAll(static o => o.IsDestroyed);
+        namesToCompact.Clear();
+    }
+
+    private void RunLoad()
+    {
+        var request = pendingLoad!.Value;
+        pendingLoad = null;
+        bool found = request.ByName ? Scenes.TryFind(request.Name, out var scene) : Scenes.TryFind(request.Number, out scene);
+        if (!found)
+        {
+            Log.Error(request.ByName ? $"No scene named {request.Name}" : $"No scene number {request.Number}");
+            return;
+        }
+
+        var old = ActiveSceneName;
+        if (old.Length > 0) SceneUnloaded?.Invoke(old);
+        // Whatever the dying scene makes while it goes is swept up too.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool any = false;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsDestroyed || o.Transform.Parent != null || o.SurvivesSceneLoad) continue;
+                DestroyNow(o);
+                any = true;
+            }
+            destroyQueue.RemoveAll(static o => o.IsDestroyed);
+            if (!any) break;
+        }
+        RunDestroys();
+        firstActiveQueue.RemoveAll(static b => !b.Exists);
+        Contacts.Forget();
+
+        ActiveSceneName = scene.Name;
+        ActiveSceneNumber = scene.Number;
+        Time.SceneLoadedAt = Time.Time;
+        scene.Build(this);
+        SceneLoaded?.Invoke(scene.Name);
+    }
+}

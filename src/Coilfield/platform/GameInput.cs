@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Coilfield.Platform;
+
+/// <summary>
+/// What the player does this frame, written by the desktop (or a test) before the frame runs:
+/// the stick's axes "Horizontal" and "Vertical" in -1..1, the button "Jump", and a press that began.
+/// </summary>
+public sealed class GameInput
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Jump = "Jump";
+
+    private float horizontal, vertical;
+
+    public float HorizontalAxis
+    {
+        get => horizontal;
+        set => horizontal = Math.Clamp(value, -1f, 1f);
+    }
+
+    public float VerticalAxis
+    {
+        get => vertical;
+        set => vertical = Math.Clamp(value, -1f, 1f);
+    }
+
+    public bool JumpHeld { get; set; }
+
+    /// <summary>A press (touch or primary mouse button) began this frame.</summary>
+    public bool PressBegan { get; set; }
+
+    /// <summary>Where the press is, in screen pixels from the top-left corner.</summary>
+    public Vector2 PressPosition { get; set; }
+
+    public bool PressHeld { get; set; }
+
+    public float GetAxis(string name) => name switch
+    {
+        Horizontal => horizontal,
+        Vertical => vertical,
+        _ => 0f,
+    };
+
+    public bool GetButton(string name) => name == Jump && JumpHeld;
+}

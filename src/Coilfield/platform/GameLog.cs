@@ -1,0 +1,34 @@
+namespace Coilfield.Platform;
+
+public enum LogLevel { Information, Error }
+
+/// <summary>Plain log lines to standard error (or any writer), the recent ones kept for tests to read.</summary>
+public sealed class GameLog
+{
+    private readonly List<(LogLevel Level, string Text)> recent = new();
+
+    public GameLog(TextWriter? output = null) => Output = output ?? Console.Error;
+
+    public TextWriter? Output { get; set; }
+
+    /// <summary>How many recent lines are kept in memory.</summary>
+    public int Keep { get; set; } = 1000;
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Recent => recent;
+
+    public void Info(string text) => Write(LogLevel.Information, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public bool Contains(string text, LogLevel? level = null) =>
+        recent.Exists(l => l.Text == text && (level == null || l.Level == level));
+
+    public void Clear() => recent.Clear();
+
+    private void Write(LogLevel level, string text)
+    {
+        if (recent.Count >= Keep) recent.RemoveAt(0);
+        recent.Add((level, text));
+        Output?.WriteLine(level == LogLevel.Error ? "error: " + text : "info: " + text);
+    }
+}

@@ -1,0 +1,128 @@
+namespace Coilfield.Platform;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform and its components.
+/// Built "unborn" (outside any engine); <see cref="Engine.Add"/> or a template copy brings it to life.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private string name;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            Engine?.OnRenamed(this, old);
+        }
+    }
+    public string Tag { get; set; } = Tags.Untagged;
+    public Transform Transform { get; }
+
+    /// <summary>The engine this object lives in; null while unborn.</summary>
+    public Engine? Engine { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Kept when a new scene loads.</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>Live: born, not destroyed and active in the hierarchy.</summary>
+    public bool IsLive => Engine != null && !IsDestroyed && ActiveInHierarchy;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>How many of the components want contact reports.</summary>
+    internal int ContactHandlerCount { get; private set; }
+
+    public GameObject Root
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent != null) t = t.Parent;
+            return t.GameObject;
+        }
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject != null) throw new InvalidOperationException("component already attached");
+        component.GameObject = this;
+        components.Add(component);
+        if (component is IContactHandler) ContactHandlerCount++;
+        Engine?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T match) return match;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshHierarchyActive();
+    }
+
+    internal void RefreshHierarchyActive()
+    {
+        bool parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        bool now = activeSelf && parentActive;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        // Children first learn their new state, then this object's behaviours are told, parent before child.
+        if (Engine != null && !IsDestroyed)
+        {
+            if (now) Engine.OnActivated(this);
+            else Engine.OnDeactivated(this);
+        }
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshHierarchyActive();
+    }
+
+    public override string ToString() => Name;
+}
+
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+    public const string Snake = "Snake";
+    public const string Food = "Food";
+}

@@ -1,0 +1,18 @@
+namespace Coilfield.Platform;
+
+/// <summary>
+/// A template the game copies: the scene builder gives the recipe that builds one fresh, fully wired
+/// hierarchy with the template's values, so every copy's references point at its own parts.
+/// </summary>
+public sealed class Template(string name, Func<GameObject> build)
+{
+    public string Name { get; } = name;
+
+    /// <summary>A new unborn hierarchy; <see cref="Engine.Instantiate"/> brings it to life.</summary>
+    public GameObject Build()
+    {
+        var root = build();
+        root.Name = Name;
+        return root;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Coilfield.Platform;
+
+/// <summary>
+/// Position, rotation and scale, local to the parent. World values are cached and recomputed
+/// only after this transform or an ancestor changed, since thousands of segments read them each frame.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    private bool worldDirty;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 lossyScale = Vector3.One;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldPosition; }
+        set
+        {
+            if (Parent == null) localPosition = value;
+            else
+            {
+                var p = Parent;
+                p.Refresh();
+                var offset = Vector3.Transform(value - p.worldPosition, Quaternion.Conjugate(p.worldRotation));
+                localPosition = Divide(offset, p.lossyScale);
+            }
+            MarkChildrenDirty();
+            if (!worldDirty) worldPosition = value;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            if (Parent == null) localRotation = value;
+            else localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * value);
+            MarkChildrenDirty();
+            if (!worldDirty) worldRotation = Parent == null ? value : Parent.worldRotation * localRotation;
+        }
+    }
+
+    /// <summary>The scale in the world: the product of the local scales up the hierarchy (no shear).</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return lossyScale; }
+    }
+
+    /// <summary>The object's own forward direction (+z turned by the world rotation).</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Makes <paramref name="parent"/> the parent (null for none), keeping the world position, rotation and, as far as possible, scale.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var t = parent; t != null; t = t.Parent)
+            if (t == this) throw new InvalidOperationException("a transform cannot become its own descendant");
+
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorld)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = Divide(scale, parentScale);
+            worldDirty = true;
+            Position = pos;
+            Rotation = rot;
+        }
+        MarkDirty();
+        GameObject.RefreshHierarchyActive();
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        return worldPosition + Vector3.Transform(local * lossyScale, worldRotation);
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        if (Parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            var p = Parent;
+            p.Refresh();
+            worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
+            worldRotation = p.worldRotation * localRotation;
+            lossyScale = p.lossyScale * localScale;
+        }
+        worldDirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.worldDirty) c.MarkDirty();
+            else c.MarkChildrenDirty();
+        }
+    }
+
+    private static Vector3 Divide(Vector3 v, Vector3 by) => new(
+        by.X == 0 ? 0 : v.X / by.X, by.Y == 0 ? 0 : v.Y / by.Y, by.Z == 0 ? 0 : v.Z / by.Z);
+}
