@@ -1,0 +1,31 @@
+using System.Numerics;
+using Coilfield.Platform;
+
+namespace Coilfield.Art;
+
+/// <summary>Head pictures: an egg-shaped head in the skin's first colour, narrower toward the front (up), with the skin's face.</summary>
+internal static class HeadArt
+{
+    public const int Size = 64;
+
+    private static readonly Vector2 Centre = new(32f, 33f);
+    private const float Radius = 29.5f;
+
+    public static Picture Paint(int skin)
+    {
+        var colour = SkinPalettes.Colors(skin)[0];
+        var picture = new Picture(Size, Size);
+        Rgba Skin(Vector2 p) => Brush.Ball(colour, p, Centre, Radius + 1f);
+        Brush.Fill(picture, Outline, Skin);
+        Faces.Draw(picture, skin, Skin);
+        return picture;
+    }
+
+    /// <summary>An ellipse squeezed in x toward the top, so the snout end reads as the front.</summary>
+    private static float Outline(Vector2 p)
+    {
+        var d = p - Centre;
+        float widen = 1f + 0.09f * Math.Clamp(d.Y / Radius, -1f, 1f);
+        return Shapes.Ellipse(new Vector2(d.X / widen, d.Y), Vector2.Zero, Radius - 0.5f, Radius) * widen;
+    }
+}
