@@ -64,7 +64,7 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject != null) throw new InvalidOperationException("component already attached");
+        if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         components.Add(component);
         if (component is IContactHandler) ContactHandlerCount++;

@@ -12,6 +12,9 @@ public sealed class SpriteRenderer : Component
     public Sprite? Sprite { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <summary>Drawn size relative to the sprite's own size at the object's world scale.</summary>
+    public float Size { get; set; } = 1f;
+
     /// <summary>Higher orders draw over lower ones.</summary>
     public int Order { get; set; }
 

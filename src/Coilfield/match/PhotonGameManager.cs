@@ -1,0 +1,29 @@
+using Coilfield.Platform;
+
+namespace Coilfield.Match;
+
+/// <summary>The match manager. For now it only holds the clock value and ends the match by starting a fresh one.</summary>
+public sealed class PhotonGameManager : Behaviour
+{
+    public const string MatchScene = "GameScene";
+
+    public static PhotonGameManager? Instance;
+
+    /// <summary>Minutes left on the timed clock; below 0 once it has run out. Stays 0 in endless matches.</summary>
+    public float gameTimeCheck;
+
+    /// <summary>The player's points when its death began.</summary>
+    public int tempScoreStore;
+
+    public int gameOverCalls;
+
+    public static PhotonGameManager? LiveInstance => Instance != null && Instance.Exists ? Instance : null;
+
+    protected internal override void OnCreated() => Instance = this;
+
+    public void OnGameOver_Event()
+    {
+        gameOverCalls++;
+        Engine.LoadScene(MatchScene);
+    }
+}

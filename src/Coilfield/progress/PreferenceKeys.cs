@@ -1,0 +1,29 @@
+namespace Coilfield.Progress;
+
+/// <summary>Every key the game keeps in the preference store, spelt as stored.</summary>
+public static class PreferenceKeys
+{
+    public const string Coins = "coins";
+    public const string TotalGames = "totalGames";
+    public const string TotalKills = "totalKills";
+    public const string PlayTime = "playTime";
+    public const string BestScore = "bestScore";
+    public const string SurvivalTime = "survivalTime";
+    public const string CurrentLevelTime = "currentLevelTime";
+    public const string SavedTime = "savedTime";
+    public const string DaysPassed = "daysPassed";
+    public const string SkinPrefValue = "skinPrefValue";
+    public const string GroundValue = "groundValue";
+    public const string OneTimeChecker = "oneTimeChecker";
+    public const string CheckPrefix = "check";
+    public const string HiScore = "hiScore";
+    public const string MusicOn = "MusicOn";
+    public const string ControlPref = "ControlPref";
+    public const string Skin = "Skin";
+    public const string LoggedIn = "LoggedIn";
+
+    private static readonly string[] checks = Enumerable.Range(0, SkinsGroundManager.SkinFlags).Select(i => CheckPrefix + i).ToArray();
+
+    /// <summary>"check0" … "check13".</summary>
+    public static string Check(int skin) => checks[skin];
+}

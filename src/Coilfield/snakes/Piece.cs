@@ -1,0 +1,95 @@
+using System.Numerics;
+using Coilfield.Food;
+using Coilfield.Platform;
+
+namespace Coilfield.Snakes;
+
+/// <summary>
+/// One body segment: follows the entry before it at a fixed spacing, faces it, glows while the snake
+/// sprints, takes the snake's display scale, and drops one food piece when switched off or destroyed.
+/// </summary>
+public sealed class Piece : Behaviour
+{
+    public int PieceIndex;
+    public Snake snakeParameters = null!;
+    public GameObject reference = null!;
+    public SpriteRenderer spriteRenderer = null!;
+    public float pieceDistanceOffset = 1f;
+    public float pieceYDistanceOffset = 0.01f;
+    public SpriteRenderer? glow;
+    public float MOVlerpTime = 0.5f;
+
+    private const float RestSquared = 1e-10f;
+
+    /// <summary>World distance to the followed entry: set by the snake object's scale, not by its growth.</summary>
+    private float Spacing => pieceDistanceOffset * snakeParameters.Transform.LocalScale.X;
+
+    public void InitializePiece(int index, Snake parameters)
+    {
+        PieceIndex = index;
+        snakeParameters = parameters;
+        Transform.SetParent(parameters.Transform);
+        reference = parameters.snakePieces[index - 1];
+        var r = reference.Transform;
+        Transform.Position = r.Position - r.Forward * Spacing - new Vector3(0f, pieceYDistanceOffset, 0f);
+    }
+
+    protected internal override void OnFirstActive() => Transform.LocalScale = Vector3.One;
+
+    protected internal override void OnFrame()
+    {
+        Move();
+        Rotate();
+        snakeParameters.ControlGlow(glow);
+        float s = snakeParameters.referenceScale;
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    protected internal override void OnDisabled() => foodInstantiate();
+
+    public void Move()
+    {
+        float c = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        MOVlerpTime = 0.3f + (0.95f - 0.3f) * c;
+        var position = Transform.Position;
+        var target = TargetPoint(position);
+        Transform.Position = position + (target - position) * Math.Clamp(MOVlerpTime, 0f, 1f);
+    }
+
+    public void Rotate()
+    {
+        var position = Transform.Position;
+        var direction = TargetPoint(position) - position;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < RestSquared) return;
+        var snake = snakeParameters;
+        float t = snake.rotatingSpeed * Time.DeltaTime * 30f * snake.speedMultiplier;
+        Transform.Rotation = Rotations.Nlerp(Transform.Rotation, Rotations.LookRotation(direction, Vector3.UnitY), t);
+    }
+
+    /// <summary>One spacing behind the followed entry, at this segment's own height.</summary>
+    private Vector3 TargetPoint(Vector3 own)
+    {
+        var r = reference.Transform;
+        var target = r.Position - r.Forward * Spacing;
+        target.Y = own.Y;
+        return target;
+    }
+
+    public void SetColorBasedOnTemplate()
+    {
+        var colours = snakeParameters.colorTemplate?.colors;
+        if (colours == null || colours.Length == 0) return;
+        int i = PieceIndex;
+        while (i >= colours.Length) i -= colours.Length;
+        spriteRenderer.Color = colours[i];
+    }
+
+    public void foodInstantiate()
+    {
+        var field = FoodManager.instance;
+        if (field == null || !field.Exists || field.candies.Count == 0) return;
+        var candy = field.candies[Random.Range(0, field.candies.Count)];
+        field.SpawnFood(1f, candy, Transform.Position, false);
+    }
+}

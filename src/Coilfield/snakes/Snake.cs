@@ -1,0 +1,215 @@
+using Coilfield.Food;
+using Coilfield.Match;
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Snakes;
+
+/// <summary>
+/// The record of one snake, on its topmost object: points, speed, sprint, display scale, protection
+/// and the body list. Each frame it turns points into body length and width.
+/// </summary>
+public sealed class Snake : Behaviour
+{
+    public const string SkinsManagerName = "Skins_Manager";
+
+    /// <summary>Points at or below which nobody sprints.</summary>
+    public const int SprintThreshold = 300;
+
+    public float speed = 60f;
+    public float rotatingSpeed = 5.7f;
+    public int points;
+    public float speedMultiplier = 1f;
+    public float originalSpeedMultiplier;
+    public int startingPoints = 300;
+    public int pieceForPoints = 30;
+    public int pointsForScale = 1000;
+    public float scaleOffset = 0.05f;
+    public Template snakePartPrefab = null!;
+    public SnakeHead SnakeHead = null!;
+    public List<GameObject> snakePieces = new();
+    public ColorTemplate? colorTemplate;
+    public AI? aiModule;
+
+    /// <summary>The player's snake; use <see cref="LivePlayer"/>, which forgets it once destroyed.</summary>
+    public static Snake? player;
+
+    public bool isPlayer;
+    public bool dieing;
+    public bool zoomControl;
+    public bool isDefending = true;
+    public float referenceScale = 1f;
+    public GameObject? skinManagerObject;
+    public AudioSource? foodEatenSound;
+    public int coinsCounter;
+    public CoinsManager coinsManage = null!;
+    public GameObject? flameEffect;
+    public GameObject? defenderBoosterIcon;
+    public GameObject? magnetBoosterIcon;
+
+    /// <summary>The player's snake while its object exists.</summary>
+    public static Snake? LivePlayer => player != null && player.Exists ? player : null;
+
+    protected internal override void OnCreated()
+    {
+        if (isPlayer)
+        {
+            coinsCounter = 0;
+            isDefending = true;
+        }
+    }
+
+    protected internal override void OnFirstActive()
+    {
+        if (isPlayer)
+        {
+            coinsManage.totalGamesPlayed++;
+            if (coinsManage.gameOverScore != 0) startingPoints += coinsManage.gameOverScore - 300;
+            coinsCounter = coinsManage.gameOverCoins;
+        }
+        originalSpeedMultiplier = speedMultiplier;
+        snakePieces = new List<GameObject>(Math.Max(16, points / Math.Max(1, pieceForPoints) + 1)) { SnakeHead.GameObject };
+        isPlayer = SnakeHead.IsPlayer;
+        if (isPlayer) player = this;
+    }
+
+    protected internal override void OnFrame()
+    {
+        ControlSnakeLenght();
+        ControlSnakeScale();
+        ControlSprint();
+    }
+
+    /// <summary>Moves the entry count one step toward points / pieceForPoints (the head counts).</summary>
+    public void ControlSnakeLenght()
+    {
+        if (points < startingPoints) points = startingPoints;
+        int wanted = points / pieceForPoints;
+        if (snakePieces.Count < wanted) AddNewPart();
+        if (snakePieces.Count > wanted) RemovePart();
+    }
+
+    public float WantedScale => 1f + scaleOffset * points / pointsForScale;
+
+    public void ControlSnakeScale()
+    {
+        float t = Math.Clamp(Time.DeltaTime, 0f, 1f);
+        referenceScale += (WantedScale - referenceScale) * t;
+    }
+
+    public void ControlSprint()
+    {
+        if (points <= SprintThreshold)
+        {
+            speedMultiplier = 1f;
+            return;
+        }
+        if (isPlayer)
+        {
+            bool held = Input.GetButton(GameInput.Jump);
+            zoomControl = held;
+            speedMultiplier = held ? originalSpeedMultiplier : 1f;
+            flameEffect?.SetActive(held);
+        }
+        else
+        {
+            speedMultiplier = aiModule != null && aiModule.sprint ? originalSpeedMultiplier : 1f;
+        }
+    }
+
+    /// <summary>Fades a glow in while sprinting and out otherwise, a full fade taking half a second.</summary>
+    public void ControlGlow(SpriteRenderer? glowEffect)
+    {
+        if (glowEffect == null) return;
+        float target = speedMultiplier != 1f ? 1f : 0f;
+        float step = 2f * Time.DeltaTime;
+        float alpha = glowEffect.Alpha;
+        if (MathF.Abs(target - alpha) <= step) glowEffect.Alpha = target;
+        else glowEffect.Alpha = alpha + (target > alpha ? step : -step);
+    }
+
+    public void AddNewPart()
+    {
+        int skin = isPlayer ? Prefs.GetInt(PreferenceKeys.Skin) : SnakeHead.headNo;
+        skinManagerObject = Engine.FindByName(SkinsManagerName);
+        var template = skinManagerObject?.GetComponent<SkinsManager>()?.TemplateFor(skin);
+
+        var tail = snakePieces[^1].Transform.Position;
+        var copy = Engine.Instantiate(snakePartPrefab, tail);
+        snakePieces.Add(copy);
+        int n = snakePieces.Count;
+        var piece = copy.GetComponent<Piece>()!;
+        piece.InitializePiece(n - 1, this);
+        if (template != null && template.colors.Length > 0)
+            piece.spriteRenderer.Color = template.colors[(n - 1) % template.colors.Length];
+    }
+
+    public void RemovePart()
+    {
+        Destroy(snakePieces[^1]);
+        snakePieces.RemoveAt(snakePieces.Count - 1);
+    }
+
+    public void GetARandomTemplate()
+    {
+        var all = Engine.FindObjectsOfType<ColorTemplate>();
+        if (all.Count == 0) return;
+        colorTemplate = all[Random.Range(0, all.Count)];
+    }
+
+    public void playFoodEatenSound() => foodEatenSound?.Play();
+
+    public void coinsCountUpdateForMainMenu() => coinsManage.persistantCoins += coinsCounter;
+
+    /// <summary>Starts the death once: asks for a replacement bot and fades the body out.</summary>
+    public void DeathRoutine()
+    {
+        if (dieing) return;
+        dieing = true;
+        Population.instance?.SpawnSnake(Random.Range(250, 1000));
+        StartRoutine(FadeToDeathRoutine());
+    }
+
+    /// <summary>Distance from the camera beyond which a death is not worth fading.</summary>
+    public const float FadeDistance = 250f;
+
+    public IEnumerator<Wait> FadeToDeathRoutine()
+    {
+        float lerper = 1f;
+        const float fadeTime = 0.5f;
+        var manager = PhotonGameManager.LiveInstance;
+        if (isPlayer && manager != null) manager.tempScoreStore = points;
+
+        var camera = Engine.MainCamera;
+        float d = camera == null ? float.PositiveInfinity
+            : System.Numerics.Vector3.Distance(SnakeHead.Transform.Position, camera.Transform.Position);
+        if (d <= FadeDistance)
+        {
+            while (lerper >= 0f)
+            {
+                lerper -= Time.DeltaTime / fadeTime;
+                for (int i = 0; i < snakePieces.Count; i++)
+                {
+                    var entry = snakePieces[i];
+                    var piece = entry.GetComponent<Piece>();
+                    if (piece != null)
+                    {
+                        piece.spriteRenderer.Alpha = lerper;
+                        entry.Tag = Tags.Untagged;
+                    }
+                    SnakeHead.spriteRenderer.Alpha = lerper;
+                    SnakeHead.GameObject.Tag = Tags.Untagged;
+                }
+                yield return Wait.EndOfFrame;
+            }
+        }
+
+        for (int i = 0; i < snakePieces.Count; i++) snakePieces[i].SetActive(false);
+        yield return Wait.Seconds(1f);
+
+        Engine.Destroy(GameObject);
+        // The snake object goes at the end of this frame; the match hears of it on the next.
+        var match = PhotonGameManager.LiveInstance;
+        if (isPlayer && match != null) match.Invoke(match.OnGameOver_Event, 0f);
+    }
+}

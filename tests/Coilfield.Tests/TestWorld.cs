@@ -1,0 +1,72 @@
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Food;
+using Coilfield.Match;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Tests;
+
+/// <summary>
+/// A headless engine with the game's art, seeded chance, an in-memory store and a quiet log,
+/// and helpers that build pieces of the real match scene.
+/// </summary>
+public sealed class TestWorld
+{
+    public const float Frame = 1f / 60f;
+
+    private static readonly SpriteLibrary art = MakeArt();
+
+    public TestWorld(int seed = 1)
+    {
+        Snake.player = null;
+        Population.instance = null;
+        PhotonGameManager.Instance = null;
+        FoodManager.instance = null;
+        Log = new GameLog(TextWriter.Null);
+        Engine = new Engine(new PreferenceStore(Log), Log, seed);
+        foreach (var sprite in art.All) Engine.Sprites.Add(sprite);
+        Assets = new GameAssets();
+        Scene = new MatchScene(Engine, Assets);
+        MatchScene.SetLayers(Engine);
+    }
+
+    public Engine Engine { get; }
+    public GameLog Log { get; }
+    public GameAssets Assets { get; }
+    public MatchScene Scene { get; }
+    public GameInput Input => Engine.Input;
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(dt);
+    }
+
+    /// <summary>A snake from the real template, with the skin holder present, at the given points.</summary>
+    public Snake AddSnake(bool isPlayer, int points, Vector3? at = null)
+    {
+        if (Engine.FindByName(Snake.SkinsManagerName) == null) Scene.AddSkinsManager();
+        var obj = Engine.Instantiate(Scene.SnakeTemplate(isPlayer), at);
+        var snake = obj.GetComponent<Snake>()!;
+        snake.points = points;
+        return snake;
+    }
+
+    /// <summary>A population with no bots of its own, so that the arena rim and replacements exist.</summary>
+    public Population AddArena(float radius = MatchScene.ArenaRadius)
+    {
+        var obj = new GameObject("Population");
+        var pop = obj.AddComponent(new Population { small = 0, medium = 0, big = 0, spawnCircleLenght = radius, snakePrefab = Scene.SnakeTemplate(false) });
+        Engine.Add(obj);
+        return pop;
+    }
+
+    private static SpriteLibrary MakeArt()
+    {
+        var library = new SpriteLibrary();
+        ArtLibrary.RegisterAll(library);
+        return library;
+    }
+}
