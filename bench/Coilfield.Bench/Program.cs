@@ -1,1 +1,14 @@
-class P { static void Main(){} }
+using Coilfield.Bench;
+
+return args.Length > 0 ? args[0] switch
+{
+    "snakes" => SnakesBench.Run(args[1..]),
+    "field" => FieldBench.Run(args[1..]),
+    _ => Usage(),
+} : Usage();
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N]");
+    return 2;
+}

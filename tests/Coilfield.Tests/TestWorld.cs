@@ -1,6 +1,6 @@
 using System.Numerics;
 using Coilfield.Art;
-using Coilfield.Food;
+using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;

@@ -34,7 +34,7 @@ internal static class BodyArt
         Brush.Paint(picture, p =>
         {
             float fade = 1f - Brush.SmoothStep(0f, 1f, Vector2.Distance(p, centre) / radius);
-            return Rgba.White.WithAlpha(fade * fade);
+            return Rgba.White.WithAlpha(MathF.Pow(fade, 1.6f));
         });
         return picture;
     }

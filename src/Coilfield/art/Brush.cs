@@ -18,15 +18,36 @@ internal static class Brush
     /// <summary>Blends <paramref name="paint"/> over every pixel the shape covers, weighted by coverage.</summary>
     public static void Fill(Picture picture, Func<Vector2, float> shape, Func<Vector2, Rgba> paint)
     {
-        for (int y = 0; y < picture.Height; y++)
+        for (int top = 0; top < picture.Height; top += Block)
         {
-            for (int x = 0; x < picture.Width; x++)
+            for (int left = 0; left < picture.Width; left += Block)
+            {
+                // A block whose centre is far enough outside cannot touch the shape, since the distance
+                // changes no faster than the position; the margin covers shapes whose distance is only near-true.
+                var middle = new Vector2(left + Block / 2f, top + Block / 2f);
+                if (shape(middle) > Block * 0.71f * 1.25f + 2f) continue;
+                FillBlock(picture, shape, paint, left, top);
+            }
+        }
+    }
+
+    private const int Block = 8;
+
+    private static void FillBlock(Picture picture, Func<Vector2, float> shape, Func<Vector2, Rgba> paint, int left, int top)
+    {
+        int right = Math.Min(left + Block, picture.Width);
+        int bottom = Math.Min(top + Block, picture.Height);
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float coverage = Coverage(shape(p));
                 if (coverage <= 0f) continue;
                 var colour = paint(p);
-                picture.Blend(x, y, colour.WithAlpha(colour.A * coverage));
+                // Opaque paint over the whole pixel needs no blending.
+                if (coverage >= 1f && colour.A >= 1f) picture.Set(x, y, colour);
+                else picture.Blend(x, y, colour.WithAlpha(colour.A * coverage));
             }
         }
     }
@@ -51,13 +72,13 @@ internal static class Brush
         var normal = new Vector3(q.X, q.Y, MathF.Sqrt(1f - distanceSquared));
         float diffuse = MathF.Max(0f, Vector3.Dot(normal, LightDirection));
         float rim = SmoothStep(0.72f, 1f, MathF.Sqrt(distanceSquared));
-        float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, HalfVector)), 36f) * shine;
+        float gloss = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, HalfVector)), 36f) * shine;
 
         float light = 0.58f + 0.5f * diffuse;
         var lit = Scale(colour, MathF.Min(light, 1f));
         lit = Rgba.Lerp(lit, Rgba.White.WithAlpha(colour.A), MathF.Max(0f, light - 1f) * 0.8f);
         lit = Scale(lit, 1f - 0.32f * rim);
-        return Rgba.Lerp(lit, Rgba.White.WithAlpha(colour.A), specular * 0.75f);
+        return Rgba.Lerp(lit, Rgba.White.WithAlpha(colour.A), gloss * 0.75f);
     }
 
     /// <summary>Multiplies the colour channels, keeping alpha.</summary>

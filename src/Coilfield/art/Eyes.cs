@@ -39,7 +39,8 @@ internal static class Eyes
     /// <summary>A beady eye: just a shiny dark ball.</summary>
     public static void Bead(Picture picture, Vector2 centre, float radius)
     {
-        Brush.Fill(picture, p => Shapes.Circle(p, centre, radius), p => Brush.Ball(Rgba.Hex("#2a1a3a"), p, centre, radius));
+        var dark = Rgba.Hex("#2a1a3a");
+        Brush.Fill(picture, p => Shapes.Circle(p, centre, radius), p => Brush.Ball(dark, p, centre, radius));
         Glint(picture, centre + new Vector2(-0.35f, -0.4f) * radius, radius * 0.35f);
     }
 

@@ -105,12 +105,12 @@ internal static class Faces
     private static void Shades(Picture picture)
     {
         var (left, right) = Pair(10.5f, 21f);
-        var lens = Rgba.Hex("#151028");
+        var (lens, tint) = (Rgba.Hex("#151028"), Rgba.Hex("#3b2a66"));
         float Lens(Vector2 p, Vector2 c) => Shapes.Box(p, c, new Vector2(8.5f, 6f), 4f);
         float Frame(Vector2 p) => Shapes.Union(Shapes.Union(Lens(p, left), Lens(p, right)),
             Shapes.Capsule(p, left, right, 1.6f));
         Brush.Fill(picture, p => Frame(p) - 1.2f, Rgba.Hex("#fff3fb"));
-        Brush.Fill(picture, Frame, p => Rgba.Lerp(Rgba.Hex("#3b2a66"), lens, Brush.SmoothStep(12f, 27f, p.Y)));
+        Brush.Fill(picture, Frame, p => Rgba.Lerp(tint, lens, Brush.SmoothStep(12f, 27f, p.Y)));
         foreach (var c in new[] { left, right })
         {
             Brush.Fill(picture, p => Shapes.Intersect(Lens(p, c) + 1.5f, Shapes.Capsule(p, c + new Vector2(-6f, 1f), c + new Vector2(0f, -6f), 1.4f)),
@@ -187,7 +187,7 @@ internal static class Faces
             }
         }
         Brush.Fill(picture, p => Shapes.Capsule(p, new Vector2(Middle, 12f), new Vector2(Middle, 7f), 1.2f), Eyes.Ink);
-        Brush.Fill(picture, p => Shapes.Circle(p, new Vector2(Middle, 6.5f), 2.3f), Rgba.Hex("#ff4f6d"));
+        Brush.Fill(picture, p => Shapes.Circle(p, new Vector2(Middle, 6.5f), 2.3f), Rgba.Hex("#fff23d"));
     }
 
     private static void Wink(Picture picture)
@@ -196,9 +196,11 @@ internal static class Faces
         Eyes.Round(picture, left, 7.5f, 3.8f, Forward * 2.5f);
         Eyes.Brow(picture, left + new Vector2(-6f, -10f), left + new Vector2(5f, -11.5f), 1.6f);
         Eyes.Closed(picture, right + new Vector2(0, -2f), 6f, happy: false, 1.7f);
-        var tongue = Rgba.Hex("#ff3355");
-        Brush.Fill(picture, p => Shapes.Union(Shapes.Capsule(p, new Vector2(Middle, 7f), new Vector2(Middle, 3.5f), 1.3f),
-            Shapes.Union(Shapes.Capsule(p, new Vector2(Middle, 3.5f), new Vector2(Middle - 2.5f, 1f), 1f),
-                Shapes.Capsule(p, new Vector2(Middle, 3.5f), new Vector2(Middle + 2.5f, 1f), 1f))), tongue);
+        var fork = new Vector2(Middle, 4f);
+        float Tongue(Vector2 p) => Shapes.Union(Shapes.Taper(p, new Vector2(Middle, 11f), fork, 1.9f, 1.3f),
+            Shapes.Union(Shapes.Taper(p, fork, new Vector2(Middle - 3f, 0.8f), 1.2f, 0.7f),
+                Shapes.Taper(p, fork, new Vector2(Middle + 3f, 0.8f), 1.2f, 0.7f)));
+        Brush.Fill(picture, p => Tongue(p) - 1f, Eyes.Ink.WithAlpha(0.7f));
+        Brush.Fill(picture, Tongue, Rgba.Hex("#ff2d55"));
     }
 }

@@ -25,7 +25,7 @@ internal static class HeadArt
     private static float Outline(Vector2 p)
     {
         var d = p - Centre;
-        float widen = 1f + 0.09f * Math.Clamp(d.Y / Radius, -1f, 1f);
+        float widen = 1f + 0.13f * Math.Clamp(d.Y / Radius, -1f, 1f);
         return Shapes.Ellipse(new Vector2(d.X / widen, d.Y), Vector2.Zero, Radius - 0.5f, Radius) * widen;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Coilfield.Platform;
 using Coilfield.Snakes;
 
-namespace Coilfield.Food;
+namespace Coilfield.FoodField;
 
 /// <summary>Keeps the match camera over the player's head, closing part of the gap each frame.</summary>
 public sealed class CameraManager : Behaviour

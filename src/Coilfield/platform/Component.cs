@@ -4,16 +4,21 @@ namespace Coilfield.Platform;
 public abstract class Component
 {
     private GameObject? gameObject;
+    private Transform? transform;
 
     public GameObject GameObject
     {
         get => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
-        internal set => gameObject = value;
+        internal set
+        {
+            gameObject = value;
+            transform = value?.Transform;
+        }
     }
 
     public bool IsAttached => gameObject != null;
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>Live: attached to a born, undestroyed object that is active in the hierarchy.</summary>
     public bool IsLive => gameObject != null && gameObject.IsLive;
@@ -64,9 +69,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnAppQuit() { }
 
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs now.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public void StopRoutine(RoutineHandle routine) => Engine.Routines.Stop(routine);
 
     /// <summary>Calls <paramref name="call"/> once, <paramref name="seconds"/> from now, unless this object is destroyed first.
     /// Each request stands alone: none cancels or postpones another.</summary>

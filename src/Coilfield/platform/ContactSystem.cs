@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coilfield.Platform;
 
 /// <summary>
@@ -8,6 +6,11 @@ namespace Coilfield.Platform;
 /// ask for neighbours; the others are only found. A pair touching now and not last step is a start,
 /// touching in both a continue. Inactive or disabled areas take part in nothing.
 /// </summary>
+/// <remarks>
+/// An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
+/// search by the largest such radius; wider areas are entered in every cell they cover. Most areas
+/// (body segments) are small, so each costs one entry.
+/// </remarks>
 public sealed class ContactSystem
 {
     private struct Pair
@@ -15,6 +18,8 @@ public sealed class ContactSystem
         public ContactArea A;
         public ContactArea B;
         public bool Start;
+        public bool AskA;
+        public bool AskB;
     }
 
     private readonly List<ContactArea> areas = new();
@@ -25,26 +30,31 @@ public sealed class ContactSystem
     private float[] px = new float[256], pz = new float[256], pr = new float[256];
     private bool[] asks = new bool[256];
     private int liveCount;
+    private float maxSmallRadius;
 
-    // The grid: each area is entered in every cell its circle's box covers; cells chain their entries.
-    private int[] entryArea = new int[1024], entryNext = new int[1024];
+    // The grid: cells hashed into slots; each slot's entries lie together, sorted by slot.
+    private int[] slotStart = new int[1025], fill = new int[1024];
+    private int[] entryArea = new int[1024];
     private int entryCount;
-    private long[] cellKey = new long[2048];
-    private int[] cellHead = new int[2048], cellStamp = new int[2048];
-    private int stamp;
+    private int mask;
 
-    private HashSet<long> previous = new(), current = new();
-    private readonly List<Pair> pairs = new();
+    // Sized for a full field up front so that a busy moment does not grow them mid-match.
+    private HashSet<long> previous = new(4096), current = new(4096);
+    private readonly List<Pair> pairs = new(4096);
 
     public ContactSystem(float cellSize = 8f) => CellSize = cellSize;
 
-    /// <summary>Cell edge in world units; a little larger than a typical area works best.</summary>
+    /// <summary>Cell edge in world units; about twice the radius of a typical area works best.</summary>
     public float CellSize { get; set; }
+
+    /// <summary>When set, areas within one hierarchy (one snake's head, body and senses) never meet,
+    /// as the parts of one body do not touch themselves.</summary>
+    public bool IgnoreSameRoot { get; set; }
 
     public int AreaCount => areas.Count;
 
     /// <summary>Pairs found in the last step.</summary>
-    public int LastPairCount => pairs.Count;
+    public int LastPairCount { get; private set; }
 
     public void SetLayersMeet(int a, int b, bool meet)
     {
@@ -82,20 +92,21 @@ public sealed class ContactSystem
         int n = 0;
         for (int i = 0; i < liveCount; i++)
             for (int j = i + 1; j < liveCount; j++)
-                if ((asks[i] || asks[j]) && Touch(i, j)) n++;
+                if ((asks[i] || asks[j]) && Touch(i, j) && !(IgnoreSameRoot && live[i].GameObject.Root == live[j].GameObject.Root)) n++;
         return n;
     }
 
     /// <summary>The same count through the grid, without telling anyone.</summary>
     public int CountPairsWithGrid()
     {
+        var saved = current;
+        current = new HashSet<long>();
         Snapshot();
         BuildGrid();
-        current.Clear();
         FindPairs();
         int n = pairs.Count;
         pairs.Clear();
-        current.Clear();
+        current = saved;
         return n;
     }
 
@@ -107,30 +118,69 @@ public sealed class ContactSystem
         {
             var a = areas[i];
             if (!a.Enabled || !a.IsLive) continue;
-            var p = a.Transform.Position;
+            var t = a.Transform;
+            var p = t.Position;
+            float r = a.Radius * MathF.Abs(t.LossyScale.X);
             int k = liveCount++;
             live[k] = a;
             px[k] = p.X;
             pz[k] = p.Z;
-            pr[k] = a.WorldRadius;
+            pr[k] = r;
             asks[k] = a.GameObject.ContactHandlerCount > 0;
         }
     }
 
     private void BuildGrid()
     {
-        entryCount = 0;
-        stamp++;
-        if (stamp == int.MaxValue) { Array.Clear(cellStamp); stamp = 1; }
+        maxSmallRadius = 0f;
+        float half = CellSize * 0.5f;
+        for (int i = 0; i < liveCount; i++)
+            if (pr[i] <= half && pr[i] > maxSmallRadius) maxSmallRadius = pr[i];
+
+        // Cells hash into a table about twice the size of the field's population; entries are
+        // counting-sorted by their cell's slot, so each slot's entries lie together.
+        int slots = 1024;
+        while (slots < 2 * liveCount) slots <<= 1;
+        mask = slots - 1;
+        if (slotStart.Length < slots + 1)
+        {
+            slotStart = new int[slots + 1];
+            fill = new int[slots];
+        }
+        Array.Clear(slotStart, 0, slots + 1);
+
         float inv = 1f / CellSize;
         for (int i = 0; i < liveCount; i++)
+            ForEachCell(i, inv, half, static (self, slot, _) => self.slotStart[slot + 1]++);
+        for (int c = 0; c < slots; c++) slotStart[c + 1] += slotStart[c];
+        entryCount = slotStart[slots];
+        if (entryArea.Length < entryCount) entryArea = new int[Math.Max(entryCount, entryArea.Length * 2)];
+        Array.Copy(slotStart, fill, slots);
+        for (int i = 0; i < liveCount; i++)
+            ForEachCell(i, inv, half, static (self, slot, area) => self.entryArea[self.fill[slot]++] = area);
+    }
+
+    /// <summary>Calls <paramref name="visit"/> with each cell area <paramref name="i"/> is entered in: its centre's
+    /// cell when it is small, every cell its box covers otherwise.</summary>
+    private void ForEachCell(int i, float inv, float half, Action<ContactSystem, int, int> visit)
+    {
+        float r = pr[i];
+        if (r <= half)
         {
-            int x0 = Cell(px[i] - pr[i], inv), x1 = Cell(px[i] + pr[i], inv);
-            int z0 = Cell(pz[i] - pr[i], inv), z1 = Cell(pz[i] + pr[i], inv);
-            for (int cx = x0; cx <= x1; cx++)
-                for (int cz = z0; cz <= z1; cz++)
-                    Insert(Pack(cx, cz), i);
+            visit(this, Slot(Cell(px[i], inv), Cell(pz[i], inv)), i);
+            return;
         }
+        int x0 = Cell(px[i] - r, inv), x1 = Cell(px[i] + r, inv);
+        int z0 = Cell(pz[i] - r, inv), z1 = Cell(pz[i] + r, inv);
+        for (int cx = x0; cx <= x1; cx++)
+            for (int cz = z0; cz <= z1; cz++)
+                visit(this, Slot(cx, cz), i);
+    }
+
+    private int Slot(int cx, int cz)
+    {
+        ulong k = (((ulong)(uint)cx << 32) | (uint)cz) * 0x9E3779B97F4A7C15UL;
+        return (int)(k >> 32) & mask;
     }
 
     private void FindPairs()
@@ -140,35 +190,41 @@ public sealed class ContactSystem
         for (int i = 0; i < liveCount; i++)
         {
             if (!asks[i]) continue;
-            int x0 = Cell(px[i] - pr[i], inv), x1 = Cell(px[i] + pr[i], inv);
-            int z0 = Cell(pz[i] - pr[i], inv), z1 = Cell(pz[i] + pr[i], inv);
+            // A hair wider, so that circles exactly r1 + r2 apart are not lost to rounding at a cell edge.
+            float reach = pr[i] + maxSmallRadius;
+            reach += 1e-5f * (MathF.Abs(px[i]) + MathF.Abs(pz[i]) + reach);
+            int x0 = Cell(px[i] - reach, inv), x1 = Cell(px[i] + reach, inv);
+            int z0 = Cell(pz[i] - reach, inv), z1 = Cell(pz[i] + reach, inv);
+            var a = live[i];
             for (int cx = x0; cx <= x1; cx++)
+            {
                 for (int cz = z0; cz <= z1; cz++)
                 {
-                    long key = Pack(cx, cz);
-                    int slot = FindSlot(key);
-                    if (cellStamp[slot] != stamp) continue;
-                    for (int e = cellHead[slot]; e >= 0; e = entryNext[e])
+                    // A slot may hold other cells' entries too; the touch test sorts them out.
+                    int slot = Slot(cx, cz);
+                    for (int e = slotStart[slot], end = slotStart[slot + 1]; e < end; e++)
                     {
                         int j = entryArea[e];
                         if (j == i || (asks[j] && j < i) || !Touch(i, j)) continue;
-                        var a = live[i];
                         var b = live[j];
+                        if (IgnoreSameRoot && a.GameObject.Root == b.GameObject.Root) continue;
                         long pairKey = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                         if (!current.Add(pairKey)) continue;
-                        pairs.Add(new Pair { A = a, B = b, Start = !previous.Contains(pairKey) });
+                        pairs.Add(new Pair { A = a, B = b, Start = !previous.Contains(pairKey), AskA = true, AskB = asks[j] });
                     }
                 }
+            }
         }
     }
 
     private void Dispatch()
     {
+        LastPairCount = pairs.Count;
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            Tell(p.A, p.B, p.Start);
-            Tell(p.B, p.A, p.Start);
+            if (p.AskA) Tell(p.A, p.B, p.Start);
+            if (p.AskB) Tell(p.B, p.A, p.Start);
         }
         pairs.Clear();
     }
@@ -176,17 +232,13 @@ public sealed class ContactSystem
     private static void Tell(ContactArea area, ContactArea other, bool start)
     {
         var obj = area.GameObject;
-        if (obj.ContactHandlerCount == 0) return;
-        var components = obj.Components;
-        for (int c = 0; c < components.Count; c++)
+        var handlers = obj.ContactHandlers;
+        for (int c = 0; c < handlers.Length; c++)
         {
-            // A handler earlier in the list may have switched either side off.
+            // A handler earlier on may have switched either side off.
             if (!area.IsLive || !other.IsLive) return;
-            if (components[c] is IContactHandler handler)
-            {
-                if (start) handler.OnContactStart(other.GameObject);
-                else handler.OnContactContinue(other.GameObject);
-            }
+            if (start) handlers[c].OnContactStart(other.GameObject);
+            else handlers[c].OnContactContinue(other.GameObject);
         }
     }
 
@@ -195,54 +247,6 @@ public sealed class ContactSystem
         if (!LayersMeet(live[i].Layer, live[j].Layer)) return false;
         float dx = px[i] - px[j], dz = pz[i] - pz[j], r = pr[i] + pr[j];
         return dx * dx + dz * dz <= r * r;
-    }
-
-    private void Insert(long key, int area)
-    {
-        if (entryCount == entryArea.Length)
-        {
-            Array.Resize(ref entryArea, entryCount * 2);
-            Array.Resize(ref entryNext, entryCount * 2);
-        }
-        if (entryCount * 2 >= cellKey.Length) GrowTable();
-        int slot = FindSlot(key);
-        if (cellStamp[slot] != stamp)
-        {
-            cellStamp[slot] = stamp;
-            cellKey[slot] = key;
-            cellHead[slot] = -1;
-        }
-        entryArea[entryCount] = area;
-        entryNext[entryCount] = cellHead[slot];
-        cellHead[slot] = entryCount++;
-    }
-
-    /// <summary>The slot holding <paramref name="key"/> this step, or the empty slot where it would go.</summary>
-    private int FindSlot(long key)
-    {
-        int mask = cellKey.Length - 1;
-        int slot = (int)(Mix(key) & (uint)mask);
-        while (cellStamp[slot] == stamp && cellKey[slot] != key) slot = (slot + 1) & mask;
-        return slot;
-    }
-
-    private void GrowTable()
-    {
-        // Rebuild this step's table at twice the size; entries keep their chains.
-        var oldKey = cellKey;
-        var oldHead = cellHead;
-        var oldStamp = cellStamp;
-        cellKey = new long[oldKey.Length * 2];
-        cellHead = new int[oldKey.Length * 2];
-        cellStamp = new int[oldKey.Length * 2];
-        for (int s = 0; s < oldKey.Length; s++)
-        {
-            if (oldStamp[s] != stamp) continue;
-            int slot = FindSlot(oldKey[s]);
-            cellStamp[slot] = stamp;
-            cellKey[slot] = oldKey[s];
-            cellHead[slot] = oldHead[s];
-        }
     }
 
     private void Grow(int count)
@@ -257,11 +261,4 @@ public sealed class ContactSystem
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
 
-    private static long Pack(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private static uint Mix(long key)
-    {
-        ulong k = (ulong)key * 0x9E3779B97F4A7C15UL;
-        return (uint)(k >> 32);
-    }
 }

@@ -237,12 +237,13 @@ public sealed class Engine
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            Routines.StopAll(b);
             if (b.enabledCalled)
             {
                 b.enabledCalled = false;
                 b.OnDisabled();
             }
+            // After the disabled moment, so that a routine it starts stops too.
+            Routines.StopAll(b);
         }
     }
 

@@ -27,8 +27,10 @@ public sealed class GameLog
 
     private void Write(LogLevel level, string text)
     {
-        if (recent.Count >= Keep) recent.RemoveAt(0);
         recent.Add((level, text));
-        Output?.WriteLine(level == LogLevel.Error ? "error: " + text : "info: " + text);
+        if (recent.Count > Keep) recent.RemoveRange(0, recent.Count - Math.Max(Keep, 0));
+        if (Output == null) return;
+        Output.Write(level == LogLevel.Error ? "error: " : "info: ");
+        Output.WriteLine(text);
     }
 }

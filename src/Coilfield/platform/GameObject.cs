@@ -52,6 +52,9 @@ public sealed class GameObject
     /// <summary>How many of the components want contact reports.</summary>
     internal int ContactHandlerCount { get; private set; }
 
+    /// <summary>The components that want contact reports, in the order they were added.</summary>
+    internal IContactHandler[] ContactHandlers { get; private set; } = [];
+
     public GameObject Root
     {
         get
@@ -67,7 +70,11 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         components.Add(component);
-        if (component is IContactHandler) ContactHandlerCount++;
+        if (component is IContactHandler handler)
+        {
+            ContactHandlers = [.. ContactHandlers, handler];
+            ContactHandlerCount++;
+        }
         Engine?.OnComponentAdded(component);
         return component;
     }

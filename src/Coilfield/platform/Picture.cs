@@ -27,8 +27,10 @@ public sealed class Picture
         Pixels[i + 3] = ToByte(colour.A);
     }
 
+    /// <summary>The pixel's colour; clear outside the picture, as painting there does nothing.</summary>
     public Rgba Get(int x, int y)
     {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Rgba.Clear;
         int i = (y * Width + x) * 4;
         return new Rgba(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
     }

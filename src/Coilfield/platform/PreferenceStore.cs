@@ -96,6 +96,12 @@ public sealed class PreferenceStore
         json.WriteStartObject();
         foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
+            // JSON has no NaN or infinity; writing one would throw and lose every other value.
+            if (v.Kind == Kind.Real && !float.IsFinite(v.Real))
+            {
+                log.Error($"Preference \"{key}\" is not a finite number; it is not saved");
+                continue;
+            }
             json.WriteStartObject(key);
             switch (v.Kind)
             {
@@ -119,7 +125,8 @@ public sealed class PreferenceStore
             foreach (var entry in doc.RootElement.EnumerateObject())
                 ReadEntry(entry);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        // Text that is not UTF-8 only shows when a name or string is read, as an InvalidOperationException.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException)
         {
             values.Clear();
             var aside = path + ".corrupt";

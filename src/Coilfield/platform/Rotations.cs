@@ -10,6 +10,7 @@ public static class Rotations
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-20f) return Quaternion.Identity;
+        if (forward.Y == 0f && up == Vector3.UnitY) return YawToward(forward.X, forward.Z);
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
@@ -26,6 +27,16 @@ public static class Rotations
             f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>A turn about the up axis that faces (x, 0, z), by half-angle formulas: no trigonometry in the hot path.</summary>
+    private static Quaternion YawToward(float x, float z)
+    {
+        float len = MathF.Sqrt(x * x + z * z);
+        // (x, len + z) and (len - z, x) both point along (sin, cos) of the half angle; 1 ± cos would lose
+        // small headings near straight ahead or back, so each form is used where it does not cancel.
+        var q = z >= 0f ? new Quaternion(0f, x, 0f, len + z) : new Quaternion(0f, len - z, 0f, x);
+        return Quaternion.Normalize(q);
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);

@@ -19,8 +19,8 @@ public readonly struct Wait
     public static Wait EndOfFrame => new(Kind.EndOfFrame, 0);
 }
 
-/// <summary>A running timed routine. Held by the scheduler; the handle can stop it.</summary>
-public sealed class Routine
+/// <summary>A running timed routine, held by the scheduler and reused once finished.</summary>
+internal sealed class Routine
 {
     internal Behaviour? Owner;
     internal IEnumerator<Wait>? Body;
@@ -28,8 +28,24 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ReadyFrame;
     internal bool Finished;
+    internal int Generation;
+}
 
-    public bool IsRunning => !Finished;
+/// <summary>Names one started routine; it stays valid after the routine ends (it then reports not running).</summary>
+public readonly struct RoutineHandle
+{
+    private readonly Routine? routine;
+    private readonly int generation;
+
+    internal RoutineHandle(Routine routine)
+    {
+        this.routine = routine;
+        generation = routine.Generation;
+    }
+
+    internal Routine? Target => routine != null && routine.Generation == generation ? routine : null;
+
+    public bool IsRunning => Target is { Finished: false };
 }
 
 /// <summary>
@@ -39,6 +55,7 @@ public sealed class Routine
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> running = new();
+    private readonly Stack<Routine> spare = new();
     private readonly GameTime time;
     private bool inEndOfFrame;
 
@@ -46,19 +63,25 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
+    internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var r = new Routine { Owner = owner, Body = body };
+        // Finished routines are reused so that starting one in play costs no allocation.
+        var r = spare.Count > 0 ? spare.Pop() : new Routine();
+        r.Generation++;
+        r.Owner = owner;
+        r.Body = body;
+        r.Finished = false;
         owner.routineCount++;
         running.Add(r);
+        var handle = new RoutineHandle(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    public void Stop(Routine routine)
+    public void Stop(RoutineHandle handle)
     {
-        if (routine.Finished) return;
-        Finish(routine);
+        var r = handle.Target;
+        if (r != null && !r.Finished) Finish(r);
     }
 
     internal void StopAll(Behaviour owner)
@@ -138,6 +161,7 @@ public sealed class RoutineScheduler
         {
             var r = running[read];
             if (!r.Finished) running[write++] = r;
+            else spare.Push(r);
         }
         if (write < running.Count) running.RemoveRange(write, running.Count - write);
     }

@@ -8,7 +8,10 @@ namespace Coilfield.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    private static readonly List<Transform> noChildren = new();
+
+    // Made at the first child: most objects (every segment) never have one, and the dirty walk can skip them.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -22,9 +25,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children ?? noChildren;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => (children ?? noChildren)[index];
 
     public Vector3 LocalPosition
     {
@@ -41,7 +44,12 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 Position
@@ -54,7 +62,9 @@ public sealed class Transform
             {
                 var p = Parent;
                 p.Refresh();
-                var offset = Vector3.Transform(value - p.worldPosition, Quaternion.Conjugate(p.worldRotation));
+                var offset = value - p.worldPosition;
+                // Most parents (a snake object, the food field) are not turned: skip the rotation then.
+                if (!p.worldRotation.IsIdentity) offset = Vector3.Transform(offset, Quaternion.Conjugate(p.worldRotation));
                 localPosition = Divide(offset, p.lossyScale);
             }
             MarkChildrenDirty();
@@ -67,10 +77,10 @@ public sealed class Transform
         get { Refresh(); return worldRotation; }
         set
         {
-            if (Parent == null) localRotation = value;
-            else localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * value);
+            var parentRotation = Parent?.Rotation ?? Quaternion.Identity;
+            localRotation = parentRotation.IsIdentity ? value : Quaternion.Normalize(Quaternion.Conjugate(parentRotation) * value);
             MarkChildrenDirty();
-            if (!worldDirty) worldRotation = Parent == null ? value : Parent.worldRotation * localRotation;
+            if (!worldDirty) worldRotation = value;
         }
     }
 
@@ -95,9 +105,9 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -129,8 +139,16 @@ public sealed class Transform
         {
             var p = Parent;
             p.Refresh();
-            worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
-            worldRotation = p.worldRotation * localRotation;
+            if (p.worldRotation.IsIdentity)
+            {
+                worldPosition = p.worldPosition + localPosition * p.lossyScale;
+                worldRotation = localRotation;
+            }
+            else
+            {
+                worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.lossyScale, p.worldRotation);
+                worldRotation = p.worldRotation * localRotation;
+            }
             lossyScale = p.lossyScale * localScale;
         }
         worldDirty = false;
@@ -144,6 +162,7 @@ public sealed class Transform
 
     private void MarkChildrenDirty()
     {
+        if (children == null) return;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];

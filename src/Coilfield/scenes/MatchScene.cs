@@ -1,6 +1,6 @@
 using System.Numerics;
 using Coilfield.Art;
-using Coilfield.Food;
+using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
@@ -40,7 +40,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const float FlameOffset = -0.9f;
     public const float HeadContactRadius = 0.55f;
     public const float SegmentContactRadius = 0.6f;
-    public const float SensingRadius = 9f;
+    public const float SensingRadius = 3.2f;
     public const int PlayerStartPoints = 300;
 
     // Draw orders: heads over bodies, bodies over their glows, everything over food.
@@ -49,6 +49,17 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int HeadGlowOrder = 980;
     public const int SegmentOrder = 0;
     public const int SegmentGlowOrder = -2000;
+
+    // Food. Pieces are scaled objects; the sprite is one unit wide at scale 1.
+    public const float FoodScale = 2.2f;
+    public const float FoodContactRadius = 0.5f;
+    public const float FoodStartDelay = 0.5f;
+    public const int FoodOrder = -5000;
+    public const int ClusterPieces = 7;
+    public const float ClusterRadius = 1.6f;
+    public const float BoosterScale = 3.4f;
+    public const float BoosterContactRadius = 0.45f;
+    public const int BoosterOrder = -4000;
 
     // Bots.
     public const int SmallBots = 20;
@@ -66,6 +77,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         AddGround();
         AddSkinsManager();
         engine.Add(new GameObject("Match")).AddComponent<PhotonGameManager>();
+        AddFoodField();
 
         var population = new GameObject("Population");
         var pop = population.AddComponent(new Population
@@ -93,6 +105,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
         c.CellSize = 6f;
+        c.IgnoreSameRoot = true;
     }
 
     private void AddCamera(out CameraManager manager)
@@ -133,6 +146,71 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         }
         holder.AddComponent(new SkinsManager { colorTemplates = templates });
         engine.Add(holder);
+    }
+
+    /// <summary>The food field with its templates; it fills the arena when it first runs.</summary>
+    public FoodManager AddFoodField()
+    {
+        var obj = new GameObject("FoodManager");
+        var candies = new List<Sprite>();
+        for (int i = 0; i < SpriteNames.CandyCount; i++) candies.Add(engine.Sprites.Load(SpriteNames.Candy(i))!);
+        var field = obj.AddComponent(new FoodManager
+        {
+            foodPrefab = FoodTemplate(),
+            GroupedfoodPrefab = ClusterTemplate(candies),
+            candies = candies,
+            boosterPrefab = BoosterTemplates(),
+        });
+        obj.AddComponent(new Foodproducer());
+        engine.Add(obj);
+        return field;
+    }
+
+    public Template FoodTemplate() => new("Food", () => FoodPiece(null, FoodScale));
+
+    /// <summary>A ring of pieces around the cluster's root, each its own candy.</summary>
+    public Template ClusterTemplate(IReadOnlyList<Sprite> candies) => new("FoodCluster", () =>
+    {
+        var root = new GameObject();
+        root.AddComponent(new GroupedFood());
+        int first = engine.Random.Range(0, candies.Count);
+        for (int i = 0; i < ClusterPieces; i++)
+        {
+            float a = MathF.Tau * i / ClusterPieces;
+            var piece = FoodPiece(candies[(first + i) % candies.Count], FoodScale);
+            piece.Transform.LocalPosition = new Vector3(MathF.Sin(a) * ClusterRadius * FoodScale, 0f, MathF.Cos(a) * ClusterRadius * FoodScale);
+            piece.Transform.SetParent(root.Transform);
+        }
+        return root;
+    });
+
+    /// <summary>Fast, slow, zoom-out, defence and magnet, each with its own look.</summary>
+    public List<Template> BoosterTemplates() =>
+    [
+        Booster(SpriteNames.BoosterFast, f => f.isFastBooster = true),
+        Booster(SpriteNames.BoosterSlow, f => f.isSlowBooster = true),
+        Booster(SpriteNames.BoosterZoomOut, f => f.isZoomOutBooster = true),
+        Booster(SpriteNames.BoosterDefense, f => f.isDefenseBooster = true),
+        Booster(SpriteNames.BoosterMagnet, f => f.isMagnetBooster = true),
+    ];
+
+    private Template Booster(string sprite, Action<Food> kind) => new(sprite, () =>
+    {
+        var obj = FoodPiece(engine.Sprites.Load(sprite), BoosterScale, BoosterOrder, BoosterContactRadius);
+        var food = obj.GetComponent<Food>()!;
+        food.isBooster = true;
+        kind(food);
+        return obj;
+    });
+
+    private GameObject FoodPiece(Sprite? sprite, float scale, int order = FoodOrder, float radius = FoodContactRadius)
+    {
+        var obj = new GameObject("FoodPiece") { Tag = Tags.Food };
+        obj.Transform.LocalScale = new Vector3(scale);
+        var renderer = obj.AddComponent(new SpriteRenderer(sprite, order));
+        obj.AddComponent(new ContactArea(radius, FoodLayer));
+        obj.AddComponent(new Food { spriteRenderer = renderer, timerToBeActive = FoodStartDelay });
+        return obj;
     }
 
     private void AddStick()
@@ -216,15 +294,11 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         return obj;
     });
 
-    private SpriteRenderer Glow(GameObject owner, int order, float size)
-    {
-        var glow = new GameObject("Glow");
-        glow.Transform.SetParent(owner.Transform);
-        glow.Transform.LocalPosition = new Vector3(0, -0.002f, 0);
-        return glow.AddComponent(new SpriteRenderer(engine.Sprites.Load(SpriteNames.Glow), order)
+    /// <summary>The glow: a second, wider sprite on the same object, drawn under it and faded in while sprinting.</summary>
+    private SpriteRenderer Glow(GameObject owner, int order, float size) =>
+        owner.AddComponent(new SpriteRenderer(engine.Sprites.Load(SpriteNames.Glow), order)
         {
             Size = size,
             Color = Rgba.White.WithAlpha(0f),
         });
-    }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Coilfield.Food;
+using Coilfield.FoodField;
 using Coilfield.Platform;
 
 namespace Coilfield.Snakes;
@@ -36,11 +36,18 @@ public sealed class Piece : Behaviour
 
     protected internal override void OnFirstActive() => Transform.LocalScale = Vector3.One;
 
+    // A glow that is out while its snake does not sprint needs no fading: skip it and its sprite.
+    private bool glowLit;
+
     protected internal override void OnFrame()
     {
         Move();
         Rotate();
-        snakeParameters.ControlGlow(glow);
+        if (glowLit || snakeParameters.speedMultiplier != 1f)
+        {
+            snakeParameters.ControlGlow(glow);
+            glowLit = glow != null && glow.Alpha != 0f;
+        }
         float s = snakeParameters.referenceScale;
         Transform.LocalScale = new Vector3(s, s, s);
     }

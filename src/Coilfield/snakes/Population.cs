@@ -14,6 +14,9 @@ public sealed class Population : Behaviour
 
     public static Population? instance;
 
+    /// <summary>Bots made so far, the start-up ones included.</summary>
+    public int spawnedCount;
+
     protected internal override void OnCreated() => instance = this;
 
     protected internal override void OnFirstActive() => SpawnPopulation();
@@ -27,6 +30,7 @@ public sealed class Population : Behaviour
 
     public Snake SpawnSnake(int points)
     {
+        spawnedCount++;
         var copy = Engine.Instantiate(snakePrefab);
         var snake = copy.GetComponent<Snake>()!;
         snake.points = points;

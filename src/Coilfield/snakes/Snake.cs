@@ -1,4 +1,4 @@
-using Coilfield.Food;
+using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;

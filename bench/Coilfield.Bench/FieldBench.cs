@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using Coilfield.FoodField;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Bench;
+
+/// <summary>
+/// The real match field headless: the player (protected, steered along a fixed curve), the bots and
+/// the start fill, seed 1, 1/60 s frames; 600 frames to settle, 1,200 measured. `--bots 350` makes the
+/// population ten times larger.
+/// </summary>
+public static class FieldBench
+{
+    private const float Dt = 1f / 60f;
+    private const int Warmup = 600;
+    private const int Measured = 1200;
+
+    public static int Run(string[] args)
+    {
+        int bots = 35;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--bots") bots = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        int factor = Math.Max(1, bots / 35);
+
+        var log = new GameLog(TextWriter.Null);
+        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var assets = GameBoot.Setup(engine);
+        engine.LoadSceneNow(MatchScene.Name);
+
+        var population = Population.instance!;
+        population.small *= factor;
+        population.medium *= factor;
+        population.big *= factor;
+        var player = Snake.player ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
+        player.isDefending = false;
+
+        float t = 0;
+        void Frame()
+        {
+            t += Dt;
+            // A slow figure-eight near the centre.
+            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
+            engine.Input.HorizontalAxis = MathF.Sin(a);
+            engine.Input.VerticalAxis = MathF.Cos(a);
+            engine.Step(Dt);
+        }
+
+        for (int i = 0; i < Warmup; i++) Frame();
+        if (Environment.GetEnvironmentVariable("CT") == "1")
+        {
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < 50; i++) engine.Contacts.Step();
+            Console.WriteLine($"contacts_step_ms={sw.Elapsed.TotalMilliseconds / 50} pairs={engine.Contacts.LastPairCount}");
+            sw.Restart();
+            for (int i = 0; i < 50; i++) engine.Contacts.CountPairsWithGrid();
+            Console.WriteLine($"grid_only_ms={sw.Elapsed.TotalMilliseconds / 50}");
+        }
+
+        var stats = new FrameStats(Measured);
+        var step = (Action)Frame;
+        int deaths = 0;
+        for (int i = 0; i < Measured; i++)
+        {
+            int before = population.spawnedCount;
+            stats.Measure(step, countAlloc: true, deathFrame: () => population.spawnedCount != before);
+            if (population.spawnedCount != before) deaths++;
+        }
+
+        var snakes = engine.FindObjectsOfType<Snake>();
+        var field = FoodManager.instance!;
+        int liveFood = field.foodPool.Count(o => o.ActiveInHierarchy);
+
+        var contacts = engine.Contacts;
+        int gridPairs = contacts.CountPairsWithGrid();
+        int brutePairs = contacts.CountPairsBruteForce();
+        if (gridPairs != brutePairs) Console.Error.WriteLine($"grid found {gridPairs} pairs, every-pair check {brutePairs}");
+        double gridMs = Time(() => contacts.CountPairsWithGrid(), 20);
+        double bruteMs = Time(() => contacts.CountPairsBruteForce(), 3);
+
+        Console.WriteLine($"snakes={snakes.Count}");
+        Console.WriteLine($"segments={snakes.Sum(s => s.snakePieces.Count - 1)}");
+        Console.WriteLine($"food={liveFood}");
+        Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
+        Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
+        Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
+        Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
+        Console.Error.WriteLine($"deaths_during_measure={deaths} pairs={gridPairs}");
+        _ = assets;
+        return 0;
+    }
+
+    private static double Time(Action a, int reps)
+    {
+        a();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < reps; i++) a();
+        return (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / reps;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Bench;
+
+/// <summary>
+/// 36 snakes headless with the population's size mix (20 small, 10 medium, 5 big bots and the player
+/// at 300), each steered along its own fixed circle, seed 1, 1/60 s frames: 600 frames to grow, then
+/// 1,200 measured.
+/// </summary>
+public static class SnakesBench
+{
+    private const float Dt = 1f / 60f;
+    private const int Warmup = 600;
+    private const int Measured = 1200;
+
+    public static int Run(string[] args)
+    {
+        var log = new GameLog(TextWriter.Null);
+        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        ArtLibrary.RegisterAll(engine.Sprites);
+        var assets = new GameAssets();
+        var scene = new MatchScene(engine, assets);
+        MatchScene.SetLayers(engine);
+        scene.AddSkinsManager();
+
+        var popObj = new GameObject("Population");
+        var population = popObj.AddComponent(new Population { small = 0, medium = 0, big = 0, snakePrefab = scene.SnakeTemplate(false) });
+        engine.Add(popObj);
+
+        var snakes = new List<Snake>();
+        var rng = engine.Random;
+        for (int i = 0; i < 20; i++) snakes.Add(population.SpawnSnake(rng.Range(250, 1000)));
+        for (int i = 0; i < 10; i++) snakes.Add(population.SpawnSnake(rng.Range(2500, 4000)));
+        for (int i = 0; i < 5; i++) snakes.Add(population.SpawnSnake(rng.Range(6500, 12500)));
+        var player = engine.Instantiate(scene.SnakeTemplate(true)).GetComponent<Snake>()!;
+        player.points = 300;
+        player.isDefending = false;
+        snakes.Add(player);
+
+        // Each snake turns its wanted heading at its own steady rate: a circle per snake.
+        var rates = new float[snakes.Count];
+        var phases = new float[snakes.Count];
+        for (int i = 0; i < rates.Length; i++)
+        {
+            rates[i] = (i % 2 == 0 ? 1 : -1) * (0.3f + 0.02f * i);
+            phases[i] = i * 0.7f;
+        }
+
+        float t = 0;
+        void Frame()
+        {
+            t += Dt;
+            for (int i = 0; i < snakes.Count; i++)
+            {
+                float a = phases[i] + rates[i] * t;
+                var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+                var s = snakes[i];
+                if (s.aiModule != null) s.aiModule.direction = dir;
+                else
+                {
+                    engine.Input.HorizontalAxis = dir.X;
+                    engine.Input.VerticalAxis = dir.Z;
+                }
+            }
+            engine.Step(Dt);
+        }
+
+        for (int i = 0; i < Warmup; i++) Frame();
+        if (Environment.GetEnvironmentVariable("CT") == "1")
+        {
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 1000; i++) engine.Contacts.Step();
+            Console.WriteLine($"contacts_ms={sw.Elapsed.TotalMilliseconds / 1000} pairs={engine.Contacts.LastPairCount}");
+            sw.Restart();
+            int n = 0;
+            for (int i = 0; i < 1000; i++) n += engine.Contacts.CountPairsWithGrid();
+            Console.WriteLine($"grid_ms={sw.Elapsed.TotalMilliseconds / 1000} pairs={n / 1000}");
+        }
+        if (Environment.GetEnvironmentVariable("NOC") == "1") foreach (var a in engine.FindObjectsOfType<ContactArea>()) a.Enabled = false;
+        int deathsBefore = snakes.Count(s => s.dieing);
+        var stats = new FrameStats(Measured);
+        var step = (Action)Frame;
+        for (int i = 0; i < Measured; i++) stats.Measure(step);
+
+        int segments = snakes.Sum(s => s.snakePieces.Count - 1);
+        Console.WriteLine($"snakes={snakes.Count(s => s.Exists)}");
+        Console.WriteLine($"segments={segments}");
+        Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
+        Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
+        Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
+        Console.WriteLine($"deaths={snakes.Count(s => s.dieing) - deathsBefore + deathsBefore}");
+        return 0;
+    }
+}

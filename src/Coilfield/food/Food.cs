@@ -1,0 +1,211 @@
+using System.Numerics;
+using Coilfield.Match;
+using Coilfield.Platform;
+using Coilfield.Snakes;
+
+namespace Coilfield.FoodField;
+
+/// <summary>
+/// One edible piece (or booster item) on the field. Any part of a snake that touches it pulls it in;
+/// the player's snake gains 20 points and a coin. Eaten pieces go back to the food field's pool.
+/// </summary>
+public sealed class Food : Behaviour, IContactHandler
+{
+    /// <summary>Points the player gains per piece, whatever its look.</summary>
+    public const int PointsPerPiece = 20;
+
+    public float foodValue;
+    public bool beingEat;
+    public float timerToBeActive;
+    public bool destruction;
+    public float foodLifeControl = 15f;
+    public SpriteRenderer spriteRenderer = null!;
+    public float foodProduction = 5f;
+    public int foodControl;
+    public int foodControlLimit = 5;
+    public float setFoodSpeed = 0.3f;
+    public bool isBooster;
+    public bool isFastBooster;
+    public bool isZoomOutBooster;
+    public bool isDefenseBooster;
+    public bool isSlowBooster;
+    public bool isMagnetBooster;
+    public float boosterProductionTime = 6.5f;
+    public Snake? snakeObj;
+    public Camera? camera;
+    public GameObject? objMain;
+    public GameObject? panel;
+    public GameObject? panel1;
+
+    // One pull at a time (being eaten blocks another), so one reusable pull serves every eating.
+    private readonly FoodPull pull;
+
+    public Food() => pull = new FoodPull(this);
+
+    protected internal override void OnFirstActive()
+    {
+        camera = Engine.FindObjectOfType<CameraManager>()?.GameObject.GetComponent<Camera>();
+        var match = PhotonGameManager.LiveInstance;
+        if (match != null) panel = match.GameObject;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (timerToBeActive >= 0f) timerToBeActive -= Time.DeltaTime;
+        if (Engine.ActiveSceneName != PhotonGameManager.MatchScene) LeaveField();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        // Switching off stops a pull midway; a piece left marked as being eaten could never be eaten again.
+        beingEat = false;
+        destroyThis();
+    }
+
+    protected internal override void OnAppQuit() => LeaveField();
+
+    /// <summary>Outside the match the piece stops one behaviour's routines, as the engine's lookup finds it, and hands itself back.</summary>
+    private void LeaveField()
+    {
+        Engine.FindObjectOfType<Behaviour>()?.StopAllRoutines();
+        destroyThis();
+    }
+
+    public void OnContactStart(GameObject obj)
+    {
+        if (timerToBeActive >= 0f || beingEat) return;
+        objMain = obj;
+        if (obj.Tag != Tags.Snake) return;
+        var eater = obj.Root.GetComponent<Snake>();
+        if (eater == null) return;
+        if (eater.isPlayer)
+        {
+            eater.coinsCounter++;
+            eater.foodEatenSound?.Play();
+            if (isBooster) ApplyBoosters(eater);
+            eater.points += PointsPerPiece;
+        }
+        StartRoutine(moveAndDisappear(obj));
+    }
+
+    public void OnContactContinue(GameObject obj) { }
+
+    /// <summary>Booster effects, in their fixed order; they come with the match flow.</summary>
+    private void ApplyBoosters(Snake eater) => snakeObj = eater;
+
+    public IEnumerator<Wait> moveAndDisappear(GameObject target)
+    {
+        pull.Begin(target);
+        return pull;
+    }
+
+    public void destroyThis()
+    {
+        var field = FoodManager.instance;
+        if (field != null && field.Exists) field.objectPoolTurnOff(GameObject);
+    }
+
+    public void produceBooster()
+    {
+        var field = FoodManager.instance;
+        if (field != null && field.Exists) field.SpawnBooster(Vector3.Zero, true);
+    }
+
+    public void SetCandy(Sprite candyName) => spriteRenderer.Sprite = candyName;
+
+    public void SetColor(Rgba col)
+    {
+        spriteRenderer.Color = col;
+        StartRoutine(fadeStartEffect());
+    }
+
+    public void SetSize(float value)
+    {
+        foodValue = value;
+        Transform.LocalScale = new Vector3(value + 1f);
+    }
+
+    public IEnumerator<Wait> fadeStartEffect()
+    {
+        var c = spriteRenderer.Color;
+        var o = c.WithAlpha(0f);
+        float p = 0f;
+        while (true)
+        {
+            p += Time.DeltaTime / 1f;
+            spriteRenderer.Color = Rgba.Lerp(o, c, Math.Clamp(p, 0f, 1f));
+            yield return Wait.EndOfFrame;
+            if (p > 1f) yield break;
+        }
+    }
+
+    /// <summary>
+    /// The slide into the eater: the first pass runs inside the contact, the rest at the end of each
+    /// frame, toward a point one unit below the eater part, read afresh each pass.
+    /// </summary>
+    private sealed class FoodPull(Food food) : IEnumerator<Wait>
+    {
+        private GameObject? target;
+        private float progress;
+        private float duration;
+        private Vector3 start;
+
+        public Wait Current => Wait.EndOfFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin(GameObject eaterPart)
+        {
+            target = eaterPart;
+            food.beingEat = true;
+            progress = 0f;
+            duration = food.setFoodSpeed;
+            start = food.Transform.Position;
+        }
+
+        public bool MoveNext()
+        {
+            if (progress > 1f)
+            {
+                food.beingEat = false;
+                target = null;
+                food.destroyThis();
+                return false;
+            }
+            progress += food.Time.DeltaTime / duration;
+            if (target == null || target.IsDestroyed)
+            {
+                // The eater part is gone: the pull counts as done and the piece stays where it is.
+                progress = MathF.Max(progress, 1.0001f);
+                return true;
+            }
+            var goal = target.Transform.Position - Vector3.UnitY;
+            food.Transform.Position = start + (goal - start) * Math.Clamp(progress, 0f, 1f);
+            return true;
+        }
+
+        public void Reset() => target = null;
+
+        public void Dispose() { }
+    }
+}
+
+/// <summary>Marks the root of a cluster of food pieces: eating one piece hands back the whole cluster.</summary>
+public sealed class GroupedFood : Component
+{
+    public List<GameObject?> spritesFood = [null, null, null, null, null];
+}
+
+/// <summary>Fills the field once at the start of a match.</summary>
+public sealed class Foodproducer : Behaviour
+{
+    protected internal override void OnFirstActive()
+    {
+        var field = FoodManager.instance;
+        if (field != null && field.Exists) field.foodAtStart();
+    }
+}
+
+/// <summary>Empty markers that booster pieces refer to.</summary>
+public sealed class Fast : Component;
+
+public sealed class Slow : Component;

@@ -1,0 +1,96 @@
+using Coilfield.Platform;
+
+namespace Coilfield.Tests.Platform;
+
+/// <summary>
+/// A behaviour that writes each moment it hears into a shared journal as "name:moment",
+/// and can run a test's own code at any moment.
+/// </summary>
+public class Probe : Behaviour
+{
+    public Probe(List<string> journal, string name)
+    {
+        Journal = journal;
+        Name = name;
+    }
+
+    public List<string> Journal { get; }
+    public string Name { get; }
+
+    /// <summary>A field the caller sets after a copy is made; the moments note what they saw.</summary>
+    public int Value { get; set; }
+
+    public int ValueAtCreated { get; private set; } = -1;
+    public int ValueAtFirstActive { get; private set; } = -1;
+
+    public Action<Probe>? WhenCreated, WhenEnabled, WhenFirstActive, WhenFrame, WhenDisabled, WhenDestroyed;
+
+    public Engine Host => GameObject.Engine!;
+
+    protected internal override void OnCreated()
+    {
+        ValueAtCreated = Value;
+        Note("created");
+        WhenCreated?.Invoke(this);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        Note("enabled");
+        WhenEnabled?.Invoke(this);
+    }
+
+    protected internal override void OnFirstActive()
+    {
+        ValueAtFirstActive = Value;
+        Note("first");
+        WhenFirstActive?.Invoke(this);
+    }
+
+    protected internal override void OnFrame()
+    {
+        Note("frame");
+        WhenFrame?.Invoke(this);
+    }
+
+    protected internal override void OnAfterUpdate() => Note("after");
+
+    protected internal override void OnDisabled()
+    {
+        Note("disabled");
+        WhenDisabled?.Invoke(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        Note("destroyed");
+        WhenDestroyed?.Invoke(this);
+    }
+
+    public void Note(string moment) => Journal.Add($"{Name}:{moment}");
+
+    /// <summary>Makes an object carrying a probe of the same name.</summary>
+    public static (GameObject Obj, Probe Probe) Make(List<string> journal, string name, bool active = true)
+    {
+        var obj = new GameObject(name);
+        if (!active) obj.SetActive(false);
+        return (obj, obj.AddComponent(new Probe(journal, name)));
+    }
+}
+
+/// <summary>Engines for these tests: seeded, with a log that stays in memory.</summary>
+public static class Engines
+{
+    public const float Frame = 1f / 60f;
+
+    public static Engine Make()
+    {
+        var log = new GameLog(TextWriter.Null);
+        return new Engine(new PreferenceStore(log), log, seed: 1);
+    }
+
+    public static void Steps(this Engine engine, int frames)
+    {
+        for (int i = 0; i < frames; i++) engine.Step(Frame);
+    }
+}
