@@ -1,1 +1,41 @@
-namespace Coilfield.Desktop; static class Program { static int Main(){ System.Console.WriteLine(typeof(Raylib_cs.Raylib).Name); return 0;} }
+using System.Runtime.InteropServices;
+using Coilfield.Platform;
+using Coilfield.Scenes;
+
+namespace Coilfield.Desktop;
+
+public static class Program
+{
+    public const int NoDisplayExitCode = 2;
+
+    public static int Main()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return NoDisplayExitCode;
+        }
+
+        var log = new GameLog(Console.Error);
+        var prefs = new PreferenceStore(Path.Combine(PreferenceStore.DefaultFolder(), PreferenceStore.FileName), log);
+        var engine = new Engine(prefs, log);
+        GameBoot.Setup(engine);
+
+        using var window = new GameWindow(engine, log);
+        // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            window.AskToClose();
+        }
+        window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1");
+        // The scene loads once audio is in place, so that sounds it starts are heard.
+        // Until a first scene exists the window simply stays empty.
+        if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
+        window.Run();
+        return 0;
+    }
+}

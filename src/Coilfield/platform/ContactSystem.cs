@@ -29,6 +29,7 @@ public sealed class ContactSystem
     private ContactArea[] live = new ContactArea[256];
     private float[] px = new float[256], pz = new float[256], pr = new float[256];
     private bool[] asks = new bool[256];
+    private int[] layer = new int[256];
     private int liveCount;
     private float maxSmallRadius;
 
@@ -127,6 +128,7 @@ public sealed class ContactSystem
             pz[k] = p.Z;
             pr[k] = r;
             asks[k] = a.GameObject.ContactHandlerCount > 0;
+            layer[k] = a.Layer;
         }
     }
 
@@ -244,7 +246,7 @@ public sealed class ContactSystem
 
     private bool Touch(int i, int j)
     {
-        if (!LayersMeet(live[i].Layer, live[j].Layer)) return false;
+        if ((layerMask[layer[i]] & (1u << layer[j])) == 0) return false;
         float dx = px[i] - px[j], dz = pz[i] - pz[j], r = pr[i] + pr[j];
         return dx * dx + dz * dz <= r * r;
     }
@@ -257,6 +259,7 @@ public sealed class ContactSystem
         Array.Resize(ref pz, n);
         Array.Resize(ref pr, n);
         Array.Resize(ref asks, n);
+        Array.Resize(ref layer, n);
     }
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);

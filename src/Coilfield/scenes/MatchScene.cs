@@ -24,7 +24,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int SenseLayer = 2;
 
     // The view.
-    public const float CameraSize = 42f;
+    public const float CameraSize = 100f;
     public const float CameraHeight = 100f;
     public static readonly Rgba Background = Rgba.Hex("#10131c");
     public static readonly Rgba ArenaRim = Rgba.Hex("#ff4f6d");
@@ -32,15 +32,15 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public static readonly Rgba OutsideArena = new(0.02f, 0.02f, 0.04f, 0.78f);
 
     // Snakes. The snake object's scale sets the segment spacing; the sprite sizes make segments overlap.
-    public const float SnakeObjectScale = 2.5f;
+    public const float SnakeObjectScale = 5f;
     public const float SprintFactor = 2f;
-    public const float HeadSpriteSize = 1.9f;
-    public const float SegmentSpriteSize = 1.75f;
-    public const float FlameSpriteSize = 1.6f;
-    public const float FlameOffset = -0.9f;
-    public const float HeadContactRadius = 0.55f;
-    public const float SegmentContactRadius = 0.6f;
-    public const float SensingRadius = 3.2f;
+    public const float HeadSpriteSize = 2.5f;
+    public const float SegmentSpriteSize = 2.4f;
+    public const float FlameSpriteSize = 2f;
+    public const float FlameOffset = -1.6f;
+    public const float HeadContactRadius = 0.8f;
+    public const float SegmentContactRadius = 0.85f;
+    public const float SensingRadius = 2.6f;
     public const int PlayerStartPoints = 300;
 
     // Draw orders: heads over bodies, bodies over their glows, everything over food.
@@ -51,13 +51,13 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int SegmentGlowOrder = -2000;
 
     // Food. Pieces are scaled objects; the sprite is one unit wide at scale 1.
-    public const float FoodScale = 2.2f;
+    public const float FoodScale = 4.5f;
     public const float FoodContactRadius = 0.5f;
     public const float FoodStartDelay = 0.5f;
     public const int FoodOrder = -5000;
     public const int ClusterPieces = 7;
     public const float ClusterRadius = 1.6f;
-    public const float BoosterScale = 3.4f;
+    public const float BoosterScale = 7f;
     public const float BoosterContactRadius = 0.45f;
     public const int BoosterOrder = -4000;
 
@@ -104,7 +104,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         var c = engine.Contacts;
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
-        c.CellSize = 6f;
+        c.CellSize = 14f;
         c.IgnoreSameRoot = true;
     }
 

@@ -183,6 +183,8 @@ public class SnakeGrowthTests
         w.Step(12);
         var head = snake.snakePieces[0].Transform.Position;
         var tail = snake.snakePieces[^1].Transform.Position;
-        Assert.InRange(Vector3.Distance(head, tail), 5f, 40f);
+        // Nine spacings behind the head, give or take the lag of a moving body.
+        float spacing = snake.Transform.LocalScale.X;
+        Assert.InRange(Vector3.Distance(head, tail), 8f * spacing, 9f * spacing + 15f);
     }
 }

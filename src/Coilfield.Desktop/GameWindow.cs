@@ -1,0 +1,127 @@
+using Coilfield.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Desktop;
+
+/// <summary>
+/// The game's window and its frame loop: reads the input, steps the engine with drawing open around the
+/// step (so the scene is drawn at the engine's drawing moment), and owns the textures, sounds and fonts.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    public const string Title = "Coilfield";
+
+    private readonly Engine engine;
+    private readonly GameLog log;
+    private readonly DesktopInput input = new();
+    private readonly SceneLookups lookups = new();
+    private readonly FocusWatch focus = new();
+    private readonly Action<string> onSceneLoaded;
+    private SceneRenderer? renderer;
+    private Fonts? fonts;
+    private RaylibAudio? audio;
+    private bool audioDevice;
+    private int frameRate;
+    private bool open;
+    private volatile bool closeAsked;
+
+    public GameWindow(Engine engine, GameLog log)
+    {
+        this.engine = engine;
+        this.log = log;
+        onSceneLoaded = _ => lookups.Forget();
+    }
+
+    public DesktopInput Input => input;
+    public SceneRenderer? Renderer => renderer;
+
+    /// <summary>Null when the game runs silent.</summary>
+    public RaylibAudio? Audio => audio;
+
+    public void Open(bool showFps)
+    {
+        if (open) return;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(StartWidth, StartHeight, Title);
+        open = true;
+        // Escape belongs to the game's menus, not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        ApplyFrameRate();
+
+        InitAudioDevice();
+        audioDevice = IsAudioDeviceReady();
+        if (audioDevice)
+        {
+            audio = new RaylibAudio();
+            engine.Audio = audio;
+        }
+        else
+        {
+            log.Info("No audio device found; the game runs silent");
+            engine.Audio = new SilentAudio();
+        }
+
+        fonts = new Fonts(log);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps);
+        engine.Draw = renderer.Draw;
+        engine.SceneLoaded += onSceneLoaded;
+    }
+
+    /// <summary>Ends the loop after the current frame, as the close button does; safe from any thread.</summary>
+    public void AskToClose() => closeAsked = true;
+
+    /// <summary>One frame. False once the window is asked to close.</summary>
+    public bool Frame()
+    {
+        if (!open || closeAsked || WindowShouldClose()) return false;
+        // Borderless full-window rather than true full screen, which is unreliable on some X servers.
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (focus.JustLost(IsWindowFocused())) engine.Pause();
+        ApplyFrameRate();
+
+        float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), GetScreenHeight());
+        input.Apply(RawInputReader.Read(), ring, engine.Input);
+        float dt = FramePacing.FrameTime(GetFrameTime());
+
+        BeginDrawing();
+        engine.Step(dt);
+        EndDrawing();
+
+        audio?.Update();
+        return true;
+    }
+
+    public void Run()
+    {
+        while (Frame()) { }
+    }
+
+    /// <summary>The game ends: the engine hears it, then everything the window made is released and the window closes.</summary>
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        engine.Quit();
+        engine.Draw = null;
+        engine.SceneLoaded -= onSceneLoaded;
+        engine.Audio = new SilentAudio();
+        renderer?.Dispose();
+        audio?.Dispose();
+        fonts?.Dispose();
+        if (audioDevice) CloseAudioDevice();
+        CloseWindow();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int want = FramePacing.FrameRateFor(engine.TargetFrameRate);
+        if (want == frameRate) return;
+        frameRate = want;
+        SetTargetFPS(want);
+    }
+}

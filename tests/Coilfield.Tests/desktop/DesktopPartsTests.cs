@@ -1,0 +1,91 @@
+using Coilfield.Desktop;
+using Coilfield.Platform;
+
+namespace Coilfield.Tests.Desktop;
+
+public class DesktopPartsTests
+{
+    [Theory]
+    [InlineData(0, 60)]
+    [InlineData(-5, 60)]
+    [InlineData(30, 30)]
+    [InlineData(60, 60)]
+    [InlineData(144, 60)]
+    public void The_frame_rate_follows_the_engine_up_to_sixty(int engine, int held) =>
+        Assert.Equal(held, FramePacing.FrameRateFor(engine));
+
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(2.5f, 1f / 3f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_stalled_frame_advances_at_most_a_third_of_a_second(float measured, float stepped) =>
+        Assert.Equal(stepped, FramePacing.FrameTime(measured));
+
+    [Fact]
+    public void Focus_loss_is_told_once_per_loss()
+    {
+        var watch = new FocusWatch();
+        bool[] focus = [true, false, false, false, true, true, false];
+        bool[] lost = [false, true, false, false, false, false, true];
+        for (int i = 0; i < focus.Length; i++) Assert.Equal(lost[i], watch.JustLost(focus[i]));
+    }
+
+    [Fact]
+    public void Bleeding_colours_transparent_pixels_from_their_nearest_visible_neighbour()
+    {
+        // 5 x 2: red at the left, half-transparent blue at the right, the rest transparent black.
+        var p = new Picture(5, 2);
+        p.Set(0, 0, new Rgba(1, 0, 0));
+        p.Set(4, 1, new Rgba(0, 0, 1, 0.5f));
+        var pixels = (byte[])p.Pixels.Clone();
+        AlphaBleed.Fill(pixels, 5, 2);
+
+        byte R(int x, int y) => pixels[(y * 5 + x) * 4];
+        byte B(int x, int y) => pixels[(y * 5 + x) * 4 + 2];
+        byte A(int x, int y) => pixels[(y * 5 + x) * 4 + 3];
+        Assert.Equal(255, R(1, 0));
+        Assert.Equal(255, R(0, 1));
+        Assert.Equal(255, B(3, 1));
+        Assert.Equal(255, B(4, 0));
+        Assert.Equal(128, A(4, 1));
+        Assert.Equal(0, A(1, 0));   // alpha is never touched
+        Assert.Equal(0, A(3, 1));
+        for (int i = 0; i < pixels.Length; i += 4)
+            Assert.True(pixels[i] == 255 || pixels[i + 2] == 255, "a pixel stayed black");
+    }
+
+    [Fact]
+    public void Bleeding_leaves_a_wholly_transparent_picture_alone()
+    {
+        var pixels = new byte[3 * 3 * 4];
+        AlphaBleed.Fill(pixels, 3, 3);
+        Assert.All(pixels, b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void A_lookup_remembers_its_component_and_looks_again_when_it_dies()
+    {
+        var log = new GameLog(TextWriter.Null);
+        var engine = new Engine(new PreferenceStore(log), log);
+        var lookup = new ComponentLookup<Camera>();
+        Assert.Null(lookup.Get(engine));
+
+        var first = new GameObject("first");
+        var camera = first.AddComponent(new Camera());
+        engine.Add(first);
+        // None was there a moment ago: it waits before scanning again...
+        Assert.Null(lookup.Get(engine));
+        // ...unless told a new scene came.
+        lookup.Forget();
+        Assert.Same(camera, lookup.Get(engine));
+
+        var second = new GameObject("second");
+        var other = second.AddComponent(new Camera());
+        engine.Add(second);
+        Assert.Same(camera, lookup.Get(engine));
+        first.SetActive(false);
+        Assert.Same(other, lookup.Get(engine));
+    }
+}
