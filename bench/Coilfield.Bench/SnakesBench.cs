@@ -71,18 +71,6 @@ public static class SnakesBench
         }
 
         for (int i = 0; i < Warmup; i++) Frame();
-        if (Environment.GetEnvironmentVariable("CT") == "1")
-        {
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            for (int i = 0; i < 1000; i++) engine.Contacts.Step();
-            Console.WriteLine($"contacts_ms={sw.Elapsed.TotalMilliseconds / 1000} pairs={engine.Contacts.LastPairCount}");
-            sw.Restart();
-            int n = 0;
-            for (int i = 0; i < 1000; i++) n += engine.Contacts.CountPairsWithGrid();
-            Console.WriteLine($"grid_ms={sw.Elapsed.TotalMilliseconds / 1000} pairs={n / 1000}");
-        }
-        if (Environment.GetEnvironmentVariable("NOC") == "1") foreach (var a in engine.FindObjectsOfType<ContactArea>()) a.Enabled = false;
-        int deathsBefore = snakes.Count(s => s.dieing);
         var stats = new FrameStats(Measured);
         var step = (Action)Frame;
         for (int i = 0; i < Measured; i++) stats.Measure(step);
@@ -93,7 +81,7 @@ public static class SnakesBench
         Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
         Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
-        Console.WriteLine($"deaths={snakes.Count(s => s.dieing) - deathsBefore + deathsBefore}");
+        Console.Error.WriteLine($"deaths={snakes.Count(s => s.dieing)}");
         return 0;
     }
 }

@@ -88,8 +88,6 @@ public sealed class Food : Behaviour, IContactHandler
         StartRoutine(moveAndDisappear(obj));
     }
 
-    public void OnContactContinue(GameObject obj) { }
-
     /// <summary>Booster effects, in their fixed order; they come with the match flow.</summary>
     private void ApplyBoosters(Snake eater) => snakeObj = eater;
 

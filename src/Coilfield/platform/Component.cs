@@ -82,9 +82,14 @@ public abstract class Behaviour : Component
     protected void Destroy(GameObject target) => Engine.Destroy(target);
 }
 
-/// <summary>A behaviour that wants to hear about contacts of its object's contact area.</summary>
+/// <summary>A behaviour that wants to hear when its object's contact area starts touching another.</summary>
 public interface IContactHandler
 {
     void OnContactStart(GameObject other);
+}
+
+/// <summary>A contact handler that also wants to hear, every frame after the start, that the touch goes on.</summary>
+public interface IContactContinueHandler : IContactHandler
+{
     void OnContactContinue(GameObject other);
 }

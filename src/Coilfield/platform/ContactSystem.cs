@@ -25,22 +25,41 @@ public sealed class ContactSystem
     private readonly List<ContactArea> areas = new();
     private readonly uint[] layerMask = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
-    // One step's snapshot of the live areas.
-    private ContactArea[] live = new ContactArea[256];
-    private float[] px = new float[256], pz = new float[256], pr = new float[256];
-    private bool[] asks = new bool[256];
-    private int[] layer = new int[256];
+    /// <summary>What one step needs of a live area, kept together so that a neighbour test reads one place.</summary>
+    private struct Item
+    {
+        public float X, Z, R;
+        public int Layer;
+        public int Id;
+        public int Index;
+        public bool Asks;
+        public bool HearsContinue;
+        public ContactArea Area;
+        public GameObject Root;
+    }
+
+    /// <summary>The grid's small copy of an area: just what the touch test reads.</summary>
+    private struct Entry
+    {
+        public float X, Z, R;
+        public int Layer;
+        public int Index;
+        public bool Asks;
+    }
+
+    // One step's snapshot of the live areas, and the grid's copies of them sorted by slot.
+    private Item[] items = new Item[256];
+    private Entry[] entries = new Entry[1024];
     private int liveCount;
     private float maxSmallRadius;
 
     // The grid: cells hashed into slots; each slot's entries lie together, sorted by slot.
     private int[] slotStart = new int[1025], fill = new int[1024];
-    private int[] entryArea = new int[1024];
     private int entryCount;
     private int mask;
 
     // Sized for a full field up front so that a busy moment does not grow them mid-match.
-    private HashSet<long> previous = new(4096), current = new(4096);
+    private PairSet previous = new(4096), current = new(4096);
     private readonly List<Pair> pairs = new(4096);
 
     public ContactSystem(float cellSize = 8f) => CellSize = cellSize;
@@ -54,7 +73,7 @@ public sealed class ContactSystem
 
     public int AreaCount => areas.Count;
 
-    /// <summary>Pairs found in the last step.</summary>
+    /// <summary>Pairs told in the last step (starts, and continues that someone listens for).</summary>
     public int LastPairCount { get; private set; }
 
     public void SetLayersMeet(int a, int b, bool meet)
@@ -93,42 +112,48 @@ public sealed class ContactSystem
         int n = 0;
         for (int i = 0; i < liveCount; i++)
             for (int j = i + 1; j < liveCount; j++)
-                if ((asks[i] || asks[j]) && Touch(i, j) && !(IgnoreSameRoot && live[i].GameObject.Root == live[j].GameObject.Root)) n++;
+                if ((items[i].Asks || items[j].Asks) && Touch(in items[i], in items[j]) && !(IgnoreSameRoot && items[i].Root == items[j].Root)) n++;
         return n;
     }
 
     /// <summary>The same count through the grid, without telling anyone.</summary>
     public int CountPairsWithGrid()
     {
-        var saved = current;
-        current = new HashSet<long>();
+        // Against an empty last step every touching pair counts as a start, so none is left out.
+        var (savedPrevious, savedCurrent) = (previous, current);
+        (previous, current) = (new PairSet(16), new PairSet(4096));
         Snapshot();
         BuildGrid();
         FindPairs();
         int n = pairs.Count;
         pairs.Clear();
-        current = saved;
+        (previous, current) = (savedPrevious, savedCurrent);
         return n;
     }
 
     private void Snapshot()
     {
         liveCount = 0;
-        if (live.Length < areas.Count) Grow(areas.Count);
+        if (items.Length < areas.Count) Array.Resize(ref items, Math.Max(areas.Count, items.Length * 2));
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
             if (!a.Enabled || !a.IsLive) continue;
             var t = a.Transform;
             var p = t.Position;
-            float r = a.Radius * MathF.Abs(t.LossyScale.X);
+            var obj = a.GameObject;
             int k = liveCount++;
-            live[k] = a;
-            px[k] = p.X;
-            pz[k] = p.Z;
-            pr[k] = r;
-            asks[k] = a.GameObject.ContactHandlerCount > 0;
-            layer[k] = a.Layer;
+            ref var item = ref items[k];
+            item.X = p.X;
+            item.Z = p.Z;
+            item.R = a.Radius * MathF.Abs(t.LossyScale.X);
+            item.Layer = a.Layer;
+            item.Id = a.Id;
+            item.Index = k;
+            item.Asks = obj.ContactHandlerCount > 0;
+            item.HearsContinue = obj.ContinueHandlers.Length > 0;
+            item.Area = a;
+            item.Root = obj.Root;
         }
     }
 
@@ -137,7 +162,7 @@ public sealed class ContactSystem
         maxSmallRadius = 0f;
         float half = CellSize * 0.5f;
         for (int i = 0; i < liveCount; i++)
-            if (pr[i] <= half && pr[i] > maxSmallRadius) maxSmallRadius = pr[i];
+            if (items[i].R <= half && items[i].R > maxSmallRadius) maxSmallRadius = items[i].R;
 
         // Cells hash into a table about twice the size of the field's population; entries are
         // counting-sorted by their cell's slot, so each slot's entries lie together.
@@ -156,24 +181,29 @@ public sealed class ContactSystem
             ForEachCell(i, inv, half, static (self, slot, _) => self.slotStart[slot + 1]++);
         for (int c = 0; c < slots; c++) slotStart[c + 1] += slotStart[c];
         entryCount = slotStart[slots];
-        if (entryArea.Length < entryCount) entryArea = new int[Math.Max(entryCount, entryArea.Length * 2)];
+        if (entries.Length < entryCount) entries = new Entry[Math.Max(entryCount, entries.Length * 2)];
         Array.Copy(slotStart, fill, slots);
         for (int i = 0; i < liveCount; i++)
-            ForEachCell(i, inv, half, static (self, slot, area) => self.entryArea[self.fill[slot]++] = area);
+            ForEachCell(i, inv, half, static (self, slot, area) =>
+            {
+                ref var item = ref self.items[area];
+                self.entries[self.fill[slot]++] = new Entry { X = item.X, Z = item.Z, R = item.R, Layer = item.Layer, Index = area, Asks = item.Asks };
+            });
     }
 
     /// <summary>Calls <paramref name="visit"/> with each cell area <paramref name="i"/> is entered in: its centre's
     /// cell when it is small, every cell its box covers otherwise.</summary>
     private void ForEachCell(int i, float inv, float half, Action<ContactSystem, int, int> visit)
     {
-        float r = pr[i];
+        ref var item = ref items[i];
+        float r = item.R;
         if (r <= half)
         {
-            visit(this, Slot(Cell(px[i], inv), Cell(pz[i], inv)), i);
+            visit(this, Slot(Cell(item.X, inv), Cell(item.Z, inv)), i);
             return;
         }
-        int x0 = Cell(px[i] - r, inv), x1 = Cell(px[i] + r, inv);
-        int z0 = Cell(pz[i] - r, inv), z1 = Cell(pz[i] + r, inv);
+        int x0 = Cell(item.X - r, inv), x1 = Cell(item.X + r, inv);
+        int z0 = Cell(item.Z - r, inv), z1 = Cell(item.Z + r, inv);
         for (int cx = x0; cx <= x1; cx++)
             for (int cz = z0; cz <= z1; cz++)
                 visit(this, Slot(cx, cz), i);
@@ -191,13 +221,13 @@ public sealed class ContactSystem
         float inv = 1f / CellSize;
         for (int i = 0; i < liveCount; i++)
         {
-            if (!asks[i]) continue;
+            ref var a = ref items[i];
+            if (!a.Asks) continue;
             // A hair wider, so that circles exactly r1 + r2 apart are not lost to rounding at a cell edge.
-            float reach = pr[i] + maxSmallRadius;
-            reach += 1e-5f * (MathF.Abs(px[i]) + MathF.Abs(pz[i]) + reach);
-            int x0 = Cell(px[i] - reach, inv), x1 = Cell(px[i] + reach, inv);
-            int z0 = Cell(pz[i] - reach, inv), z1 = Cell(pz[i] + reach, inv);
-            var a = live[i];
+            float reach = a.R + maxSmallRadius;
+            reach += 1e-5f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + reach);
+            int x0 = Cell(a.X - reach, inv), x1 = Cell(a.X + reach, inv);
+            int z0 = Cell(a.Z - reach, inv), z1 = Cell(a.Z + reach, inv);
             for (int cx = x0; cx <= x1; cx++)
             {
                 for (int cz = z0; cz <= z1; cz++)
@@ -206,13 +236,19 @@ public sealed class ContactSystem
                     int slot = Slot(cx, cz);
                     for (int e = slotStart[slot], end = slotStart[slot + 1]; e < end; e++)
                     {
-                        int j = entryArea[e];
-                        if (j == i || (asks[j] && j < i) || !Touch(i, j)) continue;
-                        var b = live[j];
-                        if (IgnoreSameRoot && a.GameObject.Root == b.GameObject.Root) continue;
+                        ref var entry = ref entries[e];
+                        if (entry.Index == i || (entry.Asks && entry.Index < i)) continue;
+                        if ((layerMask[a.Layer] & (1u << entry.Layer)) == 0) continue;
+                        float dx = a.X - entry.X, dz = a.Z - entry.Z, rr = a.R + entry.R;
+                        if (dx * dx + dz * dz > rr * rr) continue;
+                        ref var b = ref items[entry.Index];
+                        if (IgnoreSameRoot && a.Root == b.Root) continue;
                         long pairKey = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                         if (!current.Add(pairKey)) continue;
-                        pairs.Add(new Pair { A = a, B = b, Start = !previous.Contains(pairKey), AskA = true, AskB = asks[j] });
+                        bool start = !previous.Contains(pairKey);
+                        // A touch that goes on is news only to those who listen for it.
+                        if (!start && !a.HearsContinue && !b.HearsContinue) continue;
+                        pairs.Add(new Pair { A = a.Area, B = b.Area, Start = start, AskA = true, AskB = b.Asks });
                     }
                 }
             }
@@ -234,32 +270,30 @@ public sealed class ContactSystem
     private static void Tell(ContactArea area, ContactArea other, bool start)
     {
         var obj = area.GameObject;
-        var handlers = obj.ContactHandlers;
-        for (int c = 0; c < handlers.Length; c++)
+        if (start)
         {
-            // A handler earlier on may have switched either side off.
+            var handlers = obj.ContactHandlers;
+            for (int c = 0; c < handlers.Length; c++)
+            {
+                // A handler earlier on may have switched either side off.
+                if (!area.IsLive || !other.IsLive) return;
+                handlers[c].OnContactStart(other.GameObject);
+            }
+            return;
+        }
+        var continues = obj.ContinueHandlers;
+        for (int c = 0; c < continues.Length; c++)
+        {
             if (!area.IsLive || !other.IsLive) return;
-            if (start) handlers[c].OnContactStart(other.GameObject);
-            else handlers[c].OnContactContinue(other.GameObject);
+            continues[c].OnContactContinue(other.GameObject);
         }
     }
 
-    private bool Touch(int i, int j)
+    private bool Touch(in Item a, in Item b)
     {
-        if ((layerMask[layer[i]] & (1u << layer[j])) == 0) return false;
-        float dx = px[i] - px[j], dz = pz[i] - pz[j], r = pr[i] + pr[j];
+        if ((layerMask[a.Layer] & (1u << b.Layer)) == 0) return false;
+        float dx = a.X - b.X, dz = a.Z - b.Z, r = a.R + b.R;
         return dx * dx + dz * dz <= r * r;
-    }
-
-    private void Grow(int count)
-    {
-        int n = Math.Max(count, live.Length * 2);
-        Array.Resize(ref live, n);
-        Array.Resize(ref px, n);
-        Array.Resize(ref pz, n);
-        Array.Resize(ref pr, n);
-        Array.Resize(ref asks, n);
-        Array.Resize(ref layer, n);
     }
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);

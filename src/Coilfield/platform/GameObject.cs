@@ -55,13 +55,25 @@ public sealed class GameObject
     /// <summary>The components that want contact reports, in the order they were added.</summary>
     internal IContactHandler[] ContactHandlers { get; private set; } = [];
 
+    /// <summary>Those of them that also want to hear that a touch goes on.</summary>
+    internal IContactContinueHandler[] ContinueHandlers { get; private set; } = [];
+
+    private GameObject? root;
+    private int rootVersion = -1;
+
+    /// <summary>The topmost object of this one's hierarchy (itself when it has no parent).</summary>
+    /// <remarks>Contacts ask this for every touching pair, so it is kept until any parent changes anywhere.</remarks>
     public GameObject Root
     {
         get
         {
+            int version = Transform.HierarchyVersion;
+            if (rootVersion == version && root != null) return root;
             var t = Transform;
             while (t.Parent != null) t = t.Parent;
-            return t.GameObject;
+            root = t.GameObject;
+            rootVersion = version;
+            return root;
         }
     }
 
@@ -74,6 +86,7 @@ public sealed class GameObject
         {
             ContactHandlers = [.. ContactHandlers, handler];
             ContactHandlerCount++;
+            if (handler is IContactContinueHandler continues) ContinueHandlers = [.. ContinueHandlers, continues];
         }
         Engine?.OnComponentAdded(component);
         return component;

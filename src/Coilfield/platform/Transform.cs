@@ -24,6 +24,9 @@ public sealed class Transform
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
+
+    /// <summary>Grows whenever any transform changes its parent; cached roots check it.</summary>
+    internal static int HierarchyVersion { get; private set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? noChildren;
     public int ChildCount => children?.Count ?? 0;
@@ -107,6 +110,7 @@ public sealed class Transform
         var scale = LossyScale;
         Parent?.children?.Remove(this);
         Parent = parent;
+        HierarchyVersion++;
         if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         if (keepWorld)
         {

@@ -40,7 +40,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const float FlameOffset = -1.6f;
     public const float HeadContactRadius = 0.8f;
     public const float SegmentContactRadius = 0.85f;
-    public const float SensingRadius = 2.6f;
+    public const float SensingRadius = 2.2f;
     public const int PlayerStartPoints = 300;
 
     // Draw orders: heads over bodies, bodies over their glows, everything over food.

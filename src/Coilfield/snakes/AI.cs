@@ -7,7 +7,7 @@ namespace Coilfield.Snakes;
 /// A bot's steering: roams toward random points near the centre, sprints now and then, flees from any
 /// other snake in its sensing area and turns toward food that enters it. It only writes its two fields.
 /// </summary>
-public sealed class AI : Behaviour, IContactHandler
+public sealed class AI : Behaviour, IContactContinueHandler
 {
     public Vector3 direction;
     public bool sprint;

@@ -24,6 +24,9 @@ public sealed class SnakeHead : Behaviour, IContactHandler
     /// <summary>Directions shorter than this leave the heading as it is.</summary>
     private const float RestSquared = 1e-10f;
 
+    /// <summary>The frame in which this head died; -1 while it lives.</summary>
+    private long diedInFrame = -1;
+
     protected internal override void OnFirstActive()
     {
         int n;
@@ -98,10 +101,12 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (snake.dieing) return;
 
         bool touchedPlayer = false;
-        bool isSnakePart = obj.Tag == Tags.Snake;
+        // Both heads of a head-on hear of it in the same step, one after the other: a head that died
+        // earlier in this step still counts as a snake, so the outcome does not hang on that order.
+        var otherHead = obj.GetComponent<SnakeHead>();
+        bool isSnakePart = obj.Tag == Tags.Snake || (otherHead != null && otherHead.diedInFrame == Time.FrameCount);
         if (isSnakePart && !IsPlayer)
         {
-            var otherHead = obj.GetComponent<SnakeHead>();
             if (otherHead != null)
             {
                 touchedPlayer = otherHead.IsPlayer;
@@ -125,12 +130,9 @@ public sealed class SnakeHead : Behaviour, IContactHandler
 
         if (!isSnakePart || obj.Root == snake.GameObject || !(IsPlayer || touchedPlayer)) return;
         if (!snake.isDefending) return;
-        var head = obj.GetComponent<SnakeHead>();
-        if (head != null && head.snakeParameters.points >= snake.points) return;
+        if (otherHead != null && otherHead.snakeParameters.points >= snake.points) return;
         Die();
     }
-
-    public void OnContactContinue(GameObject obj) { }
 
     public void Die()
     {
@@ -139,6 +141,7 @@ public sealed class SnakeHead : Behaviour, IContactHandler
             coinManage.currentLevelScore = snakeParameters.points;
             soundManagedOnDeath();
         }
+        if (diedInFrame < 0) diedInFrame = Time.FrameCount;
         GameObject.Tag = Tags.Untagged;
         snakeParameters.DeathRoutine();
     }

@@ -9,7 +9,7 @@ public class ContactTests
     private readonly Engine engine = Engines.Make();
 
     /// <summary>Writes "who:start:other" or "who:continue:other", and runs a test's own code on each report.</summary>
-    private sealed class Toucher(List<string> journal) : Behaviour, IContactHandler
+    private sealed class Toucher(List<string> journal) : Behaviour, IContactContinueHandler
     {
         public Action<GameObject>? OnStart;
 
