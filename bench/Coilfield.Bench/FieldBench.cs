@@ -79,7 +79,8 @@ public static class FieldBench
         Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
         Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
-        Console.Error.WriteLine($"deaths_during_measure={deaths} pairs={gridPairs}");
+        Console.WriteLine($"contact_pairs={gridPairs}");
+        Console.Error.WriteLine($"deaths_during_measure={deaths}");
         _ = assets;
         return 0;
     }

@@ -55,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        DrawLabels(width, height);
         StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
 
         // The real frame time: the engine's is capped.
@@ -63,6 +64,32 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public void Dispose() => textures.Dispose();
+
+    /// <summary>The canvas the labels are laid out on: 720 canvas pixels to the window's height.</summary>
+    public const float CanvasHeight = 720f;
+
+    private void DrawLabels(int width, int height)
+    {
+        float scale = height / CanvasHeight;
+        var labels = engine.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!label.Enabled || !label.IsLive) continue;
+            var text = label.DisplayText;
+            if (text.Length == 0) continue;
+            float size = label.Size * scale;
+            var at = new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + label.Offset * scale;
+            if (label.Align != TextAlign.Left)
+            {
+                float w = fonts.Measure(text, size, label.Bold).X;
+                at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
+            }
+            // A soft shadow keeps light text readable over a bright ground.
+            fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * label.Color.A), label.Bold);
+            fonts.DrawText(text, at, size, label.Color, label.Bold);
+        }
+    }
 
     private void DrawGround(in ScreenView view)
     {

@@ -1,8 +1,10 @@
 using Coilfield.Platform;
+using Coilfield.Snakes;
 
 namespace Coilfield.Match;
 
-/// <summary>The match manager. For now it only holds the clock value and ends the match by starting a fresh one.</summary>
+/// <summary>The match manager. For now it holds the clock value, keeps the points and coin labels
+/// current, and ends the match by starting a fresh one.</summary>
 public sealed class PhotonGameManager : Behaviour
 {
     public const string MatchScene = "GameScene";
@@ -17,9 +19,20 @@ public sealed class PhotonGameManager : Behaviour
 
     public int gameOverCalls;
 
+    public TextLabel? pointsText;
+    public TextLabel? coinsText;
+
     public static PhotonGameManager? LiveInstance => Instance != null && Instance.Exists ? Instance : null;
 
     protected internal override void OnCreated() => Instance = this;
+
+    protected internal override void OnFrame()
+    {
+        var player = Snake.LivePlayer;
+        if (player == null) return;
+        if (pointsText != null) pointsText.Number = player.points;
+        if (coinsText != null) coinsText.Number = player.coinsCounter;
+    }
 
     public void OnGameOver_Event()
     {

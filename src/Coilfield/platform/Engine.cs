@@ -13,6 +13,7 @@ public sealed class Engine
     private readonly List<Behaviour> updating = new();
     private readonly List<Behaviour> firstActiveQueue = new();
     private readonly List<SpriteRenderer> renderers = new();
+    private readonly List<TextLabel> labels = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> namesToCompact = new(StringComparer.Ordinal);
@@ -54,6 +55,7 @@ public sealed class Engine
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<SpriteRenderer> Renderers => renderers;
+    public IReadOnlyList<TextLabel> Labels => labels;
 
     /// <summary>The first live camera.</summary>
     public Camera? MainCamera
@@ -270,6 +272,7 @@ public sealed class Engine
         {
             case Behaviour b: behaviours.Add(b); break;
             case SpriteRenderer r: renderers.Add(r); break;
+            case TextLabel l: labels.Add(l); break;
             case ContactArea a: Contacts.Register(a); break;
         }
     }
@@ -376,6 +379,7 @@ public sealed class Engine
         behaviours.RemoveAll(static b => !b.Exists);
         updating.RemoveAll(static b => !b.Exists);
         renderers.RemoveAll(static r => !r.Exists);
+        labels.RemoveAll(static l => !l.Exists);
         Contacts.DropDestroyed();
         DelayedCalls.DropDestroyed();
         foreach (var name in namesToCompact)

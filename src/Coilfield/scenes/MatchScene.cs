@@ -51,13 +51,13 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int SegmentGlowOrder = -2000;
 
     // Food. Pieces are scaled objects; the sprite is one unit wide at scale 1.
-    public const float FoodScale = 4.5f;
+    public const float FoodScale = 6.5f;
     public const float FoodContactRadius = 0.5f;
     public const float FoodStartDelay = 0.5f;
     public const int FoodOrder = -5000;
     public const int ClusterPieces = 7;
-    public const float ClusterRadius = 1.6f;
-    public const float BoosterScale = 7f;
+    public const float ClusterRadius = 1.3f;
+    public const float BoosterScale = 9.5f;
     public const float BoosterContactRadius = 0.45f;
     public const int BoosterOrder = -4000;
 
@@ -76,7 +76,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         AddCamera(out var camera);
         AddGround();
         AddSkinsManager();
-        engine.Add(new GameObject("Match")).AddComponent<PhotonGameManager>();
+        AddMatchManager();
         AddFoodField();
 
         var population = new GameObject("Population");
@@ -97,6 +97,37 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
 
         AddStick();
         _ = pop;
+    }
+
+    // The HUD, in canvas pixels of a 1280×720 window.
+    public const float HudTextSize = 26f;
+    public static readonly Vector2 PointsAt = new(24f, 18f);
+    public static readonly Vector2 CoinsAt = new(24f, 52f);
+    public static readonly Rgba PointsColor = Rgba.White;
+    public static readonly Rgba CoinsColor = Rgba.Hex("#ffd54a");
+
+    private void AddMatchManager()
+    {
+        var obj = new GameObject("Match");
+        var points = HudLabel(obj, "Points", PointsAt, PointsColor);
+        var coins = HudLabel(obj, "Coins", CoinsAt, CoinsColor);
+        obj.AddComponent(new PhotonGameManager { pointsText = points, coinsText = coins });
+        engine.Add(obj);
+    }
+
+    private static TextLabel HudLabel(GameObject owner, string caption, Vector2 at, Rgba colour)
+    {
+        var child = new GameObject(caption + "Text");
+        child.Transform.SetParent(owner.Transform);
+        return child.AddComponent(new TextLabel
+        {
+            Text = caption + "  ",
+            ShowsNumber = true,
+            Offset = at,
+            Size = HudTextSize,
+            Color = colour,
+            Bold = true,
+        });
     }
 
     public static void SetLayers(Engine engine)

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Coilfield.Platform;
+
+public enum TextAlign { Left, Centre, Right }
+
+/// <summary>
+/// A line of text on the screen, placed on a 1280×720 canvas that scales with the window's height:
+/// <see cref="Anchor"/> is a point of the window (0..1 on each axis, from the top-left), <see cref="Offset"/>
+/// and <see cref="Size"/> are canvas pixels. A label can show a number after its text, so that
+/// game code can change a figure each frame without making strings.
+/// </summary>
+public sealed class TextLabel : Component
+{
+    private string shownText = "";
+    private string? built;
+    private int builtNumber;
+    private string builtPrefix = "";
+
+    public string Text { get; set; } = "";
+
+    /// <summary>When set, the label shows <see cref="Text"/> followed by <see cref="Number"/>.</summary>
+    public bool ShowsNumber { get; set; }
+
+    public int Number { get; set; }
+
+    public Vector2 Anchor { get; set; }
+    public Vector2 Offset { get; set; }
+    public float Size { get; set; } = 24f;
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAlign Align { get; set; }
+    public bool Bold { get; set; }
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>What the label reads now; the string is made again only when the number or text changed.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            if (!ShowsNumber) return Text;
+            if (built == null || builtNumber != Number || !ReferenceEquals(builtPrefix, Text))
+            {
+                builtNumber = Number;
+                builtPrefix = Text;
+                built = Text + Number.ToString(CultureInfo.InvariantCulture);
+            }
+            shownText = built;
+            return shownText;
+        }
+    }
+}
