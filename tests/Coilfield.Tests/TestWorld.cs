@@ -63,6 +63,43 @@ public sealed class TestWorld
         return pop;
     }
 
+    /// <summary>Makes the active scene "GameScene" (built empty): food only stays on the field there.</summary>
+    public void EnterMatchScene()
+    {
+        Engine.Scenes.Register(MatchScene.Name, MatchScene.Number, _ => { });
+        Engine.LoadSceneNow(MatchScene.Name);
+    }
+
+    /// <summary>The main camera, looking down from <paramref name="at"/>.</summary>
+    public Camera AddCamera(Vector3 at)
+    {
+        var obj = new GameObject("Main Camera");
+        obj.Transform.Position = at;
+        var camera = obj.AddComponent(new Camera());
+        Engine.Add(obj);
+        return camera;
+    }
+
+    /// <summary>The match manager stand-in, for the game-over call and the score it keeps.</summary>
+    public PhotonGameManager AddMatch()
+    {
+        var obj = Engine.Add(new GameObject("Match"));
+        return obj.AddComponent(new PhotonGameManager());
+    }
+
+    /// <summary>The real food field; without <paramref name="fill"/> its start fill places nothing.</summary>
+    public FoodManager AddFoodField(bool fill = true)
+    {
+        var field = Scene.AddFoodField();
+        if (!fill)
+        {
+            // The fill loops run up to and including these bounds.
+            field.foodQuantityInitial = -1;
+            field.boosterQuantityInitial = -1;
+        }
+        return field;
+    }
+
     private static SpriteLibrary MakeArt()
     {
         var library = new SpriteLibrary();

@@ -85,7 +85,8 @@ public sealed class Snake : Behaviour
     {
         if (points < startingPoints) points = startingPoints;
         int wanted = points / pieceForPoints;
-        if (snakePieces.Count < wanted) AddNewPart();
+        // A dying body stops growing: a segment added after the body dissolved would be a live part of a dead snake.
+        if (snakePieces.Count < wanted && !dieing) AddNewPart();
         if (snakePieces.Count > wanted) RemovePart();
     }
 
