@@ -11,6 +11,17 @@ public sealed class CameraManager : Behaviour
     public Camera cam = null!;
     public float startOrtographic;
 
+    public const string StartState = "startState";
+    public const string BoosterEffect = "boosterEffect";
+    public const string ZoomOutBooster = "zoomOutBooster";
+
+    private readonly Dictionary<string, bool> viewFlags = new();
+
+    /// <summary>Sets one of the camera animation's switches ("startState", "boosterEffect", "zoomOutBooster").</summary>
+    public void SetViewFlag(string name, bool value) => viewFlags[name] = value;
+
+    public bool GetViewFlag(string name) => viewFlags.GetValueOrDefault(name);
+
     protected internal override void OnFirstActive()
     {
         Engine.TargetFrameRate = 60;

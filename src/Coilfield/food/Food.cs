@@ -82,14 +82,84 @@ public sealed class Food : Behaviour, IContactHandler
         {
             eater.coinsCounter++;
             eater.foodEatenSound?.Play();
-            if (isBooster) ApplyBoosters(eater);
+            if (isBooster) ApplyBoosters();
             eater.points += PointsPerPiece;
         }
         StartRoutine(moveAndDisappear(obj));
     }
 
-    /// <summary>Booster effects, in their fixed order; they come with the match flow.</summary>
-    private void ApplyBoosters(Snake eater) => snakeObj = eater;
+    public const float FastSpeed = 90f;
+    public const float SlowSpeed = 25f;
+
+    /// <summary>The effects of every kind flag that is set, in this fixed order, each complete before the next.</summary>
+    private void ApplyBoosters()
+    {
+        var match = PhotonGameManager.LiveInstance;
+        if (isFastBooster) increaseSpeed();
+        if (isSlowBooster) decreaseSpeed();
+        if (isZoomOutBooster)
+        {
+            zoomOut();
+            match?.timerBoosterUI?.SetActive(true);
+        }
+        if (isDefenseBooster)
+        {
+            defendingOn();
+            match?.defenderBoosterUI?.SetActive(true);
+        }
+        if (isMagnetBooster)
+        {
+            magnetOn();
+            match?.magnetBoosterUI?.SetActive(true);
+        }
+    }
+
+    /// <summary>The snake whose part last touched this piece.</summary>
+    private Snake? Eater() => snakeObj = objMain?.Root.GetComponent<Snake>();
+
+    public void increaseSpeed()
+    {
+        var eater = Eater();
+        if (eater == null) return;
+        eater.speed = FastSpeed;
+        eater.normalizeSpeed();
+    }
+
+    public void decreaseSpeed()
+    {
+        var eater = Eater();
+        if (eater == null) return;
+        eater.speed = SlowSpeed;
+        eater.normalizeSpeed();
+    }
+
+    public void zoomOut()
+    {
+        var manager = camera?.GameObject.GetComponent<CameraManager>();
+        if (manager == null) return;
+        if (manager.playerSnake != null) manager.playerSnake.zoomControl = true;
+        manager.SetViewFlag(CameraManager.BoosterEffect, true);
+        manager.SetViewFlag(CameraManager.ZoomOutBooster, true);
+    }
+
+    public void mainZoomingFunction() => zoomOut();
+
+    public void zoomOutReverse()
+    {
+        var manager = camera?.GameObject.GetComponent<CameraManager>();
+        manager?.SetViewFlag(CameraManager.BoosterEffect, false);
+        manager?.SetViewFlag(CameraManager.ZoomOutBooster, false);
+    }
+
+    public void defendingOn()
+    {
+        var eater = Eater();
+        if (eater == null) return;
+        eater.isDefending = false;
+        eater.normalizeDefense();
+    }
+
+    public void magnetOn() => Eater()?.normalizeMagnet();
 
     public IEnumerator<Wait> moveAndDisappear(GameObject target)
     {

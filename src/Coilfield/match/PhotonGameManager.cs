@@ -19,6 +19,10 @@ public sealed class PhotonGameManager : Behaviour
 
     public int gameOverCalls;
 
+    public GameObject? timerBoosterUI;
+    public GameObject? defenderBoosterUI;
+    public GameObject? magnetBoosterUI;
+
     public TextLabel? pointsText;
     public TextLabel? coinsText;
 

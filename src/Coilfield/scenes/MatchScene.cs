@@ -22,6 +22,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int BodyLayer = 0;
     public const int FoodLayer = 1;
     public const int SenseLayer = 2;
+    public const int MagnetLayer = 3;
 
     // The view.
     public const float CameraSize = 100f;
@@ -42,6 +43,14 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const float SegmentContactRadius = 0.85f;
     public const float SensingRadius = 2.2f;
     public const int PlayerStartPoints = 300;
+
+    // The player's booster icons, in head units; the magnet's reach is its contact radius.
+    public const float DefenderIconSize = 2.6f;
+    public static readonly Rgba DefenderIconColor = new(1f, 1f, 1f, 0.55f);
+    public const float MagnetIconSize = 0.9f;
+    public const float MagnetIconOffset = 1.1f;
+    public const float MagnetReach = 7f;
+    public const int IconOrder = 1010;
 
     // Draw orders: heads over bodies, bodies over their glows, everything over food.
     public const int HeadOrder = 1000;
@@ -135,6 +144,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         var c = engine.Contacts;
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
+        for (int layer = 0; layer < 32; layer++) c.SetLayersMeet(MagnetLayer, layer, layer == FoodLayer);
         c.CellSize = 14f;
         c.IgnoreSameRoot = true;
     }
@@ -295,6 +305,11 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
                 flame.AddComponent(new SpriteRenderer(engine.Sprites.Load(SpriteNames.Flame), FlameOrder) { Size = FlameSpriteSize });
                 flame.SetActive(false);
                 snake.flameEffect = flame;
+                snake.defenderBoosterIcon = BoosterIcon(headObj, "DefenderIcon", SpriteNames.BoosterDefense, DefenderIconSize, Vector3.Zero, DefenderIconColor);
+                var magnet = BoosterIcon(headObj, "MagnetIcon", SpriteNames.BoosterMagnet, MagnetIconSize, new Vector3(0, 0.01f, MagnetIconOffset), Rgba.White);
+                magnet.AddComponent(new MagnetField());
+                magnet.AddComponent(new ContactArea(MagnetReach / MagnetIconSize, MagnetLayer));
+                snake.magnetBoosterIcon = magnet;
             }
             else
             {
@@ -310,6 +325,18 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
             headObj.AddComponent(head);
             return root;
         });
+    }
+
+    /// <summary>An icon riding on the head, hidden until its booster is picked up.</summary>
+    private GameObject BoosterIcon(GameObject head, string name, string sprite, float size, Vector3 at, Rgba colour)
+    {
+        var icon = new GameObject(name);
+        icon.Transform.SetParent(head.Transform);
+        icon.Transform.LocalPosition = at;
+        icon.Transform.LocalScale = new Vector3(size);
+        icon.AddComponent(new SpriteRenderer(engine.Sprites.Load(sprite), IconOrder) { Color = colour });
+        icon.SetActive(false);
+        return icon;
     }
 
     public Template SegmentTemplate() => new("Segment", () =>

@@ -47,6 +47,22 @@ public sealed class Snake : Behaviour
     public GameObject? defenderBoosterIcon;
     public GameObject? magnetBoosterIcon;
 
+    // Made once, so that a booster's delayed ending costs no allocation.
+    private readonly Action speedN, defenseEnd, magnetEnd;
+
+    public Snake()
+    {
+        speedN = SpeedN;
+        defenseEnd = defenseBool;
+        magnetEnd = magnetBool;
+    }
+
+    /// <summary>Seconds a speed, defence or magnet effect lasts.</summary>
+    public const float BoosterSeconds = 5f;
+
+    /// <summary>The base speed once a fast or slow effect ends.</summary>
+    public const float SpeedAfterBooster = 50f;
+
     /// <summary>The player's snake while its object exists.</summary>
     public static Snake? LivePlayer => player != null && player.Exists ? player : null;
 
@@ -159,6 +175,35 @@ public sealed class Snake : Behaviour
     }
 
     public void playFoodEatenSound() => foodEatenSound?.Play();
+
+    // Booster endings: each pickup asks for its own call; none cancels or postpones another.
+    public void normalizeSpeed() => Invoke(speedN, BoosterSeconds);
+
+    public void SpeedN() => speed = SpeedAfterBooster;
+
+    public void normalizeDefense()
+    {
+        defenderBoosterIcon?.SetActive(true);
+        Invoke(defenseEnd, BoosterSeconds);
+    }
+
+    public void defenseBool()
+    {
+        isDefending = true;
+        defenderBoosterIcon?.SetActive(false);
+    }
+
+    public void normalizeMagnet()
+    {
+        magnetBoosterIcon?.SetActive(true);
+        Invoke(magnetEnd, BoosterSeconds);
+    }
+
+    public void magnetBool()
+    {
+        Log.Info("magnet off");
+        magnetBoosterIcon?.SetActive(false);
+    }
 
     public void coinsCountUpdateForMainMenu() => coinsManage.persistantCoins += coinsCounter;
 
