@@ -46,18 +46,23 @@ public static class FieldBench
             float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
             engine.Input.HorizontalAxis = MathF.Sin(a);
             engine.Input.VerticalAxis = MathF.Cos(a);
+            // A defence booster's ending would make it vulnerable again.
+            player.isDefending = false;
             engine.Step(Dt);
         }
 
         for (int i = 0; i < Warmup; i++) Frame();
         var stats = new FrameStats(Measured);
         var step = (Action)Frame;
-        var all = new List<Snake>(1024);
+        var all = new List<Snake>(4096);
         int deaths = 0;
         for (int i = 0; i < Measured; i++)
         {
             int before = population.spawnedCount;
-            stats.Measure(step, countAlloc: true, deathFrame: () => population.spawnedCount != before || DeathUnderWay(engine, all));
+            bool underWay = MakesObjects(engine, all);
+            int entries = Entries(all);
+            stats.Measure(step, countAlloc: true,
+                deathFrame: () => underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries);
             if (population.spawnedCount != before) deaths++;
         }
 
@@ -85,14 +90,24 @@ public static class FieldBench
         return 0;
     }
 
-    /// <summary>A death goes on from the fatal contact through the fade and the food trail until its
-    /// replacement has grown: those frames make objects by design and stay out of the allocation figure.</summary>
-    private static bool DeathUnderWay(Engine engine, List<Snake> all)
+    /// <summary>
+    /// Frames that make game objects by design stay out of the allocation figure: a death, from the
+    /// fatal contact through the fade and the food trail until its replacement has grown, and a snake
+    /// growing a segment (the player after eating). Everything else in a frame allocates nothing.
+    /// </summary>
+    private static bool MakesObjects(Engine engine, List<Snake> all)
     {
         engine.FindObjectsOfType(all);
         foreach (var s in all)
-            if (s.dieing || s.snakePieces.Count < s.points / s.pieceForPoints) return true;
+            if (s.dieing || s.snakePieces.Count != s.points / s.pieceForPoints) return true;
         return false;
+    }
+
+    private static int Entries(List<Snake> all)
+    {
+        int n = 0;
+        foreach (var s in all) n += s.snakePieces.Count;
+        return n;
     }
 
     private static double Time(Action a, int reps)

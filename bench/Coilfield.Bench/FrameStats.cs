@@ -21,8 +21,8 @@ public sealed class FrameStats(int frames)
         long end = Stopwatch.GetTimestamp();
         long after = GC.GetAllocatedBytesForCurrentThread();
         times[count++] = (end - start) * 1000.0 / Stopwatch.Frequency;
-        if (Trace && after - before > 0) Console.Error.WriteLine($"frame {count} allocated {after - before}");
         if (countAlloc && deathFrame != null && deathFrame()) countAlloc = false;
+        if (Trace && after - before > 0) Console.Error.WriteLine($"frame {count} allocated {after - before}{(countAlloc ? "" : " (left out)")}");
         if (countAlloc)
         {
             allocated += after - before;

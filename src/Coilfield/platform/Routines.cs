@@ -59,7 +59,12 @@ public sealed class RoutineScheduler
     private readonly GameTime time;
     private bool inEndOfFrame;
 
-    internal RoutineScheduler(GameTime time) => this.time = time;
+    internal RoutineScheduler(GameTime time)
+    {
+        this.time = time;
+        // A full field runs a few hundred at once (pulls, fades, bots' timers); have them ready.
+        for (int i = 0; i < 512; i++) spare.Push(new Routine());
+    }
 
     public int Count => running.Count;
 
