@@ -25,6 +25,8 @@ public sealed class TestWorld
         Population.instance = null;
         PhotonGameManager.Instance = null;
         FoodManager.instance = null;
+        GameSettings.Forget();
+        BackSoundManipulate.instance = null;
         Log = new GameLog(TextWriter.Null);
         Engine = new Engine(new PreferenceStore(Log), Log, seed);
         foreach (var sprite in art.All) Engine.Sprites.Add(sprite);

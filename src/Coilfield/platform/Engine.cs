@@ -22,12 +22,16 @@ public sealed class Engine
 
     public Engine(PreferenceStore? prefs = null, GameLog? log = null, int? seed = null)
     {
+        Current = this;
         Log = log ?? new GameLog();
         Prefs = prefs ?? new PreferenceStore(Log);
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Time);
         DelayedCalls = new DelayedCalls(Time);
     }
+
+    /// <summary>The engine made last: what a class-wide lookup with no object at hand (a singleton's getter) searches.</summary>
+    public static Engine? Current { get; private set; }
 
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }

@@ -1,0 +1,86 @@
+using Coilfield.Platform;
+
+namespace Coilfield.Progress;
+
+/// <summary>The music switch, one for the whole run.</summary>
+public sealed class SoundsManager
+{
+    public bool backAudioPlaying = true;
+    public bool deathAudioPlaying;
+}
+
+/// <summary>
+/// The background music: one object for the whole run that plays the home track in "Home" and the
+/// match track in "GameScene", and honours the music switch.
+/// </summary>
+public sealed class BackSoundManipulate : Behaviour
+{
+    public const int HomeSceneNumber = 1;
+    public const int MatchSceneNumber = 2;
+
+    public static BackSoundManipulate? instance;
+
+    public SoundsManager soundManage = null!;
+    public AudioSource?[] backAudioArray = new AudioSource?[2];
+    public AudioSource? backAudio;
+
+    private Action<string>? loaded, unloaded;
+
+    protected internal override void OnCreated()
+    {
+        if (instance == null || !instance.Exists) instance = this;
+        else Destroy(GameObject);
+        checkAudioToPlayInScene();
+    }
+
+    protected internal override void OnFirstActive()
+    {
+        GameObject.Root.SurvivesSceneLoad = true;
+        checkManipulation();
+        loaded = OnSceneLoaded;
+        unloaded = OnSceneUnloaded;
+        Engine.SceneLoaded += loaded;
+        Engine.SceneUnloaded += unloaded;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (loaded != null) Engine.SceneLoaded -= loaded;
+        if (unloaded != null) Engine.SceneUnloaded -= unloaded;
+    }
+
+    public void checkAudioToPlayInScene()
+    {
+        int scene = Engine.ActiveSceneNumber;
+        if (scene == HomeSceneNumber) backAudio = backAudioArray[0];
+        else if (scene == MatchSceneNumber) backAudio = backAudioArray[1];
+        backAudio?.Play();
+    }
+
+    public void checkManipulation()
+    {
+        if (backAudio == null) return;
+        if (soundManage.backAudioPlaying) backAudio.Play();
+        else backAudio.Pause();
+    }
+
+    // "Up" is the quiet level and "down" the full one, as the game has always had them.
+    public void volumeUp()
+    {
+        if (backAudio != null) backAudio.Volume = 0.1f;
+    }
+
+    public void volumeDown()
+    {
+        if (backAudio != null) backAudio.Volume = 1f;
+    }
+
+    public void OnSceneUnloaded(string scene) => backAudio?.Pause();
+
+    /// <summary>The new scene's track, and the switch honoured: music switched off stays off across loads.</summary>
+    public void OnSceneLoaded(string scene)
+    {
+        checkAudioToPlayInScene();
+        checkManipulation();
+    }
+}
