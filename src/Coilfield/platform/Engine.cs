@@ -141,6 +141,15 @@ public sealed class Engine
         return Add(copy, parent);
     }
 
+    /// <summary>A live copy of an object that a template built (a row kept hidden as a pattern, say).</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var recipe = original.Recipe ?? throw new InvalidOperationException($"{original.Name} was not built from a template and cannot be copied");
+        var copy = recipe.Build();
+        copy.Name = original.Name;
+        return Add(copy, parent);
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {

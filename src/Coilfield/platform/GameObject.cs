@@ -36,6 +36,9 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>The template this object was built from, if any: copying the object builds anew from it.</summary>
+    public Template? Recipe { get; internal set; }
+
     /// <summary>Kept when a new scene loads.</summary>
     public bool SurvivesSceneLoad { get; set; }
 

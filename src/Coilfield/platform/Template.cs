@@ -13,6 +13,7 @@ public sealed class Template(string name, Func<GameObject> build)
     {
         var root = build();
         root.Name = Name;
+        root.Recipe = this;
         return root;
     }
 }

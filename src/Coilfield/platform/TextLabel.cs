@@ -18,7 +18,36 @@ public sealed class TextLabel : Component
     private int builtNumber;
     private string builtPrefix = "";
 
-    public string Text { get; set; } = "";
+    private char[] chars = new char[32];
+    private int charCount;
+    private bool usesChars;
+    private string? charsText;
+
+    public string Text
+    {
+        get => usesChars ? CharsText() : text;
+        set
+        {
+            text = value;
+            usesChars = false;
+        }
+    }
+
+    private string text = "";
+
+    /// <summary>Sets the text from characters, keeping them in the label's own buffer: a figure that
+    /// changes every frame (a clock) costs no string until the label is drawn.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (usesChars && value.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        if (chars.Length < value.Length) chars = new char[value.Length * 2];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        usesChars = true;
+        charsText = null;
+    }
+
+    private string CharsText() => charsText ??= new string(chars, 0, charCount);
 
     /// <summary>When set, the label shows <see cref="Text"/> followed by <see cref="Number"/>.</summary>
     public bool ShowsNumber { get; set; }
@@ -39,6 +68,7 @@ public sealed class TextLabel : Component
         get
         {
             if (!ShowsNumber) return Text;
+            if (usesChars) return Text;
             if (built == null || builtNumber != Number || !ReferenceEquals(builtPrefix, Text))
             {
                 builtNumber = Number;
