@@ -4,23 +4,35 @@ using Coilfield.Snakes;
 
 namespace Coilfield.FoodField;
 
-/// <summary>Keeps the match camera over the player's head, closing part of the gap each frame.</summary>
+/// <summary>
+/// Keeps the match camera over the player's head, widens the view as the snake grows, and leaves the
+/// view to the camera's animation while the player sprints or a zoom-out runs.
+/// </summary>
 public sealed class CameraManager : Behaviour
 {
-    public Snake? playerSnake;
-    public Camera cam = null!;
-    public float startOrtographic;
-
     public const string StartState = "startState";
     public const string BoosterEffect = "boosterEffect";
     public const string ZoomOutBooster = "zoomOutBooster";
 
+    /// <summary>Seconds after the scene loads before the view reacts to the snake.</summary>
+    public const float SettleSeconds = 4f;
+
+    /// <summary>How much wider the view gets per unit of the snake's display scale.</summary>
+    public const float SizePerScale = 5f;
+
+    public Snake? playerSnake;
+    public Camera cam = null!;
+    public float startOrtographic;
+    public float startValue;
+    public float endValue = 1f;
+    public float duration = 1f;
+    public float currentTime;
+    public bool controlLerpMotion;
+
     private readonly Dictionary<string, bool> viewFlags = new();
+    private readonly Action callerAction;
 
-    /// <summary>Sets one of the camera animation's switches ("startState", "boosterEffect", "zoomOutBooster").</summary>
-    public void SetViewFlag(string name, bool value) => viewFlags[name] = value;
-
-    public bool GetViewFlag(string name) => viewFlags.GetValueOrDefault(name);
+    public CameraManager() => callerAction = caller;
 
     protected internal override void OnFirstActive()
     {
@@ -33,7 +45,13 @@ public sealed class CameraManager : Behaviour
     {
         if (playerSnake == null || !playerSnake.Exists) return;
         Follow();
+        Zoom();
     }
+
+    /// <summary>Sets one of the camera animation's switches ("startState", "boosterEffect", "zoomOutBooster").</summary>
+    public void SetViewFlag(string name, bool value) => viewFlags[name] = value;
+
+    public bool GetViewFlag(string name) => viewFlags.GetValueOrDefault(name);
 
     public void Follow()
     {
@@ -43,4 +61,44 @@ public sealed class CameraManager : Behaviour
         float k = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
         Transform.Position = c + (goal - c) * k;
     }
+
+    public void Zoom()
+    {
+        if (Time.TimeSinceSceneLoad <= SettleSeconds || playerSnake == null) return;
+        if (playerSnake.zoomControl)
+        {
+            SetViewFlag(BoosterEffect, true);
+            controlLerpMotion = false;
+            return;
+        }
+        SetViewFlag(BoosterEffect, false);
+        if (controlLerpMotion) cam.OrthographicSize = startOrtographic + SizePerScale * playerSnake.referenceScale;
+    }
+
+    public void AnimatorBool() => SetViewFlag(StartState, false);
+
+    public void orthoSizeSet()
+    {
+        Log.Info("set");
+        cam.OrthographicSize = 57f;
+    }
+
+    public void animeBoolState() => controlLerpMotion = true;
+
+    public void zoomOutReverse() => Invoke(callerAction, 5f);
+
+    public void caller()
+    {
+        SetViewFlag(BoosterEffect, false);
+        SetViewFlag(ZoomOutBooster, false);
+    }
+
+    public IEnumerator<Wait> updatorCostum()
+    {
+        Zoom();
+        yield return Wait.Seconds(2f);
+        StartRoutine(updatorCostum());
+    }
+
+    public void playerReferenceReassigned() => playerSnake = Engine.FindObjectOfType<Snake>();
 }

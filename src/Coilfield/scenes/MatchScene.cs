@@ -161,9 +161,6 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     private void AddGround()
     {
         var obj = new GameObject("Ground");
-        int ground = assets.SkinsGround.groundValue;
-        if ((uint)ground >= (uint)SpriteNames.GroundCount) ground = 0;
-        obj.AddComponent(new GroundRenderer { Tile = engine.Sprites.Load(SpriteNames.Ground(ground)) });
         obj.AddComponent(new ArenaRenderer
         {
             Radius = ArenaRadius,
@@ -171,6 +168,15 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
             RimWidth = ArenaRimWidth,
             OutsideColor = OutsideArena,
         });
+        var grounds = new List<GameObject>();
+        for (int i = 0; i < SpriteNames.GroundCount; i++)
+        {
+            var ground = new GameObject(SpriteNames.Ground(i));
+            ground.AddComponent(new GroundRenderer { Tile = engine.Sprites.Load(SpriteNames.Ground(i)) });
+            ground.Transform.SetParent(obj.Transform);
+            grounds.Add(ground);
+        }
+        obj.AddComponent(new GroundManager { MaterialSelection = grounds, scriptableObject = assets.SkinsGround });
         engine.Add(obj);
     }
 
