@@ -86,6 +86,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         AddGround();
         AddSkinsManager();
         AddMatchManager();
+        AddLeaderboard();
         AddFoodField();
 
         var population = new GameObject("Population");
@@ -114,6 +115,54 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public static readonly Vector2 CoinsAt = new(24f, 52f);
     public static readonly Rgba PointsColor = Rgba.White;
     public static readonly Rgba CoinsColor = Rgba.Hex("#ffd54a");
+
+    // The live leaderboard, top right, in canvas pixels from the window's top-right corner.
+    public static readonly string[] RivalNames =
+    [
+        "Noodle", "Zigzag", "Mamba Jamba", "Slinky", "Captain Coil", "Wiggles", "Lady Loop", "Sir Hiss",
+        "Pretzel", "Spaghettio", "Kaa-boom", "Twisty", "Glowworm", "Boa Constrictor", "Sidewinder",
+        "Lil Fang", "Rattles", "Jellybelly", "Doodle", "Scales McGee",
+    ];
+    public const float LeaderboardTop = 18f;
+    public const float LeaderboardRankX = -250f;
+    public const float LeaderboardScoreX = -200f;
+    public const float LeaderboardNameX = -120f;
+    public const float LeaderboardTextSize = 18f;
+    public static readonly Rgba LeaderboardRankColor = Rgba.Hex("#ffd54a");
+    public static readonly Rgba LeaderboardTextColor = new(1f, 1f, 1f, 0.9f);
+
+    private void AddLeaderboard()
+    {
+        var table = new GameObject("HighScoreTable");
+        var container = new GameObject(HighScoreTable.ContainerName);
+        container.Transform.SetParent(table.Transform);
+        var row = new Template(HighScoreTable.TemplateName, () =>
+        {
+            var obj = new GameObject();
+            LeaderboardLabel(obj, HighScoreTable.PositionLabel, LeaderboardRankX, LeaderboardRankColor, TextAlign.Left);
+            LeaderboardLabel(obj, HighScoreTable.ScoreLabel, LeaderboardScoreX, LeaderboardTextColor, TextAlign.Left);
+            LeaderboardLabel(obj, HighScoreTable.NameLabel, LeaderboardNameX, LeaderboardTextColor, TextAlign.Left);
+            return obj;
+        });
+        row.Build().Transform.SetParent(container.Transform);
+        table.AddComponent(new HighScoreTable { namesRanking = (string[])RivalNames.Clone() });
+        engine.Add(table);
+    }
+
+    private static void LeaderboardLabel(GameObject row, string name, float x, Rgba colour, TextAlign align)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(row.Transform);
+        obj.AddComponent(new TextLabel
+        {
+            Anchor = new Vector2(1f, 0f),
+            Offset = new Vector2(x, LeaderboardTop),
+            Size = LeaderboardTextSize,
+            Color = colour,
+            Align = align,
+            Bold = name == HighScoreTable.PositionLabel,
+        });
+    }
 
     private void AddMatchManager()
     {
