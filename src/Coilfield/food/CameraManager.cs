@@ -28,7 +28,9 @@ public sealed class CameraManager : Behaviour
     public float duration = 1f;
     public float currentTime;
     public bool controlLerpMotion;
+    public Animator? cameraAnimeComp;
 
+    // Used only where the camera has no animation controller (a bare camera in a test).
     private readonly Dictionary<string, bool> viewFlags = new();
     private readonly Action callerAction;
 
@@ -39,6 +41,7 @@ public sealed class CameraManager : Behaviour
         Engine.TargetFrameRate = 60;
         cam = GameObject.GetComponent<Camera>()!;
         startOrtographic = cam.OrthographicSize;
+        cameraAnimeComp = GameObject.GetComponent<Animator>();
     }
 
     protected internal override void OnAfterUpdate()
@@ -49,9 +52,21 @@ public sealed class CameraManager : Behaviour
     }
 
     /// <summary>Sets one of the camera animation's switches ("startState", "boosterEffect", "zoomOutBooster").</summary>
-    public void SetViewFlag(string name, bool value) => viewFlags[name] = value;
+    public void SetViewFlag(string name, bool value)
+    {
+        var animator = cameraAnimeComp ?? GameObject.GetComponent<Animator>();
+        if (animator != null) animator.SetBool(name, value);
+        else viewFlags[name] = value;
+    }
 
-    public bool GetViewFlag(string name) => viewFlags.GetValueOrDefault(name);
+    public bool GetViewFlag(string name)
+    {
+        var animator = cameraAnimeComp ?? GameObject.GetComponent<Animator>();
+        return animator != null ? animator.GetBool(name) : viewFlags.GetValueOrDefault(name);
+    }
+
+    /// <summary>The size the view follows the snake at: the start size widened by the snake's scale.</summary>
+    public float FollowSize => startOrtographic + SizePerScale * (playerSnake != null && playerSnake.Exists ? playerSnake.referenceScale : 1f);
 
     public void Follow()
     {

@@ -198,13 +198,77 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         c.IgnoreSameRoot = true;
     }
 
+    // The camera's animation: a fly-in at the start, a wider view while sprinting, a far view while a zoom-out booster lasts.
+    public const float IntroSize = 150f;
+    public const float IntroSeconds = 2.5f;
+    public const float SprintWidening = 16f;
+    public const float SprintEase = 0.45f;
+    public const float ZoomOutWidening = 70f;
+    public const float ZoomOutEase = 0.9f;
+
     private void AddCamera(out CameraManager manager)
     {
         var obj = new GameObject("Main Camera");
         obj.Transform.Position = new Vector3(0, CameraHeight, 0);
-        obj.AddComponent(new Camera { OrthographicSize = CameraSize, Background = Background });
+        var camera = obj.AddComponent(new Camera { OrthographicSize = CameraSize, Background = Background });
         manager = obj.AddComponent(new CameraManager());
+        var animator = obj.AddComponent(new Animator());
+        CameraAnimation(animator, camera, manager);
         engine.Add(obj);
+    }
+
+    /// <summary>
+    /// The camera's states. The sprint view writes the size itself (the size-follow is off while the
+    /// player sprints) and hands back by turning the size-follow on. The zoom-out widens the size the
+    /// follow works from, so it shows whether or not the follow is on, and asks for its own end.
+    /// </summary>
+    private static void CameraAnimation(Animator animator, Camera camera, CameraManager manager)
+    {
+        animator.SetBool(CameraManager.StartState, true);
+        float baseSize = CameraSize;
+        float zoomOut = 0f;
+        void Widen(float v)
+        {
+            zoomOut = v;
+            manager.startOrtographic = baseSize + v;
+            if (!manager.controlLerpMotion) camera.OrthographicSize = manager.FollowSize;
+        }
+
+        var intro = new AnimatorClip(IntroSeconds)
+            .Curve(new AnimatorCurve(v => camera.OrthographicSize = v, AnimatorEase.SmoothStep,
+                new AnimatorKey(0f, IntroSize), new AnimatorKey(IntroSeconds, baseSize + CameraManager.SizePerScale)))
+            .Event(IntroSeconds, manager.AnimatorBool)
+            .Event(IntroSeconds, manager.animeBoolState);
+        var sprint = new AnimatorClip(SprintEase)
+            .Curve(new AnimatorCurve(v => camera.OrthographicSize = manager.FollowSize + v, AnimatorEase.SmoothStep,
+                new AnimatorKey(0f, 0f), new AnimatorKey(SprintEase, SprintWidening)) { StartFromCurrent = () => camera.OrthographicSize - manager.FollowSize });
+        var sprintEnd = new AnimatorClip(SprintEase)
+            .Curve(new AnimatorCurve(v => camera.OrthographicSize = manager.FollowSize + v, AnimatorEase.SmoothStep,
+                new AnimatorKey(0f, SprintWidening), new AnimatorKey(SprintEase, 0f)) { StartFromCurrent = () => camera.OrthographicSize - manager.FollowSize })
+            .Event(SprintEase, manager.animeBoolState);
+        var wide = new AnimatorClip(ZoomOutEase)
+            .Curve(new AnimatorCurve(Widen, AnimatorEase.SmoothStep, new AnimatorKey(0f, 0f), new AnimatorKey(ZoomOutEase, ZoomOutWidening)) { StartFromCurrent = () => zoomOut })
+            .Event(ZoomOutEase, manager.zoomOutReverse);
+        var narrow = new AnimatorClip(ZoomOutEase)
+            .Curve(new AnimatorCurve(Widen, AnimatorEase.SmoothStep, new AnimatorKey(0f, ZoomOutWidening), new AnimatorKey(ZoomOutEase, 0f)) { StartFromCurrent = () => zoomOut });
+
+        var start = animator.AddState("Intro", intro);
+        var follow = animator.AddState("Follow");
+        var sprinting = animator.AddState("Sprint", sprint);
+        var sprintBack = animator.AddState("SprintEnd", sprintEnd);
+        var zoomed = animator.AddState("ZoomOut", wide);
+        var zoomBack = animator.AddState("ZoomBack", narrow);
+        var zoomOn = AnimatorCondition.Is(CameraManager.ZoomOutBooster, true);
+        var zoomOff = AnimatorCondition.Is(CameraManager.ZoomOutBooster, false);
+        var boostOn = AnimatorCondition.Is(CameraManager.BoosterEffect, true);
+        var boostOff = AnimatorCondition.Is(CameraManager.BoosterEffect, false);
+
+        start.AddTransitionAtEnd(follow);
+        follow.AddTransition(zoomed, zoomOn).AddTransition(sprinting, boostOn);
+        sprinting.AddTransition(zoomed, zoomOn).AddTransition(sprintBack, boostOff);
+        sprintBack.AddTransition(zoomed, zoomOn).AddTransition(sprinting, boostOn).AddTransitionAtEnd(follow);
+        zoomed.AddTransition(zoomBack, zoomOff);
+        zoomBack.AddTransition(zoomed, zoomOn).AddTransitionAtEnd(follow);
     }
 
     private void AddGround()
