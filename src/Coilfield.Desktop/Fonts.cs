@@ -93,7 +93,7 @@ public sealed class Fonts : IDisposable
         return GetFontDefault();
     }
 
-    /// <summary>Printable ASCII and Latin-1, enough for names and figures.</summary>
+    /// <summary>Printable ASCII and Latin-1, enough for names and figures, and the long dash and the ellipsis.</summary>
     private static readonly int[] Codepoints = MakeCodepoints();
 
     private static int[] MakeCodepoints()
@@ -101,6 +101,8 @@ public sealed class Fonts : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        list.Add('\u2014');
+        list.Add('\u2026');
         return list.ToArray();
     }
 }

@@ -86,7 +86,7 @@ public sealed class TestWorld
     public PhotonGameManager AddMatch()
     {
         var obj = Engine.Add(new GameObject("Match"));
-        return obj.AddComponent(new PhotonGameManager());
+        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins });
     }
 
     /// <summary>The real food field; without <paramref name="fill"/> its start fill places nothing.</summary>

@@ -1,15 +1,46 @@
+using Coilfield.Ads;
+using Coilfield.FoodField;
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
+using Coilfield.Progress;
 using Coilfield.Snakes;
 
 namespace Coilfield.Match;
 
-/// <summary>The match manager. For now it holds the clock value, keeps the points and coin labels
-/// current, and ends the match by starting a fresh one.</summary>
+/// <summary>
+/// The match manager: sets the match up (control side, the timed clock, what a respawn carries over),
+/// keeps the points and coins on screen, runs the game over, offers a respawn for coins or an advert,
+/// and, when the player leaves, credits the coins, records the match and opens the home screen.
+/// </summary>
 public sealed class PhotonGameManager : Behaviour
 {
     public const string MatchScene = "GameScene";
+    public const string HomeScene = "Home";
+
+    /// <summary>Points every snake starts with; points above it are what the player gained.</summary>
+    public const int StartPoints = 300;
+    public const int RespawnCost = 100;
+    public const string Rank = "27";
+    public const float ToastSeconds = 2f;
+    public const float LeaveDelay = 0.1f;
 
     public static PhotonGameManager? Instance;
+
+    public GameObject? leftPrefControl;
+    public GameObject? rightPrefControl;
+    public GameObject? playerSnakeInScene;
+    public GameObject? InGameCanvas;
+    public GameObject? gameOverCanvas;
+    public TextLabel? InGameLenghtText;
+    public TextLabel? gameTimer;
+    public GameObject? gameTimeObj;
+    public TextLabel? coinsCount;
+    public CoinsManager coinManage = null!;
+    public TextLabel? currentScore;
+    public TextLabel? currentCoins;
+    public TextLabel? TotalCoins;
+    public TextLabel? currentRank;
+    public GameObject? timerGameOverPanel;
 
     /// <summary>Minutes left on the timed clock; below 0 once it has run out. Stays 0 in endless matches.</summary>
     public float gameTimeCheck;
@@ -17,30 +48,173 @@ public sealed class PhotonGameManager : Behaviour
     /// <summary>The player's points when its death began.</summary>
     public int tempScoreStore;
 
-    public int gameOverCalls;
-
     public GameObject? timerBoosterUI;
     public GameObject? defenderBoosterUI;
     public GameObject? magnetBoosterUI;
 
-    public TextLabel? pointsText;
-    public TextLabel? coinsText;
+    /// <summary>The services the match reports to; the scene sets them.</summary>
+    public ILeaderboard? leaderboard;
+    public IToast? toast;
+
+    // A game-over button pressed twice before its scene load takes effect does nothing the second time.
+    private bool leaving;
+    private readonly Action leaveAction;
+
+    public PhotonGameManager() => leaveAction = destructionOn;
 
     public static PhotonGameManager? LiveInstance => Instance != null && Instance.Exists ? Instance : null;
 
-    protected internal override void OnCreated() => Instance = this;
+    protected internal override void OnCreated()
+    {
+        // Reachable from the start, so that heads and food made in the same load find it.
+        Instance = this;
+        bool timed = GameSettings.Instance.timeMode;
+        gameTimer?.GameObject.SetActive(timed);
+        gameTimeObj?.SetActive(timed);
+    }
+
+    protected internal override void OnFirstActive()
+    {
+        coinManage.currentLevelScore = coinManage.gameOverScore;
+        if (InGameLenghtText != null) InGameLenghtText.Number = coinManage.gameOverScore;
+        Instance = this;
+        if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
+        {
+            rightPrefControl?.SetActive(true);
+            leftPrefControl?.SetActive(false);
+        }
+    }
 
     protected internal override void OnFrame()
     {
-        var player = Snake.LivePlayer;
-        if (player == null) return;
-        if (pointsText != null) pointsText.Number = player.points;
-        if (coinsText != null) coinsText.Number = player.coinsCounter;
+        if (Snake.LivePlayer == null) return;
+        var snake = playerSnakeInScene?.GetComponent<Snake>() ?? Snake.LivePlayer;
+        if (InGameLenghtText != null) InGameLenghtText.Number = snake.points;
+        if (coinsCount != null) coinsCount.Number = snake.coinsCounter;
     }
+
+    /// <summary>How many times this match has ended: one in a sound match, never more.</summary>
+    public int GameOvers { get; private set; }
 
     public void OnGameOver_Event()
     {
-        gameOverCalls++;
-        Engine.LoadScene(MatchScene);
+        GameOvers++;
+        adMobAdsScript.instance?.showInterstitialAd();
+        valuesAssignmentGameOver();
+        gameOverCanvas?.SetActive(true);
+        timerGameOverPanel?.SetActive(true);
+        InGameCanvas?.SetActive(false);
+
+        var player = Snake.player;
+        int points = player?.points ?? coinManage.currentLevelScore;
+        int stored = Prefs.GetInt(PreferenceKeys.HiScore);
+        long report = stored;
+        if (points >= stored)
+        {
+            Prefs.SetInt(PreferenceKeys.HiScore, points);
+            Prefs.Save();
+            report = points;
+        }
+        var settings = GameSettings.Instance;
+        string board = settings.timeMode ? settings.leadeboardTimed : settings.leadeboardEndless;
+        if (leaderboard != null && leaderboard.IsSignedIn)
+            leaderboard.ReportScore(report, board, ok => Log.Info(ok ? "Update Score Success" : "Update Score Fail"));
+
+        // A match scene built without a game-over panel simply starts a fresh match.
+        if (gameOverCanvas == null) Engine.LoadScene(MatchScene);
+    }
+
+    public void valuesAssignmentGameOver()
+    {
+        if (currentScore != null) currentScore.Number = coinManage.currentLevelScore;
+        if (currentCoins != null) currentCoins.Number = (coinManage.currentLevelScore - StartPoints) / 20;
+        if (TotalCoins != null) TotalCoins.Number = coinManage.persistantCoins;
+        if (currentRank != null) currentRank.Text = Rank;
+    }
+
+    /// <summary>Respawn for coins: a balance of exactly 100 is not enough.</summary>
+    public void respawnPlayer()
+    {
+        if (leaving) return;
+        if (coinManage.persistantCoins < RespawnCost + 1)
+        {
+            toast?.Show("Not enough coins!", ToastSeconds, ToastColours.Default);
+            return;
+        }
+        toast?.Show("-100", ToastSeconds, ToastColours.Default);
+        respawningPlayerSame();
+        coinManage.persistantCoins -= RespawnCost;
+    }
+
+    /// <summary>Respawn for a watched rewarded advert.</summary>
+    public void watchAd()
+    {
+        if (leaving) return;
+        adMobAdsScript.instance?.showRewarded(3);
+    }
+
+    /// <summary>Respawn without payment: the next match starts from the points at death.</summary>
+    public void respawningPlayerSame()
+    {
+        if (leaving) return;
+        leaving = true;
+        coinManage.gameOverCoins = (coinManage.currentLevelScore - StartPoints) / 20;
+        coinManage.gameOverScore = coinManage.currentLevelScore;
+        Engine.LoadScene(Engine.ActiveSceneName);
+    }
+
+    public void OnGameOverPlayButton()
+    {
+        if (leaving) return;
+        leaving = true;
+        FoodManager.LiveInstance?.destroyAllFood();
+        Invoke(leaveAction, LeaveDelay);
+    }
+
+    public void turnSelfOff() => timerGameOverPanel?.SetActive(false);
+
+    public void destructionOn()
+    {
+        coinCounterSnakeFUnctionCalled();
+        Log.Info("OnGameOverPlayButton");
+        float lasted = Time.TimeSinceSceneLoad;
+        coinManage.currentLevelTime = lasted;
+        coinManage.SurvivaltimeLevel.Add(lasted);
+        coinManage.totalPlayTime += lasted;
+        coinManage.ScoreLevel.Add(coinManage.currentLevelScore - StartPoints);
+        Engine.LoadScene(HomeScene);
+    }
+
+    public void coinCounterSnakeFUnctionCalled()
+    {
+        // The player's record still holds the destroyed snake's counter.
+        var player = Snake.player;
+        if (player != null) player.coinsManage.persistantCoins += player.coinsCounter;
+    }
+
+    /// <summary>Scatters a batch of food over the arena; the last candy is never picked here.</summary>
+    public void spawnFood()
+    {
+        var field = FoodManager.LiveInstance;
+        if (field == null) return;
+        for (int i = 0; i < field.foodQuantity; i++)
+        {
+            var candy = field.candies[Random.Range(0, field.candies.Count - 1)];
+            field.SpawnFood(1f, candy, System.Numerics.Vector3.Zero, true);
+        }
+    }
+}
+
+/// <summary>Writes the coin balance into a label.</summary>
+public sealed class coinsUpdate : Behaviour
+{
+    public TextLabel? coinsCountMain;
+    public CoinsManager totalCoinsScript = null!;
+
+    protected internal override void OnCreated() => coinsUpdater();
+
+    public void coinsUpdater()
+    {
+        if (coinsCountMain != null) coinsCountMain.Number = totalCoinsScript.persistantCoins;
     }
 }

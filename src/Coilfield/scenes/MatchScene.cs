@@ -169,7 +169,7 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
         var obj = new GameObject("Match");
         var points = HudLabel(obj, "Points", PointsAt, PointsColor);
         var coins = HudLabel(obj, "Coins", CoinsAt, CoinsColor);
-        obj.AddComponent(new PhotonGameManager { pointsText = points, coinsText = coins });
+        obj.AddComponent(new PhotonGameManager { InGameLenghtText = points, coinsCount = coins, coinManage = assets.Coins });
         engine.Add(obj);
     }
 

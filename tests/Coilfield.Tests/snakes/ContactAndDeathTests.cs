@@ -250,10 +250,10 @@ public class ContactAndDeathTests
         {
             bool goneBefore = snakeObject.IsDestroyed;
             w.Step();
-            if (match.gameOverCalls > 0) Assert.True(goneBefore, "the match ended before the snake was gone");
+            if (match.GameOvers > 0) Assert.True(goneBefore, "the match ended before the snake was gone");
         }
         Assert.True(snakeObject.IsDestroyed);
-        Assert.Equal(1, match.gameOverCalls);
+        Assert.Equal(1, match.GameOvers);
         Assert.Null(Snake.LivePlayer);
     }
 
@@ -267,7 +267,7 @@ public class ContactAndDeathTests
         bot.SnakeHead.Die();
         w.Step(120);
         Assert.True(bot.GameObject.IsDestroyed);
-        Assert.Equal(0, match.gameOverCalls);
+        Assert.Equal(0, match.GameOvers);
         Assert.Equal(0, bot.SnakeHead.deathSnake!.PlayCount);
     }
 

@@ -155,7 +155,7 @@ public class SnakeHeadTests
     {
         var w = new TestWorld();
         w.AddArena();
-        var match = w.Engine.Add(new GameObject("Match")).AddComponent<PhotonGameManager>();
+        var match = w.AddMatch();
         var bot = w.AddSnake(isPlayer: false, 300);
         w.Step();
         match.gameTimeCheck = -1f;

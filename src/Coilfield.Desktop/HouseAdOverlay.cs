@@ -1,0 +1,143 @@
+using System.Numerics;
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Desktop;
+
+/// <summary>Where the parts of a house advert go in a window, scaled from a 1280×720 design.</summary>
+public readonly struct HouseAdLayout
+{
+    private HouseAdLayout(float scale, Rectangle card, Rectangle close)
+    {
+        Scale = scale;
+        Card = card;
+        Close = close;
+    }
+
+    public float Scale { get; }
+    public Rectangle Card { get; }
+    public Rectangle Close { get; }
+
+    public static HouseAdLayout For(int width, int height)
+    {
+        float s = MathF.Max(0.1f, MathF.Min(width / 1280f, height / 720f));
+        float cw = 760f * s, ch = 420f * s;
+        var card = new Rectangle((width - cw) * 0.5f, (height - ch) * 0.5f, cw, ch);
+        float bw = 200f * s, bh = 60f * s;
+        var close = new Rectangle(card.X + (cw - bw) * 0.5f, card.Y + ch - bh - 30f * s, bw, bh);
+        return new HouseAdLayout(s, card, close);
+    }
+
+    public static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
+}
+
+/// <summary>
+/// Draws the house advert on show over everything — a full-window card with the game's name and a
+/// promotion, the rewarded countdown, and the close button once it may be used — and takes the pointer
+/// while the advert shows, handing presses on the close button (and on the card) back to the service.
+/// </summary>
+public sealed class HouseAdOverlay
+{
+    public const string Title = "Coilfield";
+    public const string Promotion = "Coilfield — grow the longest snake!";
+    public const string Badge = "Advert";
+    public const string CloseLabel = "Close";
+    public const string Earned = "Reward earned!";
+
+    private static readonly Rgba Shade = new(0.02f, 0.02f, 0.05f, 0.88f);
+    private static readonly Rgba CardColour = Rgba.Hex("#1b2135");
+    private static readonly Rgba Accent = Rgba.Hex("#ff4f6d");
+    private static readonly Rgba Gold = Rgba.Hex("#ffd54a");
+    private static readonly Rgba Soft = new(1f, 1f, 1f, 0.7f);
+
+    private readonly HouseAdvertising ads;
+    private readonly string[] countdown;
+    private bool wasDown;
+    private bool swallowing;
+
+    public HouseAdOverlay(HouseAdvertising ads)
+    {
+        this.ads = ads;
+        // Made once, so that the countdown draws without making strings.
+        countdown = new string[(int)MathF.Ceiling(HouseAdvertising.RewardSeconds) + 1];
+        for (int i = 0; i < countdown.Length; i++) countdown[i] = $"Reward in {i}…";
+    }
+
+    /// <summary>
+    /// Call with each frame's raw input before the game sees it. While an advert shows, a press that
+    /// begins on the close button closes it (when it may be closed) and one elsewhere on the card clicks
+    /// it; the game gets no pointer until the press that was held when the advert ended is let go.
+    /// </summary>
+    public void TakePointer(ref RawInput raw, int width, int height)
+    {
+        bool began = raw.PointerDown && !wasDown;
+        wasDown = raw.PointerDown;
+        if (ads.IsShowing)
+        {
+            swallowing = true;
+            if (began)
+            {
+                var layout = HouseAdLayout.For(width, height);
+                if (ads.CanClose && HouseAdLayout.Inside(layout.Close, raw.Pointer)) ads.Close();
+                else if (HouseAdLayout.Inside(layout.Card, raw.Pointer)) ads.Click();
+            }
+        }
+        else if (!raw.PointerDown) swallowing = false;
+
+        if (!swallowing) return;
+        raw.PointerDown = false;
+        raw.RightButton = false;
+    }
+
+    public void Draw(Fonts fonts, int width, int height)
+    {
+        if (!ads.IsShowing) return;
+        var layout = HouseAdLayout.For(width, height);
+        float s = layout.Scale;
+        var card = layout.Card;
+
+        DrawRectangle(0, 0, width, height, RaylibColors.From(Shade));
+        DrawRectangleRounded(card, 0.08f, 12, RaylibColors.From(CardColour));
+        DrawRectangleRoundedLinesEx(card, 0.08f, 12, 3f * s, RaylibColors.From(Accent));
+
+        fonts.DrawText(Badge, new Vector2(card.X + 20f * s, card.Y + 16f * s), 18f * s, Soft);
+        DrawSnake(new Vector2(card.X + card.Width * 0.5f, card.Y + 70f * s), s);
+        Centred(fonts, Title, card.Y + 110f * s, 64f * s, Rgba.White, bold: true, card);
+        Centred(fonts, Promotion, card.Y + 200f * s, 28f * s, Soft, bold: false, card);
+
+        if (ads.ShowingKind == AdKind.Rewarded)
+        {
+            var status = ads.RewardEarned ? Earned : countdown[Math.Clamp(ads.RewardSecondsLeft, 0, countdown.Length - 1)];
+            Centred(fonts, status, card.Y + 255f * s, 30f * s, Gold, bold: true, card);
+        }
+
+        if (ads.CanClose)
+        {
+            var close = layout.Close;
+            DrawRectangleRounded(close, 0.4f, 10, RaylibColors.From(Accent));
+            float size = 26f * s;
+            var m = fonts.Measure(CloseLabel, size, bold: true);
+            fonts.DrawText(CloseLabel, new Vector2(close.X + (close.Width - m.X) * 0.5f, close.Y + (close.Height - m.Y) * 0.5f), size, Rgba.White, bold: true);
+        }
+    }
+
+    private static void Centred(Fonts fonts, string text, float y, float size, Rgba colour, bool bold, Rectangle card)
+    {
+        float w = fonts.Measure(text, size, bold).X;
+        fonts.DrawText(text, new Vector2(card.X + (card.Width - w) * 0.5f, y), size, colour, bold);
+    }
+
+    /// <summary>A little snake of circles, head on the right.</summary>
+    private static void DrawSnake(Vector2 centre, float s)
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            float t = i / 6f;
+            var at = centre + new Vector2((t - 0.5f) * 180f * s, MathF.Sin(t * MathF.PI * 2f) * 10f * s);
+            var colour = Rgba.Lerp(Accent, Gold, t);
+            DrawCircleV(at, (12f + 4f * t) * s, RaylibColors.From(colour));
+        }
+    }
+}
