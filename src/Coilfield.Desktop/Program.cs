@@ -18,9 +18,11 @@ public static class Program
         }
 
         var log = new GameLog(Console.Error);
-        var prefs = new PreferenceStore(Path.Combine(PreferenceStore.DefaultFolder(), PreferenceStore.FileName), log);
+        var dataFolder = PreferenceStore.DefaultFolder();
+        var prefs = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log);
         var engine = new Engine(prefs, log);
-        GameBoot.Setup(engine);
+        var services = GameBoot.Desktop(dataFolder, log);
+        GameBoot.Setup(engine, services);
 
         using var window = new GameWindow(engine, log);
         // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.

@@ -44,6 +44,7 @@ public sealed class Engine
     public DelayedCalls DelayedCalls { get; }
     public ContactSystem Contacts { get; } = new();
     public SceneDirectory Scenes { get; } = new();
+    public UiSystem Ui { get; } = new();
 
     /// <summary>The frame rate the window should hold; 0 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; }
@@ -79,7 +80,8 @@ public sealed class Engine
 
     /// <summary>
     /// One frame, always in this order:
-    /// 1. time advances by <paramref name="deltaTime"/> (the host wrote this frame's input before);
+    /// 1. input and time: presses on controls run their handlers, then time advances by
+    ///    <paramref name="deltaTime"/> (the host wrote this frame's input before);
     /// 2. first-active calls of behaviours that have not had their first frame;
     /// 3. contacts: starts and continues are reported;
     /// 4. each-frame calls;
@@ -92,6 +94,8 @@ public sealed class Engine
     /// </summary>
     public void Step(float deltaTime)
     {
+        Ui.RunPresses();
+        Input.HeldByUi = Ui.HeldInput;
         Time.FrameCount++;
         Time.DeltaTime = deltaTime;
         Time.Time += deltaTime;
@@ -286,6 +290,7 @@ public sealed class Engine
             case Behaviour b: behaviours.Add(b); break;
             case SpriteRenderer r: renderers.Add(r); break;
             case TextLabel l: labels.Add(l); break;
+            case UiElement e: Ui.Register(e); break;
             case ContactArea a: Contacts.Register(a); break;
         }
     }
@@ -393,6 +398,7 @@ public sealed class Engine
         updating.RemoveAll(static b => !b.Exists);
         renderers.RemoveAll(static r => !r.Exists);
         labels.RemoveAll(static l => !l.Exists);
+        Ui.DropDestroyed();
         Contacts.DropDestroyed();
         DelayedCalls.DropDestroyed();
         foreach (var name in namesToCompact)

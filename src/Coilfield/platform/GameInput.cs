@@ -43,5 +43,8 @@ public sealed class GameInput
         _ => 0f,
     };
 
-    public bool GetButton(string name) => name == Jump && JumpHeld;
+    /// <summary>The input button that a held on-screen control holds (the sprint button), or null.</summary>
+    public string? HeldByUi { get; set; }
+
+    public bool GetButton(string name) => name == Jump && (JumpHeld || HeldByUi == Jump);
 }

@@ -62,6 +62,9 @@ public sealed class TextLabel : Component
     public bool Bold { get; set; }
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Labels draw over the interface elements of their own layer and below.</summary>
+    public int Layer { get; set; }
+
     /// <summary>What the label reads now; the string is made again only when the number or text changed.</summary>
     public string DisplayText
     {

@@ -1,20 +1,54 @@
+using Coilfield.Ads;
 using Coilfield.Art;
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
 using Coilfield.Progress;
 
 namespace Coilfield.Scenes;
 
-/// <summary>Everything a run needs before its first scene: the art, the shared assets and the scene directory.</summary>
+/// <summary>Everything a run needs before its first scene: the art, the shared assets, the services and the scene directory.</summary>
 public static class GameBoot
 {
     /// <summary>The scene the desktop opens first.</summary>
-    public const string FirstScene = MatchScene.Name;
+    public const string FirstScene = HomeScene.Name;
 
-    public static GameAssets Setup(Engine engine)
+    // The leaderboard service's board ids; placeholders until the game has an account with one.
+    public const string EndlessBoard = "coilfield-endless";
+    public const string TimedBoard = "coilfield-timed";
+
+    /// <summary>A headless run: services of the desktop's kind that keep nothing on disk and answer at once.</summary>
+    public static GameAssets Setup(Engine engine) => Setup(engine, Headless());
+
+    public static GameAssets Setup(Engine engine, GameServices services)
     {
         ArtLibrary.RegisterAll(engine.Sprites);
         var assets = new GameAssets();
-        MatchScene.Register(engine, assets);
+        engine.Add(ServicePump.Make(Pumped(services)));
+        AddSettings(engine);
+        HomeScene.Register(engine, assets, services);
+        MatchScene.Register(engine, assets, services);
         return assets;
+    }
+
+    /// <summary>The desktop's services: house adverts, a leaderboard kept in the data folder, the toast overlay.</summary>
+    public static GameServices Desktop(string dataFolder, GameLog log) =>
+        new(new HouseAdvertising(), new LocalLeaderboard(dataFolder, log), new ToastOverlay(), AdSettings.Placeholder);
+
+    public static GameServices Headless() =>
+        new(new HouseAdvertising(), new NoLeaderboard(), new ToastOverlay(), AdSettings.Placeholder);
+
+    private static void AddSettings(Engine engine)
+    {
+        var obj = new GameObject(nameof(GameSettings));
+        obj.AddComponent(new GameSettings { leadeboardEndless = EndlessBoard, leadeboardTimed = TimedBoard });
+        engine.Add(obj);
+    }
+
+    private static IPumpedService[] Pumped(GameServices services)
+    {
+        var list = new List<IPumpedService> { services.Toast };
+        if (services.Advertising is IPumpedService ads) list.Add(ads);
+        if (services.Leaderboard is IPumpedService board) list.Add(board);
+        return list.ToArray();
     }
 }

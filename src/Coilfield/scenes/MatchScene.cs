@@ -3,6 +3,7 @@ using Coilfield.Art;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
 using Coilfield.Progress;
 using Coilfield.Snakes;
 
@@ -12,7 +13,7 @@ namespace Coilfield.Scenes;
 /// Builds the match scene "GameScene": camera, ground and arena, skin holder, the bot population,
 /// the match manager, the player's snake and the stick. Every tuning value of the match lives here.
 /// </summary>
-public sealed class MatchScene(Engine engine, GameAssets assets)
+public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? services = null)
 {
     public const string Name = "GameScene";
     public const int Number = 2;
@@ -76,8 +77,10 @@ public sealed class MatchScene(Engine engine, GameAssets assets)
     public const int BigBots = 5;
     public const float ArenaRadius = 1000f;
 
-    public static void Register(Engine engine, GameAssets assets) =>
-        engine.Scenes.Register(Name, Number, e => new MatchScene(e, assets).Build());
+    public static void Register(Engine engine, GameAssets assets, GameServices? services = null) =>
+        engine.Scenes.Register(Name, Number, e => new MatchScene(e, assets, services).Build());
+
+    private readonly GameServices services = services ?? GameBoot.Headless();
 
     public void Build()
     {

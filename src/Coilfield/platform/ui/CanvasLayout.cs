@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Coilfield.Platform;
+
+/// <summary>A rectangle on the screen, in pixels from the top-left corner.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Centre => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    public ScreenRect Intersect(in ScreenRect o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(X + Width, o.X + o.Width), y1 = MathF.Min(Y + Height, o.Y + o.Height);
+        return new ScreenRect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+}
+
+/// <summary>Where canvas elements land in a window: 720 canvas pixels to the window's height.</summary>
+public static class CanvasLayout
+{
+    public const float CanvasHeight = 720f;
+
+    public static float Scale(float screenHeight) => screenHeight / CanvasHeight;
+
+    /// <summary>The element's rectangle in a window of the given size, moved by the scroll view it sits in.</summary>
+    public static ScreenRect Place(UiElement element, float width, float height)
+    {
+        float s = Scale(height);
+        var offset = element.Offset;
+        var view = ScrollViewOf(element);
+        if (view != null) offset.X -= view.ScrollX;
+        var centre = new Vector2(element.Anchor.X * width, element.Anchor.Y * height) + offset * s;
+        var size = element.Size * s;
+        return new ScreenRect(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+
+    /// <summary>The part of the screen an element may draw in: the whole window, or its scroll view's rectangle.</summary>
+    public static ScreenRect Clip(UiElement element, float width, float height)
+    {
+        var view = ScrollViewOf(element);
+        return view == null ? new ScreenRect(0, 0, width, height) : Place(view, width, height);
+    }
+
+    /// <summary>The nearest scroll view above the element (not the element itself).</summary>
+    public static ScrollView? ScrollViewOf(Component element)
+    {
+        var t = element.Transform.Parent;
+        while (t != null)
+        {
+            var view = t.GameObject.GetComponent<ScrollView>();
+            if (view != null) return view;
+            t = t.Parent;
+        }
+        return null;
+    }
+
+    /// <summary>Where a label's text starts, before its alignment moves it.</summary>
+    public static Vector2 LabelPoint(TextLabel label, float width, float height)
+    {
+        var offset = label.Offset;
+        var view = label.IsAttached ? ScrollViewOf(label) : null;
+        if (view != null) offset.X -= view.ScrollX;
+        return new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + offset * Scale(height);
+    }
+}
