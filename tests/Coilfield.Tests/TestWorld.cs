@@ -27,6 +27,7 @@ public sealed class TestWorld
         FoodManager.instance = null;
         GameSettings.Forget();
         BackSoundManipulate.instance = null;
+        Coilfield.Ads.adMobAdsScript.instance = null;
         Log = new GameLog(TextWriter.Null);
         Engine = new Engine(new PreferenceStore(Log), Log, seed);
         foreach (var sprite in art.All) Engine.Sprites.Add(sprite);

@@ -13,7 +13,7 @@ namespace Coilfield.Scenes;
 /// Builds the match scene "GameScene": camera, ground and arena, skin holder, the bot population,
 /// the match manager, the player's snake and the stick. Every tuning value of the match lives here.
 /// </summary>
-public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? services = null)
+public sealed partial class MatchScene(Engine engine, GameAssets assets, GameServices? services = null)
 {
     public const string Name = "GameScene";
     public const int Number = 2;
@@ -88,8 +88,9 @@ public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? s
         AddCamera(out var camera);
         AddGround();
         AddSkinsManager();
-        AddMatchManager();
-        AddLeaderboard();
+        var match = MatchManager(out var overlay);
+        AddLeaderboard(overlay);
+        engine.Add(match);
         AddFoodField();
 
         var population = new GameObject("Population");
@@ -112,13 +113,6 @@ public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? s
         _ = pop;
     }
 
-    // The HUD, in canvas pixels of a 1280×720 window.
-    public const float HudTextSize = 26f;
-    public static readonly Vector2 PointsAt = new(24f, 18f);
-    public static readonly Vector2 CoinsAt = new(24f, 52f);
-    public static readonly Rgba PointsColor = Rgba.White;
-    public static readonly Rgba CoinsColor = Rgba.Hex("#ffd54a");
-
     // The live leaderboard, top right, in canvas pixels from the window's top-right corner.
     public static readonly string[] RivalNames =
     [
@@ -134,9 +128,9 @@ public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? s
     public static readonly Rgba LeaderboardRankColor = Rgba.Hex("#ffd54a");
     public static readonly Rgba LeaderboardTextColor = new(1f, 1f, 1f, 0.9f);
 
-    private void AddLeaderboard()
+    private void AddLeaderboard(GameObject overlay)
     {
-        var table = new GameObject("HighScoreTable");
+        var table = UiKit.Child(overlay, "HighScoreTable");
         var container = new GameObject(HighScoreTable.ContainerName);
         container.Transform.SetParent(table.Transform);
         var row = new Template(HighScoreTable.TemplateName, () =>
@@ -149,7 +143,6 @@ public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? s
         });
         row.Build().Transform.SetParent(container.Transform);
         table.AddComponent(new HighScoreTable { namesRanking = (string[])RivalNames.Clone() });
-        engine.Add(table);
     }
 
     private static void LeaderboardLabel(GameObject row, string name, float x, Rgba colour, TextAlign align)
@@ -164,30 +157,6 @@ public sealed class MatchScene(Engine engine, GameAssets assets, GameServices? s
             Color = colour,
             Align = align,
             Bold = name == HighScoreTable.PositionLabel,
-        });
-    }
-
-    private void AddMatchManager()
-    {
-        var obj = new GameObject("Match");
-        var points = HudLabel(obj, "Points", PointsAt, PointsColor);
-        var coins = HudLabel(obj, "Coins", CoinsAt, CoinsColor);
-        obj.AddComponent(new PhotonGameManager { InGameLenghtText = points, coinsCount = coins, coinManage = assets.Coins });
-        engine.Add(obj);
-    }
-
-    private static TextLabel HudLabel(GameObject owner, string caption, Vector2 at, Rgba colour)
-    {
-        var child = new GameObject(caption + "Text");
-        child.Transform.SetParent(owner.Transform);
-        return child.AddComponent(new TextLabel
-        {
-            Text = caption + "  ",
-            ShowsNumber = true,
-            Offset = at,
-            Size = HudTextSize,
-            Color = colour,
-            Bold = true,
         });
     }
 
