@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Coilfield.FoodField;
+using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
@@ -53,6 +54,7 @@ public static class FieldBench
 
         for (int i = 0; i < Warmup; i++) Frame();
         var stats = new FrameStats(Measured);
+        var table = engine.FindObjectOfType<HighScoreTable>();
         var step = (Action)Frame;
         var all = new List<Snake>(4096);
         int deaths = 0;
@@ -61,8 +63,10 @@ public static class FieldBench
             int before = population.spawnedCount;
             bool underWay = MakesObjects(engine, all);
             int entries = Entries(all);
+            var firstRow = FirstRow(table);
             stats.Measure(step, countAlloc: true,
-                deathFrame: () => underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries);
+                deathFrame: () => underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries
+                    || FirstRow(table) != firstRow);
             if (population.spawnedCount != before) deaths++;
         }
 
@@ -93,7 +97,7 @@ public static class FieldBench
     /// <summary>
     /// Frames that make game objects by design stay out of the allocation figure: a death, from the
     /// fatal contact through the fade and the food trail until its replacement has grown, and a snake
-    /// growing a segment (the player after eating). Everything else in a frame allocates nothing.
+    /// growing a segment (the player after eating), and the leaderboard's tick. Everything else in a frame allocates nothing.
     /// </summary>
     private static bool MakesObjects(Engine engine, List<Snake> all)
     {
@@ -102,6 +106,10 @@ public static class FieldBench
             if (s.dieing || s.snakePieces.Count != s.points / s.pieceForPoints) return true;
         return false;
     }
+
+    /// <summary>The live leaderboard rebuilds its rows from the row template once a second, by design.</summary>
+    private static GameObject? FirstRow(HighScoreTable? table) =>
+        table != null && table.highScoreEntryTransformList.Count > 0 ? table.highScoreEntryTransformList[0] : null;
 
     private static int Entries(List<Snake> all)
     {
