@@ -4,11 +4,12 @@ return args.Length > 0 ? args[0] switch
 {
     "snakes" => SnakesBench.Run(args[1..]),
     "field" => FieldBench.Run(args[1..]),
+    "window" => WindowBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N]");
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] | window");
     return 2;
 }

@@ -8,7 +8,8 @@ namespace Coilfield.Desktop;
 
 /// <summary>
 /// The game's fonts: DejaVu Sans and its bold face, or Raylib's built-in font when a file is missing.
-/// Texts are turned into UTF-8 once and kept, so drawing the same label every frame allocates nothing.
+/// Texts are turned into UTF-8 in one reused buffer, so drawing allocates nothing, even for a figure
+/// that changes every frame.
 /// </summary>
 public sealed class Fonts : IDisposable
 {
@@ -18,8 +19,7 @@ public sealed class Fonts : IDisposable
     /// <summary>Glyphs are rasterised at this size and scaled down (filtered) when drawn smaller.</summary>
     public const int LoadSize = 64;
 
-    private const int MaxKeptTexts = 512;
-    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private byte[] utf8 = new byte[256];
     private readonly bool ownsRegular, ownsBold;
 
     public Fonts(GameLog log)
@@ -58,21 +58,18 @@ public sealed class Fonts : IDisposable
     {
         if (ownsRegular) UnloadFont(Regular);
         if (ownsBold) UnloadFont(Bold);
-        utf8.Clear();
     }
 
     private static float Spacing(float size) => size * 0.02f;
 
+    /// <summary>The text as a zero-ended UTF-8 string in the shared buffer, valid until the next call.</summary>
     private byte[] Utf8(string text)
     {
-        if (utf8.TryGetValue(text, out var bytes)) return bytes;
-        // Changing texts (a score) would grow this forever; starting over now and then is cheap.
-        if (utf8.Count >= MaxKeptTexts) utf8.Clear();
-        var count = Encoding.UTF8.GetByteCount(text);
-        bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        utf8.Add(text, bytes);
-        return bytes;
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[most * 2];
+        int count = Encoding.UTF8.GetBytes(text.AsSpan(), utf8.AsSpan());
+        utf8[count] = 0;
+        return utf8;
     }
 
     private static Font Load(string path, GameLog log, out bool owned)

@@ -1,12 +1,14 @@
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Coilfield.Desktop;
 
 /// <summary>
-/// The game's window and its frame loop: reads the input, steps the engine with drawing open around the
-/// step (so the scene is drawn at the engine's drawing moment), and owns the textures, sounds and fonts.
+/// The game's window and its frame loop: reads the input, hands the pointer to an advert on show or the
+/// interface before the game, steps the engine with drawing open around the step (so the scene is drawn
+/// at the engine's drawing moment), and owns the textures, sounds and fonts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -20,6 +22,9 @@ public sealed class GameWindow : IDisposable
     private readonly SceneLookups lookups = new();
     private readonly FocusWatch focus = new();
     private readonly Action<string> onSceneLoaded;
+    private readonly GameServices? services;
+    private readonly HouseAdOverlay? advert;
+    private readonly PointerRouting pointer;
     private SceneRenderer? renderer;
     private Fonts? fonts;
     private RaylibAudio? audio;
@@ -28,12 +33,21 @@ public sealed class GameWindow : IDisposable
     private bool open;
     private volatile bool closeAsked;
 
-    public GameWindow(Engine engine, GameLog log)
+    /// <param name="services">The run's services, whose toast and house adverts the window shows; null for none.</param>
+    public GameWindow(Engine engine, GameLog log, GameServices? services = null)
     {
         this.engine = engine;
         this.log = log;
+        this.services = services;
         onSceneLoaded = _ => lookups.Forget();
+        if (services?.HouseAds is HouseAdvertising ads) advert = new HouseAdOverlay(ads);
+        pointer = new PointerRouting(engine.Ui, advert);
     }
+
+    /// <summary>Where each frame's raw input comes from: the devices, or a script (the window benchmark).</summary>
+    public Func<RawInput> ReadInput { get; set; } = RawInputReader.Read;
+
+    public PointerRouting Pointer => pointer;
 
     public DesktopInput Input => input;
     public SceneRenderer? Renderer => renderer;
@@ -67,7 +81,7 @@ public sealed class GameWindow : IDisposable
         }
 
         fonts = new Fonts(log);
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps, services?.Toast, advert);
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
     }
@@ -84,8 +98,12 @@ public sealed class GameWindow : IDisposable
         if (focus.JustLost(IsWindowFocused())) engine.Pause();
         ApplyFrameRate();
 
-        float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), GetScreenHeight());
-        input.Apply(RawInputReader.Read(), ring, engine.Input);
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        var raw = ReadInput();
+        // Before the step: presses on controls run at the start of it.
+        pointer.Route(ref raw, width, height);
+        float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), height);
+        input.Apply(raw, ring, engine.Input);
         float dt = FramePacing.FrameTime(GetFrameTime());
 
         BeginDrawing();

@@ -24,7 +24,7 @@ public static class Program
         var services = GameBoot.Desktop(dataFolder, log);
         GameBoot.Setup(engine, services);
 
-        using var window = new GameWindow(engine, log);
+        using var window = new GameWindow(engine, log, services);
         // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -7,7 +8,8 @@ namespace Coilfield.Desktop;
 
 /// <summary>
 /// Draws the engine's scene through its main camera, at the engine's drawing moment: the ground,
-/// the arena's outside and rim, the sprites by order, then the stick and (when asked for) the frame rate.
+/// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, the
+/// toast, (when asked for) the frame rate, and last of all a house advert on show.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,13 +22,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
+    private readonly InterfaceRenderer ui;
+    private readonly ToastOverlay? toast;
+    private readonly HouseAdOverlay? advert;
 
-    public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps)
+    public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
+        ToastOverlay? toast = null, HouseAdOverlay? advert = null)
     {
         this.engine = engine;
         this.lookups = lookups;
         this.input = input;
         this.fonts = fonts;
+        this.toast = toast;
+        this.advert = advert;
+        ui = new InterfaceRenderer(engine, fonts, textures);
         ShowFps = showFps;
     }
 
@@ -55,41 +64,17 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        DrawLabels(width, height);
+        ui.Draw(width, height);
         StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
+        if (toast != null) ToastView.Draw(toast, fonts, width, height);
 
         // The real frame time: the engine's is capped.
         fps.Tick(GetFrameTime());
         if (ShowFps) fonts.DrawText(fps.Label, new Vector2(6, 4), 14, FpsColour);
+        advert?.Draw(fonts, width, height);
     }
 
     public void Dispose() => textures.Dispose();
-
-    /// <summary>The canvas the labels are laid out on: 720 canvas pixels to the window's height.</summary>
-    public const float CanvasHeight = 720f;
-
-    private void DrawLabels(int width, int height)
-    {
-        float scale = height / CanvasHeight;
-        var labels = engine.Labels;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            var label = labels[i];
-            if (!label.Enabled || !label.IsLive) continue;
-            var text = label.DisplayText;
-            if (text.Length == 0) continue;
-            float size = label.Size * scale;
-            var at = new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + label.Offset * scale;
-            if (label.Align != TextAlign.Left)
-            {
-                float w = fonts.Measure(text, size, label.Bold).X;
-                at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
-            }
-            // A soft shadow keeps light text readable over a bright ground.
-            fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * label.Color.A), label.Bold);
-            fonts.DrawText(text, at, size, label.Color, label.Bold);
-        }
-    }
 
     private void DrawGround(in ScreenView view)
     {

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Desktop;
+using Coilfield.FoodField;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Bench;
+
+/// <summary>
+/// The real 1280×720 window, booted as the game boots, in an endless match played for 30 s of wall
+/// time by a script: it drags the stick along a slow curve (through the window's own pointer path), is
+/// kept alive, sprints twice and eats a zoom-out booster put under its head, so the widest, busiest views
+/// are in the run. Frame times are the wall time between frames, the cap included.
+/// </summary>
+public static class WindowBench
+{
+    private const double Seconds = 30;
+
+    // The script, in seconds from the start.
+    private const double ZoomAt = 12;
+    private static readonly (double From, double To)[] Sprints = [(5, 10), (15, 19)];
+
+    // Enough points to sprint from the start (sprinting needs more than the starting 300).
+    private const int PlayerPoints = 1500;
+
+    // The stick's press, in window pixels: on the field, clear of the controls.
+    private static readonly Vector2 PressAt = new(820, 300);
+    private const float DragReach = 60f;
+
+    private const double SlowFrameMs = 17.5;
+
+    /// <summary>Set COILFIELD_BENCH_TRACE=1 to list the frames that allocated or ran slow.</summary>
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("COILFIELD_BENCH_TRACE") == "1";
+
+    public static int Run(string[] args)
+    {
+        _ = args;
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var log = new GameLog(Console.Error);
+        var dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
+        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var services = GameBoot.Desktop(dataFolder, log);
+        GameBoot.Setup(engine, services);
+
+        using var window = new GameWindow(engine, log, services);
+        window.Open(showFps: false);
+        GameSettings.Instance.timeMode = false;
+        engine.LoadSceneNow(MatchScene.Name);
+
+        var player = Snake.LivePlayer ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
+        player.points = PlayerPoints;
+        var camera = engine.MainCamera!;
+
+        var clock = Stopwatch.StartNew();
+        double now = 0;
+        int frame = 0;
+        bool zoomed = false, sprinted = false;
+        float widest = 0f;
+        int mostSprites = 0;
+
+        RawInput Script()
+        {
+            var raw = new RawInput { PointerDown = true, Pointer = PressAt };
+            // The press lands at rest in its first frame; after that the drag steers a slow figure-eight.
+            if (frame > 0)
+            {
+                float t = (float)now;
+                float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
+                raw.Pointer = PressAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * DragReach;
+            }
+            foreach (var (from, to) in Sprints)
+                if (now >= from && now < to) raw.Space = true;
+
+            var live = Snake.LivePlayer;
+            if (live != null)
+            {
+                // A defence booster's ending would make it vulnerable again.
+                live.isDefending = false;
+                if (!zoomed && now >= ZoomAt) zoomed = PutZoomOutUnder(engine, live);
+                sprinted |= live.flameEffect?.ActiveSelf == true;
+            }
+            return raw;
+        }
+        window.ReadInput = Script;
+
+        // Where a slow frame's time went: the game's step before drawing, the drawing calls, and the rest
+        // (the end of the frame, then the flush, swap and the wait for the cap).
+        long frameStart = 0, drawStart = 0, drawEnd = 0;
+        var draw = engine.Draw!;
+        engine.Draw = () =>
+        {
+            drawStart = Stopwatch.GetTimestamp();
+            draw();
+            drawEnd = Stopwatch.GetTimestamp();
+        };
+        static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+        var times = new double[8192];
+        int count = 0, allocatingFrames = 0;
+        long allocated = 0;
+        long last = Stopwatch.GetTimestamp();
+        while (now < Seconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frameStart = Stopwatch.GetTimestamp();
+            if (!window.Frame()) break;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first frame uploads every texture; after it, growth and deaths make objects by design.
+            if (bytes > 0 && frame > 0)
+            {
+                allocated += bytes;
+                allocatingFrames++;
+                if (Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
+            }
+            long stamp = Stopwatch.GetTimestamp();
+            double ms = (stamp - last) * 1000.0 / Stopwatch.Frequency;
+            if (count < times.Length) times[count++] = ms;
+            if (Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: step {FrameStats.F(Ms(frameStart, drawStart))}, draw {FrameStats.F(Ms(drawStart, drawEnd))}, rest {FrameStats.F(Ms(drawEnd, stamp))}");
+            last = stamp;
+            frame++;
+            now = clock.Elapsed.TotalSeconds;
+            widest = MathF.Max(widest, camera.OrthographicSize);
+            mostSprites = Math.Max(mostSprites, window.Renderer!.SpritesDrawn);
+        }
+
+        var sorted = times[..count];
+        Array.Sort(sorted);
+        double median = Percentile(sorted, 0.5), p99 = Percentile(sorted, 0.99);
+        Console.WriteLine($"fps_median={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
+        Console.WriteLine($"frame_ms_p99={FrameStats.F(p99)}");
+        Console.WriteLine($"frames={count}");
+        Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(count > 0 ? sorted[^1] : 0)}");
+        Console.Error.WriteLine($"sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
+        Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.LivePlayer != null && !Snake.LivePlayer.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");
+        Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocated}");
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        return 0;
+    }
+
+    /// <summary>A zoom-out booster, ready to eat, right under the player's head: the next contact step eats it as play would.</summary>
+    private static bool PutZoomOutUnder(Engine engine, Snake player)
+    {
+        var field = FoodManager.instance;
+        if (field == null || !field.Exists) return false;
+        var zoomOut = field.boosterPrefab.FirstOrDefault(t => t.Name == SpriteNames.BoosterZoomOut);
+        if (zoomOut == null) return false;
+        var copy = engine.Instantiate(zoomOut, player.SnakeHead.Transform.Position);
+        copy.Transform.SetParent(field.Transform);
+        field.foodPool.Add(copy);
+        copy.GetComponent<Food>()!.timerToBeActive = -1f;
+        return true;
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        int i = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[i];
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Coilfield.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Desktop;
+
+/// <summary>
+/// The layers of the interface from lowest to highest, found by scanning rather than sorting, so that
+/// walking them allocates nothing: a layer counts when a shown element or a drawable label is on it.
+/// </summary>
+public static class InterfaceLayers
+{
+    /// <summary>The lowest layer above <paramref name="above"/> that has something to draw; false when none.</summary>
+    public static bool Next(IReadOnlyList<UiElement> elements, IReadOnlyList<TextLabel> labels, long above, out int layer)
+    {
+        long best = long.MaxValue;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.Layer > above && e.Layer < best && e.IsShown) best = e.Layer;
+        }
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (l.Layer > above && l.Layer < best && Drawable(l)) best = l.Layer;
+        }
+        layer = best == long.MaxValue ? 0 : (int)best;
+        return best != long.MaxValue;
+    }
+
+    public static bool Drawable(TextLabel label) => label.Enabled && label.IsLive;
+}
+
+/// <summary>
+/// Draws the interface over the field, layer by layer: a layer's elements in the order they were made,
+/// then its labels, so that a caption sits on its button and a higher panel covers both. Whatever lies
+/// inside a scroll view is cut off at the view's edges.
+/// </summary>
+public sealed class InterfaceRenderer
+{
+    /// <summary>How much a held button darkens.</summary>
+    public const float HeldShade = 0.75f;
+
+    /// <summary>How much of its opacity an unpressable control keeps.</summary>
+    public const float DimmedAlpha = 0.45f;
+
+    /// <summary>Outlines are this many canvas pixels wide.</summary>
+    public const float OutlineWidth = 2f;
+
+    private static readonly Rgba Knob = new(0.97f, 0.97f, 1f);
+
+    private readonly Engine engine;
+    private readonly Fonts fonts;
+    private readonly TextureCache textures;
+
+    // The scroll view the scissor is set to, if any: consecutive widgets in the same view share it.
+    private ScrollView? clip;
+    private bool clipping, clipEmpty;
+
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures)
+    {
+        this.engine = engine;
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(int width, int height)
+    {
+        var elements = engine.Ui.Elements;
+        var labels = engine.Labels;
+        long above = long.MinValue;
+        while (InterfaceLayers.Next(elements, labels, above, out int layer))
+        {
+            for (int i = 0; i < elements.Count; i++)
+            {
+                var e = elements[i];
+                if (e.Layer == layer && e.IsShown) DrawElement(e, width, height);
+            }
+            for (int i = 0; i < labels.Count; i++)
+            {
+                var l = labels[i];
+                if (l.Layer == layer && InterfaceLayers.Drawable(l)) DrawLabel(l, width, height);
+            }
+            above = layer;
+        }
+        ClipTo(null, width, height);
+    }
+
+    private void DrawElement(UiElement element, int width, int height)
+    {
+        if (!ClipTo(CanvasLayout.ScrollViewOf(element), width, height)) return;
+        var r = CanvasLayout.Place(element, width, height);
+        if (!(r.Width > 0f) || !(r.Height > 0f)) return;
+        float outline = OutlineWidth * CanvasLayout.Scale(height);
+        switch (element)
+        {
+            case UiImage image:
+                if (image.Picture != null) Picture(image.Picture, r, image.Color);
+                else Box(r, image.Roundness, image.Color);
+                Edge(r, image.Roundness, outline, image.Outline);
+                break;
+            case UiButton button:
+                var colour = button.Color;
+                if (button.IsHeld) colour = Darker(colour, HeldShade);
+                if (!button.interactable) colour = colour.WithAlpha(colour.A * DimmedAlpha);
+                Box(r, button.Roundness, colour);
+                if (button.Picture != null)
+                {
+                    var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
+                    Picture(button.Picture, r, button.interactable ? tint : tint.WithAlpha(DimmedAlpha));
+                }
+                Edge(r, button.Roundness, outline, button.Outline);
+                break;
+            case UiToggle toggle:
+                Switch(r, toggle);
+                break;
+            case ScrollView view:
+                if (view.Color.A > 0f) DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
+                break;
+        }
+    }
+
+    private void DrawLabel(TextLabel label, int width, int height)
+    {
+        var text = label.DisplayText;
+        if (text.Length == 0) return;
+        if (!ClipTo(label.IsAttached ? CanvasLayout.ScrollViewOf(label) : null, width, height)) return;
+        float scale = CanvasLayout.Scale(height);
+        float size = label.Size * scale;
+        var at = CanvasLayout.LabelPoint(label, width, height);
+        if (label.Align != TextAlign.Left)
+        {
+            float w = fonts.Measure(text, size, label.Bold).X;
+            at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
+        }
+        // A soft shadow keeps light text readable over a bright ground.
+        fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * label.Color.A), label.Bold);
+        fonts.DrawText(text, at, size, label.Color, label.Bold);
+    }
+
+    /// <summary>A pill-shaped track in the on or off colour, the knob at the matching end.</summary>
+    private static void Switch(in ScreenRect r, UiToggle toggle)
+    {
+        float alpha = toggle.interactable ? 1f : DimmedAlpha;
+        var track = toggle.isOn ? toggle.OnColor : toggle.OffColor;
+        Box(r, 1f, track.WithAlpha(track.A * alpha));
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        float knobX = toggle.isOn ? r.X + r.Width - radius : r.X + radius;
+        DrawCircleV(new Vector2(knobX, r.Y + r.Height * 0.5f), radius * 0.78f, RaylibColors.From(Knob.WithAlpha(alpha)));
+    }
+
+    private void Picture(Picture picture, in ScreenRect r, Rgba tint)
+    {
+        if (!(tint.A > 0f)) return;
+        var texture = textures.Get(picture);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0f, RaylibColors.From(tint));
+    }
+
+    /// <param name="roundness">0 for square corners, 1 for round ends, as the widgets give it.</param>
+    private static void Box(in ScreenRect r, float roundness, Rgba colour)
+    {
+        if (!(colour.A > 0f)) return;
+        if (roundness > 0f) DrawRectangleRounded(Rect(r), MathF.Min(roundness, 1f), 0, RaylibColors.From(colour));
+        else DrawRectangleRec(Rect(r), RaylibColors.From(colour));
+    }
+
+    /// <summary>An outline inside the rectangle's edge, following its corners.</summary>
+    private static void Edge(in ScreenRect r, float roundness, float thickness, Rgba colour)
+    {
+        if (!(colour.A > 0f)) return;
+        thickness = MathF.Max(1f, thickness);
+        float side = MathF.Min(r.Width, r.Height);
+        if (side <= 2f * thickness) return;
+        // Raylib strokes outside the rectangle it is given: hand it one shrunk by the stroke, with the
+        // corner radius shrunk to match, so the outline's outer edge is the element's own.
+        float radius = Math.Clamp(roundness, 0f, 1f) * side * 0.5f - thickness;
+        var inner = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - 2f * thickness, r.Height - 2f * thickness);
+        float innerRoundness = radius > 0f ? MathF.Min(1f, 2f * radius / (side - 2f * thickness)) : 0f;
+        DrawRectangleRoundedLinesEx(inner, innerRoundness, 0, thickness, RaylibColors.From(colour));
+    }
+
+    /// <summary>Sets the scissor to the scroll view (or lifts it for null); false when nothing of the view is on screen.</summary>
+    private bool ClipTo(ScrollView? view, int width, int height)
+    {
+        if (ReferenceEquals(view, clip)) return !clipEmpty;
+        if (clipping) EndScissorMode();
+        clip = view;
+        clipping = false;
+        clipEmpty = false;
+        if (view == null) return true;
+        var r = CanvasLayout.Place(view, width, height).Intersect(new ScreenRect(0, 0, width, height));
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int w = (int)MathF.Round(r.X + r.Width) - x0, h = (int)MathF.Round(r.Y + r.Height) - y0;
+        if (w <= 0 || h <= 0)
+        {
+            clipEmpty = true;
+            return false;
+        }
+        BeginScissorMode(x0, y0, w, h);
+        clipping = true;
+        return true;
+    }
+
+    private static Rgba Darker(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static Rectangle Rect(in ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+}
