@@ -1,30 +1,133 @@
+using System.Globalization;
+using Coilfield.Ads;
 using Coilfield.Match;
 using Coilfield.Platform;
+using Coilfield.Platform.Services;
 using Coilfield.Progress;
 
 namespace Coilfield.Menus;
 
 /// <summary>
-/// The home screen controller: writes the progress into the store whenever the home screen comes up,
-/// clears what a respawn would carry over, and starts a match in endless or timed mode.
+/// The home screen controller: writes the progress into the store whenever the home screen comes up and
+/// whenever the app pauses or quits from it, keeps the daily gift's day clock, greets a first-time player
+/// with the day-one gift, starts matches, opens and closes the side panels, fills the profile, signs in
+/// to the leaderboard, opens the store pages and runs the skin unlock dialog.
 /// </summary>
 public sealed class MainMenuGUI : Behaviour
 {
+    public const float WelcomeDelay = 2f;
+    public const int RankScoreFrom = 10000;
+    public const int RankScoreTo = 20000;
+    public const int FreeCoins = 100;
+    public const int SkinPrice = 1000;
+    public const float ToastSeconds = 2f;
+    public const int UnlockAdReward = 2;
+    public const int FreeCoinsAdReward = 1;
+
+    /// <summary>How the day mark is written and read back.</summary>
+    public const string DayMarkFormat = "yyyy-MM-ddTHH:mm:sszzz";
+
+    public static readonly TimeSpan OneDay = TimeSpan.FromDays(1);
+
+    public GameObject? mainMenuCanvas;
+    public GameObject? rankPanel;
+    public GameObject? skinCollectionCanvas;
+    public GameObject? settingsCanvas;
+    public GameObject? tutorialCanvas;
+    public GameObject? moreCoins;
+    public GameObject? dailyGifts;
+    public GameObject? playerProfile;
+    public GameObject? reward;
+    public GameObject? skinsPanelNew;
+    public GameObject? skinUnlocker;
+    public TextLabel? rankPlayerDummyScore;
+    public TextLabel? deviceName;
+    public TextLabel? deviceNameSettings;
     public TextLabel? coinsMainMenu;
+    public TextLabel? coinsSkinsMenu;
     public CoinsManager coinManage = null!;
+    public SkinsGroundManager skinsGround = null!;
+    public TextLabel? bestSurvivalTime;
+    public TextLabel? totalPlayTime;
+    public TextLabel? kills;
+    public TextLabel? gamesPlayed;
+    public TextLabel? bestScore;
+    public dailyGiftManagement? dailyGiftInstance;
+    public List<GameObject?> buttonSet = [null, null, null, null, null, null];
+    public List<GameObject?> panelSet = [null, null, null, null, null, null];
+    public adMobAdsScript? admanager;
     public SkinsGroundManager skinGroundManage = null!;
 
-    protected internal override void OnEnabled()
-    {
-        saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
-    }
+    /// <summary>The services the home screen talks to, and the two store pages; the scene sets them.</summary>
+    public IToast? toast;
+    public ILeaderboard? leaderboard;
+    public IWebOpener? webOpener;
+    public IDeviceName? device;
+    public string developerPageUrl = "";
+    public string gamePageUrl = "";
+
+    protected internal override void OnEnabled() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
 
     protected internal override void OnFirstActive()
     {
         coinManage.gameOverCoins = 0;
         coinManage.gameOverScore = 0;
-        if (coinsMainMenu != null) coinsMainMenu.Number = coinManage.persistantCoins;
+        if (!coinManage.oneTimeChecker)
+        {
+            coinManage.savedTime = DayMark(Time.UtcNow);
+            coinManage.oneTimeChecker = true;
+            if (coinManage.daysPassed == 0) StartRoutine(showPanel());
+        }
+        calculatingTimeDifference();
+        var name = device?.DeviceName ?? "";
+        if (deviceName != null) deviceName.Text = name;
+        if (deviceNameSettings != null) deviceNameSettings.Text = name;
+        ShowCoins();
     }
+
+    // The balances follow every change, wherever it came from; a label makes a new string only when its number changes.
+    protected internal override void OnFrame() => ShowCoins();
+
+    // Gifts, free coins and unlocks gained here reach the store before the app goes away.
+    protected internal override void OnAppPause() => saveGameDataOnFile();
+
+    protected internal override void OnAppQuit() => saveGameDataOnFile();
+
+    public void saveGameDataOnFile() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
+
+    /// <summary>The welcome of a first-time player: the daily gift with day one's coins, two seconds in.</summary>
+    public IEnumerator<Wait> showPanel()
+    {
+        yield return Wait.Seconds(WelcomeDelay);
+        dailyGiftButtonFunctionality();
+        dailyGiftInstance?.day1On();
+    }
+
+    /// <summary>The day clock: a home start more than a day after the day mark counts one day and moves the mark to now.</summary>
+    public void calculatingTimeDifference()
+    {
+        var now = Time.UtcNow;
+        if (!TryReadDayMark(coinManage.savedTime, out var mark))
+        {
+            Log.Error($"The day mark \"{coinManage.savedTime}\" cannot be read; the day clock starts again from now");
+            coinManage.savedTime = DayMark(now);
+            mark = now;
+        }
+        var elapsed = now - mark;
+        if (elapsed > OneDay)
+        {
+            coinManage.savedTime = DayMark(now);
+            coinManage.daysPassed += 1;
+        }
+        Log.Info(coinManage.savedTime);
+        Log.Info(" " + DayMark(now));
+        Log.Info(" " + elapsed.ToString("c", CultureInfo.InvariantCulture));
+    }
+
+    public static string DayMark(DateTimeOffset moment) => moment.ToString(DayMarkFormat, CultureInfo.InvariantCulture);
+
+    public static bool TryReadDayMark(string text, out DateTimeOffset moment) =>
+        DateTimeOffset.TryParseExact(text, DayMarkFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out moment);
 
     public void OnEndlessMode()
     {
@@ -38,9 +141,148 @@ public sealed class MainMenuGUI : Behaviour
         GameSettings.Instance.timeMode = true;
     }
 
+    public void onRules() => Swap(tutorialCanvas, mainMenuCanvas);
+
+    public void OnClose() => Swap(mainMenuCanvas, tutorialCanvas);
+
+    public void OnSettingsClick() => Swap(settingsCanvas, mainMenuCanvas);
+
+    public void onSkins() => Swap(skinCollectionCanvas, mainMenuCanvas);
+
+    public void openSkinsPanel()
+    {
+        Swap(skinsPanelNew, mainMenuCanvas);
+        if (coinsSkinsMenu != null) coinsSkinsMenu.Number = coinManage.persistantCoins;
+    }
+
+    public void openRankPanel()
+    {
+        Swap(rankPanel, mainMenuCanvas);
+        if (rankPlayerDummyScore != null) rankPlayerDummyScore.Number = Random.Range(RankScoreFrom, RankScoreTo);
+    }
+
+    public void playerProfButtonFunctionality()
+    {
+        // The lists hold this run's matches only; the stored bests stand until a match beats them.
+        coinManage.bestScore = Math.Max(coinManage.bestScore, maxAlgoScore());
+        coinManage.bestSurvivaltime = MathF.Max(coinManage.bestSurvivaltime, maxAlgoTime());
+        assignValues();
+        Swap(playerProfile, mainMenuCanvas);
+    }
+
+    public void playerProfButtonFunctionalityAgain() => Swap(mainMenuCanvas, playerProfile);
+
+    public int maxAlgoScore()
+    {
+        int best = 0;
+        var list = coinManage.ScoreLevel;
+        for (int i = 0; i < list.Count; i++)
+            if (i == 0 || list[i] > best) best = list[i];
+        return best;
+    }
+
+    public float maxAlgoTime()
+    {
+        float best = 0f;
+        var list = coinManage.SurvivaltimeLevel;
+        for (int i = 0; i < list.Count; i++)
+            if (i == 0 || list[i] > best) best = list[i];
+        return best;
+    }
+
+    public void assignValues()
+    {
+        if (bestSurvivalTime != null) bestSurvivalTime.Text = Seconds(coinManage.bestSurvivaltime);
+        if (totalPlayTime != null) totalPlayTime.Text = Seconds(coinManage.totalPlayTime);
+        if (kills != null) kills.Text = coinManage.totalKills.ToString(CultureInfo.InvariantCulture);
+        if (gamesPlayed != null) gamesPlayed.Text = coinManage.totalGamesPlayed.ToString(CultureInfo.InvariantCulture);
+        if (bestScore != null) bestScore.Text = coinManage.bestScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string Seconds(float seconds) => seconds.ToString("0.#", CultureInfo.InvariantCulture) + "s";
+
+    /// <summary>A tab switch: every tab button shows but the pressed one, every tab panel hides but <paramref name="panel"/>.</summary>
+    public void aturnOnOff(GameObject panel)
+    {
+        for (int i = 0; i < buttonSet.Count; i++) buttonSet[i]?.SetActive(true);
+        Engine.Ui.currentSelectedGameObject?.SetActive(false);
+        for (int i = 0; i < buttonSet.Count && i < panelSet.Count; i++) panelSet[i]?.SetActive(false);
+        panel.SetActive(true);
+    }
+
+    public void onLeaderboard()
+    {
+        if (leaderboard == null || leaderboard.IsSignedIn) return;
+        leaderboard.SignIn(ok => Log.Info(ok ? "Login Sucess" : "Login failed"));
+    }
+
+    public void OnShare() => webOpener?.Open(developerPageUrl);
+
+    public void onRateUs() => webOpener?.Open(gamePageUrl);
+
+    public void OnFbLink() { }
+
+    public void dailyGiftButtonFunctionality() => Swap(dailyGifts, mainMenuCanvas);
+
+    public void dailyGiftButtonFunctionalityAgain() => Swap(mainMenuCanvas, dailyGifts);
+
+    public void moreCoinsButtonFunctionality() => Swap(moreCoins, mainMenuCanvas);
+
+    public void moreCoinsButtonFunctionalityAgain() => Swap(mainMenuCanvas, moreCoins);
+
+    public void rewardsButtonFunctionality() => Swap(reward, mainMenuCanvas);
+
+    public void rewardsButtonFunctionalityAgain() => Swap(mainMenuCanvas, reward);
+
+    public void aFreeCoinsButton() => adMobAdsScript.instance?.showRewarded(FreeCoinsAdReward);
+
     /// <summary>The reward of the free-coins advert.</summary>
-    public void adFreeCoinButton() { }
+    public void adFreeCoinButton()
+    {
+        Swap(mainMenuCanvas, moreCoins);
+        coinManage.persistantCoins += FreeCoins;
+        ShowCoins();
+        toast?.Show("+100", ToastSeconds, ToastColours.Yellow);
+    }
+
+    /// <summary>Pays for the pending skin with coins, when the pressed control is the dialog's coin button.</summary>
+    public void buttonClickCoin()
+    {
+        if (Engine.Ui.currentSelectedGameObject?.GetComponent<isCoinButton>() == null) return;
+        if (coinManage.persistantCoins < SkinPrice)
+        {
+            toast?.Show("Not Enough Coins", ToastSeconds, ToastColours.Default);
+            return;
+        }
+        toast?.Show("-1000", ToastSeconds, ToastColours.Default);
+        coinManage.persistantCoins -= SkinPrice;
+        ShowCoins();
+        Unlock();
+    }
+
+    public void buttonClickAd() => admanager?.showRewarded(UnlockAdReward);
+
+    public void selfCloseAdCoinOpener() => skinUnlocker?.SetActive(false);
 
     /// <summary>The reward of the skin-unlock advert.</summary>
-    public void adClickOriginalFunction() { }
+    public void adClickOriginalFunction() => Unlock();
+
+    private void Unlock()
+    {
+        skinUnlocker?.SetActive(false);
+        scrollerSkinSelection.UnlockPending(skinsGround);
+    }
+
+    private void ShowCoins()
+    {
+        int coins = coinManage.persistantCoins;
+        if (coinsMainMenu != null) coinsMainMenu.Number = coins;
+        if (coinsSkinsMenu != null) coinsSkinsMenu.Number = coins;
+    }
+
+    private static void Swap(GameObject? show, GameObject? hide)
+    {
+        show?.SetActive(true);
+        hide?.SetActive(false);
+    }
 }

@@ -66,6 +66,9 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>The app goes to the background; the preferences are written out right after.</summary>
+    protected internal virtual void OnAppPause() { }
+
     protected internal virtual void OnAppQuit() { }
 
     /// <summary>Starts a timed routine owned by this behaviour; its first step runs now.</summary>

@@ -218,8 +218,16 @@ public sealed class Engine
         return into;
     }
 
-    /// <summary>The app goes to the background: the preferences reach the disk.</summary>
-    public void Pause() => Prefs.Save();
+    /// <summary>The app goes to the background: every live behaviour hears it, then the preferences reach the disk.</summary>
+    public void Pause()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsLive) b.OnAppPause();
+        }
+        Prefs.Save();
+    }
 
     /// <summary>The app ends: every live behaviour hears it, then the preferences reach the disk.</summary>
     public void Quit()

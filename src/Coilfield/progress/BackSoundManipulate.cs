@@ -28,8 +28,13 @@ public sealed class BackSoundManipulate : Behaviour
 
     protected internal override void OnCreated()
     {
-        if (instance == null || !instance.Exists) instance = this;
-        else Destroy(GameObject);
+        if (instance != null && instance.Exists && instance != this)
+        {
+            // The copy a later home scene brings goes quietly: the first one already plays.
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
         checkAudioToPlayInScene();
     }
 
@@ -49,19 +54,21 @@ public sealed class BackSoundManipulate : Behaviour
         if (unloaded != null) Engine.SceneUnloaded -= unloaded;
     }
 
+    /// <summary>Picks the active scene's track and plays it, unless the music is switched off.</summary>
     public void checkAudioToPlayInScene()
     {
         int scene = Engine.ActiveSceneNumber;
         if (scene == HomeSceneNumber) backAudio = backAudioArray[0];
         else if (scene == MatchSceneNumber) backAudio = backAudioArray[1];
-        backAudio?.Play();
+        checkManipulation();
     }
 
     public void checkManipulation()
     {
         if (backAudio == null) return;
-        if (soundManage.backAudioPlaying) backAudio.Play();
-        else backAudio.Pause();
+        if (!soundManage.backAudioPlaying) backAudio.Pause();
+        // A track already playing goes on rather than starting over.
+        else if (!backAudio.IsPlaying) backAudio.Play();
     }
 
     // "Up" is the quiet level and "down" the full one, as the game has always had them.
@@ -77,10 +84,6 @@ public sealed class BackSoundManipulate : Behaviour
 
     public void OnSceneUnloaded(string scene) => backAudio?.Pause();
 
-    /// <summary>The new scene's track, and the switch honoured: music switched off stays off across loads.</summary>
-    public void OnSceneLoaded(string scene)
-    {
-        checkAudioToPlayInScene();
-        checkManipulation();
-    }
+    /// <summary>The new scene's track, with the switch honoured: music switched off stays off across loads.</summary>
+    public void OnSceneLoaded(string scene) => checkAudioToPlayInScene();
 }

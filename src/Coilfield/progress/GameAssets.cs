@@ -5,4 +5,5 @@ public sealed class GameAssets
 {
     public CoinsManager Coins { get; } = new();
     public SkinsGroundManager SkinsGround { get; } = new();
+    public SoundsManager Sounds { get; } = new();
 }

@@ -21,6 +21,7 @@ public static class PreferenceKeys
     public const string ControlPref = "ControlPref";
     public const string Skin = "Skin";
     public const string LoggedIn = "LoggedIn";
+    public const string GiftDaysClaimed = "giftDaysClaimed";
 
     private static readonly string[] checks = Enumerable.Range(0, SkinsGroundManager.SkinFlags).Select(i => CheckPrefix + i).ToArray();
 

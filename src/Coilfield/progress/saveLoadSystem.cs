@@ -1,3 +1,5 @@
+using System.Globalization;
+using Coilfield.Art;
 using Coilfield.Platform;
 
 namespace Coilfield.Progress;
@@ -21,9 +23,15 @@ public static class saveLoadSystem
         store.SetInt(PreferenceKeys.OneTimeChecker, boolToInt(coins.oneTimeChecker));
         for (int i = 0; i < skinsGround.UnlockedSkins.Length && i < SkinsGroundManager.SkinFlags; i++)
             store.SetInt(PreferenceKeys.Check(i), boolToInt(skinsGround.UnlockedSkins[i]));
+        store.SetInt(PreferenceKeys.GiftDaysClaimed, coins.claimedGiftDays);
     }
 
-    public static void getData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround)
+    /// <summary>
+    /// Reads the progress back. A stored skin or ground that the game does not have reads as 0, and so
+    /// does a stored "Skin" (which the match reads on its own), so that a damaged or old store cannot
+    /// send the match after a skin or ground that is not there.
+    /// </summary>
+    public static void getData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround, GameLog? log = null)
     {
         coins.persistantCoins = store.GetInt(PreferenceKeys.Coins);
         coins.totalGamesPlayed = store.GetInt(PreferenceKeys.TotalGames);
@@ -34,15 +42,26 @@ public static class saveLoadSystem
         coins.currentLevelTime = store.GetFloat(PreferenceKeys.CurrentLevelTime);
         coins.savedTime = store.GetString(PreferenceKeys.SavedTime);
         coins.daysPassed = store.GetInt(PreferenceKeys.DaysPassed);
-        skinsGround.skinPrefValue = store.GetInt(PreferenceKeys.SkinPrefValue);
-        skinsGround.groundValue = store.GetInt(PreferenceKeys.GroundValue);
+        skinsGround.skinPrefValue = Known(store.GetInt(PreferenceKeys.SkinPrefValue), SkinsGroundManager.SkinCount, "skin", log);
+        skinsGround.groundValue = Known(store.GetInt(PreferenceKeys.GroundValue), SpriteNames.GroundCount, "ground", log);
         coins.oneTimeChecker = intToBool(store.GetInt(PreferenceKeys.OneTimeChecker));
         if (skinsGround.UnlockedSkins.Length < SkinsGroundManager.SkinFlags) skinsGround.UnlockedSkins = new bool[SkinsGroundManager.SkinFlags];
         for (int i = 0; i < SkinsGroundManager.SkinFlags; i++)
             skinsGround.UnlockedSkins[i] = intToBool(store.GetInt(PreferenceKeys.Check(i)));
+        coins.claimedGiftDays = store.GetInt(PreferenceKeys.GiftDaysClaimed);
+
+        int skin = store.GetInt(PreferenceKeys.Skin);
+        if (Known(skin, SkinsGroundManager.SkinCount, "skin", log) != skin) store.SetInt(PreferenceKeys.Skin, 0);
     }
 
     public static int boolToInt(bool given) => given ? 1 : 0;
 
     public static bool intToBool(int given) => given != 0;
+
+    private static int Known(int stored, int count, string what, GameLog? log)
+    {
+        if ((uint)stored < (uint)count) return stored;
+        log?.Error(string.Create(CultureInfo.InvariantCulture, $"Stored {what} {stored} does not exist; {what} 0 is used"));
+        return 0;
+    }
 }

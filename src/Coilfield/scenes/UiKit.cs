@@ -18,7 +18,16 @@ public static class UiKit
     public static readonly Rgba GoldColour = Rgba.Hex("#ffd54a");
     public static readonly Rgba TextColour = Rgba.White;
     public static readonly Rgba SoftText = new(1f, 1f, 1f, 0.72f);
+    public static readonly Rgba CardColour = Rgba.Hex("#171c2b");
+    public static readonly Rgba RowColour = new(1f, 1f, 1f, 0.06f);
+    public static readonly Rgba TileColour = Rgba.Hex("#232a40");
+    public static readonly Rgba ShadeColour = new(0.02f, 0.03f, 0.06f, 0.72f);
+    public static readonly Rgba ClearColour = Rgba.Clear;
     public const float ButtonTextSize = 26f;
+
+    /// <summary>Wide enough to cover any window the canvas is stretched to.</summary>
+    public static readonly Vector2 EverySize = new(6000f, 6000f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static GameObject Child(GameObject parent, string name)
     {
@@ -78,4 +87,72 @@ public static class UiKit
         Label(obj, "Text", caption, anchor, offset - new Vector2(0f, textSize * 0.55f), textSize, layer, TextColour, TextAlign.Centre, bold: true);
         return button;
     }
+
+    /// <summary>A picture over a rectangle; it lets presses through to whatever lies beneath.</summary>
+    public static UiImage Picture(GameObject parent, string name, Picture? picture, Vector2 anchor, Vector2 offset, Vector2 size, int layer, Rgba? tint = null)
+    {
+        var obj = Child(parent, name);
+        return obj.AddComponent(new UiImage
+        {
+            Anchor = anchor,
+            Offset = offset,
+            Size = size,
+            Layer = layer,
+            Picture = picture,
+            Color = tint ?? Rgba.White,
+        });
+    }
+
+    /// <summary>A shade over the whole window that stops presses from reaching what lies under a panel.</summary>
+    public static UiImage Shade(GameObject parent, int layer) =>
+        Panel(parent, "Shade", Middle, Vector2.Zero, EverySize, layer, ShadeColour);
+
+    /// <summary>A button whose caption sits beside a small icon, both centred on it together.</summary>
+    public static UiButton IconButton(GameObject parent, string name, string caption, Picture icon, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
+        Action? onClick = null, Rgba? colour = null, float textSize = ButtonTextSize, float iconSize = 0f)
+    {
+        var button = Button(parent, name, caption, anchor, offset + new Vector2(textSize * 0.7f, 0f), size, layer, onClick, colour, textSize);
+        button.Offset = offset;
+        if (iconSize <= 0f) iconSize = textSize * 1.5f;
+        float captionWidth = caption.Length * textSize * 0.62f;
+        var iconAt = offset + new Vector2(-captionWidth * 0.5f - iconSize * 0.25f, 0f);
+        Picture(button.GameObject, "Icon", icon, anchor, iconAt, new Vector2(iconSize, iconSize), layer);
+        return button;
+    }
+
+    /// <summary>A square button with an icon above a small caption, for the rails of the home screen.</summary>
+    public static UiButton TileButton(GameObject parent, string name, string caption, Picture icon, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
+        Action? onClick = null, Rgba? colour = null, float textSize = 15f)
+    {
+        var obj = Child(parent, name);
+        var button = obj.AddComponent(new UiButton
+        {
+            Anchor = anchor,
+            Offset = offset,
+            Size = size,
+            Layer = layer,
+            Color = colour ?? TileColour,
+            Outline = PanelOutline,
+            Roundness = 0.3f,
+        });
+        if (onClick != null) button.AddListener(onClick);
+        float iconSize = size.Y * 0.46f;
+        Picture(obj, "Icon", icon, anchor, offset - new Vector2(0f, size.Y * 0.12f), new Vector2(iconSize, iconSize), layer);
+        Label(obj, "Text", caption, anchor, offset + new Vector2(0f, size.Y * 0.5f - textSize * 1.75f), textSize, layer, SoftText, TextAlign.Centre, bold: true);
+        return button;
+    }
+
+    /// <summary>An on/off switch.</summary>
+    public static UiToggle Toggle(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int layer, bool on = false)
+    {
+        var obj = Child(parent, name);
+        var toggle = obj.AddComponent(new UiToggle { Anchor = anchor, Offset = offset, Size = size, Layer = layer, OnColor = GoodColour });
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
+    }
+
+    /// <summary>A label centred on a point: its text's middle line, not its top, lies on <paramref name="centre"/>.</summary>
+    public static TextLabel CentredLabel(GameObject parent, string name, string text, Vector2 anchor, Vector2 centre, float size, int layer,
+        Rgba? colour = null, TextAlign align = TextAlign.Centre, bool bold = false) =>
+        Label(parent, name, text, anchor, centre - new Vector2(0f, size * 0.55f), size, layer, colour, align, bold);
 }

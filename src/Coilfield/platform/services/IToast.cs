@@ -10,4 +10,7 @@ public static class ToastColours
 {
     /// <summary>The colour of toasts that name none of their own.</summary>
     public static readonly Rgba Default = Rgba.White;
+
+    /// <summary>Coins gained.</summary>
+    public static readonly Rgba Yellow = Rgba.Hex("#ffd54a");
 }

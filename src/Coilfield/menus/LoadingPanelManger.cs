@@ -1,0 +1,28 @@
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Menus;
+
+/// <summary>The splash scene's holder of the shared assets that the stored progress is read into.</summary>
+public sealed class LoadingPanelManger : Behaviour
+{
+    public static LoadingPanelManger? instance;
+
+    public CoinsManager coins = null!;
+    public SkinsGroundManager skin = null!;
+
+    /// <summary>The music switch, which takes the stored setting at launch as well.</summary>
+    public SoundsManager? sounds;
+
+    public static LoadingPanelManger? LiveInstance => instance != null && instance.Exists ? instance : null;
+
+    protected internal override void OnCreated()
+    {
+        if (LiveInstance != null && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+    }
+}

@@ -1,0 +1,19 @@
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+
+namespace Coilfield.Menus;
+
+/// <summary>Opens the game's store page.</summary>
+public sealed class RateManager : Behaviour
+{
+    public static RateManager? instance;
+
+    /// <summary>The game's store page; a fixed address of the scene.</summary>
+    public string androidAppStoreUrl = "";
+
+    public IWebOpener opener = null!;
+
+    protected internal override void OnCreated() => instance = this;
+
+    public void rateGame() => opener.Open(androidAppStoreUrl);
+}

@@ -1,0 +1,20 @@
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Menus;
+
+/// <summary>The skin collection grid: each time it shows, locked skins wear their lock and the chosen one its frame.</summary>
+public sealed class SkinCollectionView : Behaviour
+{
+    public SkinsGroundManager choice = null!;
+
+    /// <summary>Per skin, the lock badge and the frame of the chosen skin.</summary>
+    public GameObject?[] locks = [];
+    public GameObject?[] chosenFrames = [];
+
+    protected internal override void OnEnabled()
+    {
+        for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(!choice.IsUnlocked(i));
+        for (int i = 0; i < chosenFrames.Length; i++) chosenFrames[i]?.SetActive(i == choice.skinPrefValue);
+    }
+}

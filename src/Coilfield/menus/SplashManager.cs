@@ -1,0 +1,34 @@
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Menus;
+
+/// <summary>The splash: plays its animation over the loading time, reads the stored progress and opens the home scene.</summary>
+public sealed class SplashManager : Behaviour
+{
+    public const string SpeedParameter = "Speed";
+    public const int HomeSceneNumber = 1;
+
+    public Animator? splashAnimator;
+
+    /// <summary>Seconds the splash lasts; more than 1.</summary>
+    public float loadingTime;
+
+    protected internal override void OnFirstActive() => StartRoutine(loadingRoutine());
+
+    public IEnumerator<Wait> loadingRoutine()
+    {
+        splashAnimator?.SetFloat(SpeedParameter, 1f / loadingTime);
+        yield return Wait.Seconds(loadingTime - 1f);
+        loadingData();
+        Engine.LoadScene(HomeSceneNumber);
+    }
+
+    public void loadingData()
+    {
+        var holder = LoadingPanelManger.instance!;
+        saveLoadSystem.getData(Prefs, holder.coins, holder.skin, Log);
+        // The music switch stays where the player left it, from the first note on.
+        if (holder.sounds != null) holder.sounds.backAudioPlaying = Prefs.GetInt(PreferenceKeys.MusicOn) == 0;
+    }
+}

@@ -1,0 +1,8 @@
+using Coilfield.Platform;
+
+namespace Coilfield.Menus;
+
+/// <summary>Marks the more-coins panel.</summary>
+public sealed class freeCoinsPanel : Component
+{
+}

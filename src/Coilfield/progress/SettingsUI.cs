@@ -1,0 +1,103 @@
+using System.Globalization;
+using Coilfield.Platform;
+
+namespace Coilfield.Progress;
+
+/// <summary>
+/// The settings screen of the home scene: the music switch, the sound-effects toggle, the steering side
+/// (a left and a right toggle, one of them on) and the three sub-panels.
+/// </summary>
+public sealed class SettingsUI : Behaviour
+{
+    public GameObject? mainMenuCanvas;
+    public GameObject? settingsMenuCanvas;
+    public GameObject? settingsMenuCanvas2;
+    public GameObject? settingsSettingPanel;
+    public GameObject? settingsBackgroundPanel;
+    public GameObject? settingsSkinsPanel;
+    public UiToggle toggleBgSound = null!;
+    public UiToggle toggleSoundEffects = null!;
+    public UiToggle togglePreferenceLeft = null!;
+    public UiToggle togglePreferenceRight = null!;
+    public GameObject? settingPanel;
+    public GameObject? skinsPanel;
+    public GameObject? groundPanel;
+    public GameObject? skinsPanelNewReference;
+
+    protected internal override void OnFirstActive()
+    {
+        toggleBgSound.AddListener(_ => ToggleBackgroundMusic());
+        toggleSoundEffects.AddListener(_ => ToggleBackgroundMusic());
+        togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceLeft, togglePreferenceRight, on));
+        togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceRight, togglePreferenceLeft, on));
+
+        mainMenuCanvas?.SetActive(false);
+
+        toggleBgSound.isOn = GameSettings.Instance.IsEnabledSound() == 0;
+        if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
+        {
+            togglePreferenceLeft.isOn = false;
+            togglePreferenceRight.isOn = true;
+        }
+        else
+        {
+            togglePreferenceLeft.isOn = true;
+            togglePreferenceRight.isOn = false;
+        }
+    }
+
+    public void ToggleBackgroundMusic()
+    {
+        var settings = GameSettings.Instance;
+        settings.SetSoundEnabled(toggleBgSound.isOn ? 0 : 1);
+        Log.Info("ToggleBackgroundMusic == " + settings.IsEnabledSound().ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ToggleControlPrefs() => Prefs.SetInt(PreferenceKeys.ControlPref, togglePreferenceRight.isOn ? 1 : 0);
+
+    /// <summary>The two side toggles work as one switch: the other one always shows the opposite.</summary>
+    private void SideChanged(UiToggle changed, UiToggle other, bool on)
+    {
+        other.SetIsOnWithoutNotify(!on);
+        ToggleControlPrefs();
+    }
+
+    public void settingsPanelSetting()
+    {
+        Log.Info("calling");
+        settingsSettingPanel?.SetActive(true);
+        settingsBackgroundPanel?.SetActive(false);
+        settingsSkinsPanel?.SetActive(false);
+    }
+
+    public void settinngsBackPanel()
+    {
+        Log.Info("calling");
+        settingsSettingPanel?.SetActive(false);
+        settingsBackgroundPanel?.SetActive(true);
+        settingsSkinsPanel?.SetActive(false);
+    }
+
+    public void settingsSkinPanel()
+    {
+        Log.Info("calling");
+        settingsSettingPanel?.SetActive(false);
+        settingsBackgroundPanel?.SetActive(false);
+        settingsSkinsPanel?.SetActive(true);
+    }
+
+    public void OnCloseGUI()
+    {
+        settingsMenuCanvas?.SetActive(false);
+        settingsMenuCanvas2?.SetActive(false);
+        settingPanel?.SetActive(true);
+        skinsPanel?.SetActive(false);
+        groundPanel?.SetActive(false);
+        mainMenuCanvas?.SetActive(true);
+        skinsPanelNewReference?.SetActive(false);
+    }
+
+    public void onRate() => Log.Info("yes");
+
+    public void OnCheckLogin() { }
+}
