@@ -64,7 +64,7 @@ public static class WindowBench
         var clock = Stopwatch.StartNew();
         double now = 0;
         int frame = 0;
-        bool zoomed = false, sprinted = false;
+        bool placed = false, zoomed = false, sprinted = false;
         float widest = 0f;
         int mostSprites = 0;
 
@@ -86,8 +86,10 @@ public static class WindowBench
             {
                 // A defence booster's ending would make it vulnerable again.
                 live.isDefending = false;
-                if (!zoomed && now >= ZoomAt) zoomed = PutZoomOutUnder(engine, live);
+                if (!placed && now >= ZoomAt) placed = PutZoomOutUnder(engine, live);
                 sprinted |= live.flameEffect?.ActiveSelf == true;
+                // Its indicator shows only once the player has eaten it.
+                zoomed |= Match.PhotonGameManager.LiveInstance?.timerBoosterUI?.ActiveSelf == true;
             }
             return raw;
         }

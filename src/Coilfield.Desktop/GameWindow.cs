@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
     private readonly FocusWatch focus = new();
     private readonly Action<string> onSceneLoaded;
     private readonly GameServices? services;
+    private readonly HouseAdvertising? houseAds;
     private readonly HouseAdOverlay? advert;
     private readonly PointerRouting pointer;
     private SceneRenderer? renderer;
@@ -40,7 +41,8 @@ public sealed class GameWindow : IDisposable
         this.log = log;
         this.services = services;
         onSceneLoaded = _ => lookups.Forget();
-        if (services?.HouseAds is HouseAdvertising ads) advert = new HouseAdOverlay(ads);
+        houseAds = services?.HouseAds;
+        if (houseAds != null) advert = new HouseAdOverlay(houseAds);
         pointer = new PointerRouting(engine.Ui, advert);
     }
 
@@ -82,6 +84,7 @@ public sealed class GameWindow : IDisposable
 
         fonts = new Fonts(log);
         renderer = new SceneRenderer(engine, lookups, input, fonts, showFps, services?.Toast, advert);
+        renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
     }
@@ -105,6 +108,13 @@ public sealed class GameWindow : IDisposable
         float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), height);
         input.Apply(raw, ring, engine.Input);
         float dt = FramePacing.FrameTime(GetFrameTime());
+        // A full-screen advert stops the game behind it, as a phone stops an app that an advert covers:
+        // the game's clock stands still (no countdown runs out unseen) and only the advert's own time runs.
+        if (houseAds != null && houseAds.IsShowing)
+        {
+            houseAds.Update(dt);
+            dt = 0f;
+        }
 
         BeginDrawing();
         engine.Step(dt);

@@ -54,6 +54,7 @@ public sealed class HouseAdOverlay
 
     private readonly HouseAdvertising ads;
     private readonly string[] countdown;
+    private readonly string[] closeIn;
     private bool wasDown;
     private bool swallowing;
 
@@ -63,6 +64,8 @@ public sealed class HouseAdOverlay
         // Made once, so that the countdown draws without making strings.
         countdown = new string[(int)MathF.Ceiling(HouseAdvertising.RewardSeconds) + 1];
         for (int i = 0; i < countdown.Length; i++) countdown[i] = $"Reward in {i}…";
+        closeIn = new string[(int)MathF.Ceiling(HouseAdvertising.InterstitialCloseAfter) + 1];
+        for (int i = 0; i < closeIn.Length; i++) closeIn[i] = $"Close in {i}…";
     }
 
     /// <summary>
@@ -113,7 +116,14 @@ public sealed class HouseAdOverlay
             Centred(fonts, status, card.Y + 255f * s, 30f * s, Gold, bold: true, card);
         }
 
-        if (ads.CanClose)
+        if (!ads.CanClose)
+        {
+            // The close button's place tells how long until it comes, so the wait does not look like a hang.
+            int left = (int)MathF.Ceiling(MathF.Max(0f, HouseAdvertising.InterstitialCloseAfter - ads.ShowingSeconds));
+            var close = layout.Close;
+            Centred(fonts, closeIn[Math.Clamp(left, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - 11f * s, 22f * s, Soft, bold: false, card);
+        }
+        else
         {
             var close = layout.Close;
             DrawRectangleRounded(close, 0.4f, 10, RaylibColors.From(Accent));

@@ -20,8 +20,8 @@ public static class Program
         var log = new GameLog(Console.Error);
         var dataFolder = PreferenceStore.DefaultFolder();
         var prefs = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log);
-        var engine = new Engine(prefs, log);
-        var services = GameBoot.Desktop(dataFolder, log);
+        var engine = new Engine(prefs, log, Seed());
+        var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         GameBoot.Setup(engine, services);
 
         using var window = new GameWindow(engine, log, services);
@@ -40,4 +40,8 @@ public static class Program
         window.Run();
         return 0;
     }
+
+    /// <summary>COILFIELD_SEED fixes the chance of a run, so that a field can be played again as it was laid.</summary>
+    private static int? Seed() =>
+        int.TryParse(Environment.GetEnvironmentVariable("COILFIELD_SEED"), System.Globalization.CultureInfo.InvariantCulture, out int seed) ? seed : null;
 }

@@ -46,11 +46,39 @@ public sealed class SceneRenderer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>
+    /// Uploads every registered sprite now, so that the first sprint's glow or a booster's icon does not
+    /// stall the frame in which it first shows.
+    /// </summary>
+    public void Preload()
+    {
+        foreach (var sprite in engine.Sprites.All) textures.Get(sprite.Picture);
+        warmUp = true;
+    }
+
+    private bool warmUp;
+
+    /// <summary>
+    /// The software renderer does its own work on a texture's first use, which showed as a stall on the
+    /// first sprint: each texture is drawn once, unseen, in the first frame instead.
+    /// </summary>
+    private void WarmUp()
+    {
+        warmUp = false;
+        var unseen = new Color(255, 255, 255, 0);
+        foreach (var sprite in engine.Sprites.All)
+        {
+            var texture = textures.Get(sprite.Picture);
+            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
+        }
+    }
+
     public void Draw()
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
         var camera = lookups.Camera.Get(engine);
         ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
+        if (warmUp) WarmUp();
 
         if (camera != null)
         {

@@ -13,7 +13,7 @@ public static class ToastView
     public const float TextSize = 24f;
     public const float PadX = 28f;
     public const float PadY = 12f;
-    public const float FromBottom = 96f;
+    public const float FromBottom = 40f;
 
     private static readonly Rgba Pill = new(0.06f, 0.07f, 0.1f, 0.88f);
 

@@ -21,6 +21,18 @@ public sealed class TestWorld
 
     public TestWorld(int seed = 1)
     {
+        ForgetInstances();
+        Log = new GameLog(TextWriter.Null);
+        Engine = new Engine(new PreferenceStore(Log), Log, seed);
+        foreach (var sprite in art.All) Engine.Sprites.Add(sprite);
+        Assets = new GameAssets();
+        Scene = new MatchScene(Engine, Assets);
+        MatchScene.SetLayers(Engine);
+    }
+
+    /// <summary>Clears the game's class-wide instances, which a previous test's scene may have left behind.</summary>
+    public static void ForgetInstances()
+    {
         Snake.player = null;
         Population.instance = null;
         PhotonGameManager.Instance = null;
@@ -28,12 +40,6 @@ public sealed class TestWorld
         GameSettings.Forget();
         BackSoundManipulate.instance = null;
         Coilfield.Ads.adMobAdsScript.instance = null;
-        Log = new GameLog(TextWriter.Null);
-        Engine = new Engine(new PreferenceStore(Log), Log, seed);
-        foreach (var sprite in art.All) Engine.Sprites.Add(sprite);
-        Assets = new GameAssets();
-        Scene = new MatchScene(Engine, Assets);
-        MatchScene.SetLayers(Engine);
     }
 
     public Engine Engine { get; }

@@ -17,14 +17,30 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool IsPlaying { get; private set; }
 
+    /// <summary>
+    /// The shortest time, in seconds of game time, between two starts of this source (unless it was
+    /// paused in between); a play sooner than that is dropped. A burst of plays (a snake running through
+    /// a trail of food) then sounds as a string of blips, not a buzz.
+    /// </summary>
+    public float MinInterval { get; set; }
+
     /// <summary>How many times <see cref="Play"/> was called; handy for tests.</summary>
     public int PlayCount { get; private set; }
+
+    private double startedAt = double.NegativeInfinity;
 
     public void Play()
     {
         PlayCount++;
+        var engine = GameObject.Engine;
+        if (engine != null)
+        {
+            double now = engine.Time.Time;
+            if (IsPlaying && now - startedAt < MinInterval) return;
+            startedAt = now;
+        }
         IsPlaying = true;
-        GameObject.Engine?.Audio.Play(this);
+        engine?.Audio.Play(this);
     }
 
     public void Pause()

@@ -18,12 +18,15 @@ public sealed partial class MatchScene
     public const int GameOverLayer = 5;
     public const int CountdownLayer = 6;
 
-    // Counters, top left.
+    // Counters, top left, on a backing that keeps them readable over a busy field.
     public const float HudTextSize = 26f;
     public static readonly Vector2 PointsAt = new(24f, 18f);
     public static readonly Vector2 CoinsAt = new(24f, 52f);
     public static readonly Rgba PointsColor = Rgba.White;
     public static readonly Rgba CoinsColor = Rgba.Hex("#ffd54a");
+    public static readonly Vector2 CountersBackingAt = new(134f, 50f);
+    public static readonly Vector2 CountersBackingSize = new(248f, 80f);
+    public static readonly Rgba HudBacking = new(0.03f, 0.04f, 0.08f, 0.5f);
 
     // The timed mode's clock, top centre.
     public static readonly Vector2 ClockAt = new(0f, 40f);
@@ -50,24 +53,25 @@ public sealed partial class MatchScene
     public static readonly Vector2 SprintAt = new(-120f, -120f);
     public const float SprintSize = 124f;
     public static readonly Rgba SprintColor = new(1f, 0.31f, 0.43f, 0.8f);
+    public const float SprintDimmedAlpha = 0.45f;
 
-    // The game-over panel, centred.
-    public static readonly Vector2 GameOverSize = new(560f, 560f);
+    // The game-over panel, centred; it ends above the toast, which shows under it at the bottom.
+    public static readonly Vector2 GameOverSize = new(580f, 580f);
     public static readonly Rgba GameOverShade = new(0f, 0f, 0f, 0.55f);
-    public const float GameOverTitleY = -240f;
+    public const float GameOverTitleY = -250f;
     public const float GameOverTitleSize = 54f;
-    public const float GameOverRowsY = -150f;
-    public const float GameOverRowStep = 50f;
+    public const float GameOverRowsY = -160f;
+    public const float GameOverRowStep = 48f;
     public const float GameOverRowSize = 28f;
-    public const float GameOverRowX = 200f;
-    public static readonly Vector2 GameOverButtonSize = new(380f, 62f);
-    public const float RespawnY = 90f;
-    public const float WatchAdY = 164f;
-    public const float HomeY = 238f;
+    public const float GameOverRowX = 210f;
+    public static readonly Vector2 GameOverButtonSize = new(420f, 62f);
+    public const float RespawnY = 70f;
+    public const float WatchAdY = 146f;
+    public const float HomeY = 222f;
 
     // The respawn countdown, a badge at the panel's corner.
     public const float CountdownSeconds = 5f;
-    public static readonly Vector2 CountdownAt = new(236f, -236f);
+    public static readonly Vector2 CountdownAt = new(246f, -246f);
     public const float CountdownSize = 92f;
     public const float CountdownTextSize = 44f;
 
@@ -83,6 +87,7 @@ public sealed partial class MatchScene
 
         overlay = UiKit.Child(obj, "InGameCanvas");
         manager.InGameCanvas = overlay;
+        Backing(overlay, "CountersBacking", Vector2.Zero, CountersBackingAt, CountersBackingSize);
         manager.InGameLenghtText = Counter(overlay, "Points", PointsAt, PointsColor);
         manager.coinsCount = Counter(overlay, "Coins", CoinsAt, CoinsColor);
         AddClock(overlay, manager);
@@ -98,6 +103,10 @@ public sealed partial class MatchScene
         obj.AddComponent(new adMobAdsScript(services.Advertising, services.Toast, services.AdSettings) { gameScene = manager });
         return obj;
     }
+
+    /// <summary>A soft dark backing under a block of the overlay's text; presses go through it.</summary>
+    private static void Backing(GameObject overlay, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+        UiKit.Panel(overlay, name, anchor, at, size, HudLayer, HudBacking, blocks: false).Outline = Rgba.Clear;
 
     private static TextLabel Counter(GameObject overlay, string caption, Vector2 at, Rgba colour)
     {
@@ -175,6 +184,12 @@ public sealed partial class MatchScene
         var sprint = UiKit.Button(obj, "SprintButton", "BOOST", sprintCorner, new Vector2(SprintAt.X * stickSide, SprintAt.Y), new Vector2(SprintSize), HudLayer, colour: SprintColor, textSize: 22f);
         sprint.Roundness = 1f;
         sprint.HoldsInput = GameInput.Jump;
+        sprint.GameObject.AddComponent(new SprintButtonLight
+        {
+            button = sprint,
+            caption = sprint.GameObject.GetComponentInChildren<TextLabel>(),
+            dimmedAlpha = SprintDimmedAlpha,
+        });
         return obj;
     }
 

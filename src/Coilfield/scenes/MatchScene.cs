@@ -45,6 +45,13 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     public const float SensingRadius = 2.2f;
     public const int PlayerStartPoints = 300;
 
+    // Sounds. Only the player's snake is heard: bots eat and die all over the field, and hearing them
+    // would drown the player's own blips. The eat blip is short, so a run through a trail of food
+    // restarts it no more often than the gap allows.
+    public const float EatVolume = 0.45f;
+    public const float EatReplayGap = 0.06f;
+    public const float DeathVolume = 0.9f;
+
     // The player's booster icons, in head units; the magnet's reach is its contact radius.
     public const float DefenderIconSize = 2.6f;
     public static readonly Rgba DefenderIconColor = new(1f, 1f, 1f, 0.55f);
@@ -121,15 +128,18 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         "Lil Fang", "Rattles", "Jellybelly", "Doodle", "Scales McGee",
     ];
     public const float LeaderboardTop = 18f;
-    public const float LeaderboardRankX = -250f;
-    public const float LeaderboardScoreX = -200f;
-    public const float LeaderboardNameX = -120f;
+    public const float LeaderboardRankX = -300f;
+    public const float LeaderboardScoreX = -250f;
+    public const float LeaderboardNameX = -172f;
+    public static readonly Vector2 LeaderboardBackingAt = new(-156f, 106f);
+    public static readonly Vector2 LeaderboardBackingSize = new(300f, 196f);
     public const float LeaderboardTextSize = 18f;
     public static readonly Rgba LeaderboardRankColor = Rgba.Hex("#ffd54a");
     public static readonly Rgba LeaderboardTextColor = new(1f, 1f, 1f, 0.9f);
 
     private void AddLeaderboard(GameObject overlay)
     {
+        Backing(overlay, "LeaderboardBacking", new Vector2(1f, 0f), LeaderboardBackingAt, LeaderboardBackingSize);
         var table = UiKit.Child(overlay, "HighScoreTable");
         var container = new GameObject(HighScoreTable.ContainerName);
         container.Transform.SetParent(table.Transform);
@@ -382,11 +392,13 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 spriteRenderer = headObj.AddComponent(new SpriteRenderer(null, HeadOrder) { Size = HeadSpriteSize }),
                 glow = Glow(headObj, HeadGlowOrder, HeadSpriteSize),
                 coinManage = assets.Coins,
-                deathSnake = headObj.AddComponent(new AudioSource()),
+                deathSnake = headObj.AddComponent(isPlayer ? new AudioSource { Clip = SoundArt.Death, Volume = DeathVolume } : new AudioSource()),
             };
             headObj.AddComponent(new ContactArea(HeadContactRadius, BodyLayer));
             snake.SnakeHead = head;
-            snake.foodEatenSound = root.AddComponent(new AudioSource());
+            snake.foodEatenSound = root.AddComponent(isPlayer
+                ? new AudioSource { Clip = SoundArt.Eat, Volume = EatVolume, MinInterval = EatReplayGap }
+                : new AudioSource());
 
             if (isPlayer)
             {

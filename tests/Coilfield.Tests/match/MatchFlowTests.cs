@@ -187,6 +187,16 @@ public class MatchFlowTests
         var button = rig.Match.leftPrefControl!.GetComponentInChildren<UiButton>()!;
         var at = CanvasLayout.Place(button, 1280, 720).Centre;
 
+        // Too small to sprint: the button is dimmed, and a press on it neither sprints nor steers.
+        Assert.False(button.interactable);
+        Assert.True(rig.Engine.Ui.Pointer(at, true, 1280, 720));
+        rig.Step();
+        Assert.False(rig.Engine.Input.GetButton(GameInput.Jump));
+        Assert.False(rig.Engine.Ui.Pointer(at, false, 1280, 720));
+
+        Snake.LivePlayer!.points = Snake.SprintThreshold + 1;
+        rig.Step();
+        Assert.True(button.interactable);
         Assert.True(rig.Engine.Ui.Pointer(at, true, 1280, 720));
         rig.Step();
         Assert.True(rig.Engine.Input.GetButton(GameInput.Jump));

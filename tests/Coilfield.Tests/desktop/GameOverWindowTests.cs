@@ -1,0 +1,91 @@
+using System.Numerics;
+using Coilfield.Desktop;
+using Coilfield.Match;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Tests.Desktop;
+
+/// <summary>
+/// The match's game over in the real window, pressed through the window's own pointer path: the
+/// interstitial, then the panel beneath it. Skipped where no display opens.
+/// </summary>
+public class GameOverWindowTests
+{
+    [SkippableFact]
+    public void The_interstitial_takes_the_first_press_and_holds_the_game_then_respawn_charges_100_and_carries_the_points()
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+
+        TestWorld.ForgetInstances();
+        var log = new GameLog(TextWriter.Null);
+        var engine = new Engine(new PreferenceStore(log), log, seed: 3);
+        var services = GameBoot.Headless();
+        var assets = GameBoot.Setup(engine, services);
+        assets.Coins.persistantCoins = 150;
+        var ads = services.HouseAds!;
+
+        using var window = new GameWindow(engine, log, services);
+        window.Open(showFps: false);
+        GameSettings.Instance.timeMode = false;
+        engine.LoadSceneNow(MatchScene.Name);
+
+        Vector2? pressAt = null;
+        window.ReadInput = () => new RawInput { PointerDown = pressAt != null, Pointer = pressAt ?? Vector2.Zero };
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Assert.True(window.Frame());
+        }
+        void Click(Vector2 at)
+        {
+            pressAt = at;
+            Frames(1);
+            pressAt = null;
+            Frames(1);
+        }
+        bool FramesUntil(Func<bool> done, int most)
+        {
+            for (int i = 0; i < most && !done(); i++) Frames(1);
+            return done();
+        }
+
+        Frames(3);
+        var player = Snake.LivePlayer!;
+        player.points = 500;
+        Frames(2);
+        player.SnakeHead.Die();
+        var match = PhotonGameManager.LiveInstance!;
+        Assert.True(FramesUntil(() => match.GameOvers == 1, 300));
+        Assert.True(ads.IsShowing);
+
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var onRespawn = CanvasLayout.Place(engine.FindByName("Respawn")!.GetComponent<UiButton>()!, w, h).Centre;
+        var count = match.timerGameOverPanel!.GetComponentInChildren<TextLabel>()!;
+        float clock = engine.Time.TimeSinceSceneLoad;
+
+        // The advert covers the panel: the press is the advert's, and the game behind it stands still.
+        Click(onRespawn);
+        Assert.True(FramesUntil(() => ads.CanClose, 400));
+        Assert.Equal(150, assets.Coins.persistantCoins);
+        Assert.Same(match, PhotonGameManager.LiveInstance);
+        Assert.Equal(clock, engine.Time.TimeSinceSceneLoad);
+        Assert.Equal(5, count.Number);
+
+        var close = HouseAdLayout.For(w, h).Close;
+        Click(new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f));
+        Assert.False(ads.IsShowing);
+
+        Click(onRespawn);
+        Assert.Equal(50, assets.Coins.persistantCoins);
+        Assert.Equal("-100", services.Toast.Text);
+        var next = Snake.LivePlayer;
+        Assert.NotNull(next);
+        Assert.NotSame(player, next);
+        Frames(2);
+        Assert.Equal(500, next.points);
+    }
+}
