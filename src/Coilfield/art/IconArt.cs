@@ -8,7 +8,7 @@ public static class IconArt
 {
     public const int Size = 64;
 
-    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart }
+    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker }
 
     private static readonly Lazy<Picture>[] pictures = Array.ConvertAll(Enum.GetValues<Icon>(), icon => new Lazy<Picture>(() => Paint(icon)));
 
@@ -138,6 +138,10 @@ public static class IconArt
             case Icon.Heart:
                 Brush.Fill(p, q => Shapes.SmoothUnion(Shapes.Union(Shapes.Circle(q, new Vector2(22f, 24f), 12f), Shapes.Circle(q, new Vector2(42f, 24f), 12f)),
                     Shapes.Polygon(q, [new Vector2(11f, 29f), new Vector2(53f, 29f), new Vector2(32f, 54f)]), 3f), Rgba.Hex("#ff4f6d"));
+                break;
+            case Icon.Speaker:
+                Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(12f, 24f), new Vector2(22f, 24f), new Vector2(34f, 13f), new Vector2(34f, 51f), new Vector2(22f, 40f), new Vector2(12f, 40f)]) - 1f, Ink);
+                Brush.Fill(p, q => Shapes.Union(Shapes.Arc(q, new Vector2(34f, 32f), 10f, -0.9f, 0.9f, 2.5f), Shapes.Arc(q, new Vector2(34f, 32f), 19f, -0.9f, 0.9f, 2.5f)), Ink);
                 break;
         }
         return p;

@@ -5,16 +5,27 @@ using Coilfield.Progress;
 namespace Coilfield.Menus;
 
 /// <summary>
-/// The home screen's view of the player's choice: the chosen skin's head on the main menu and the chosen
-/// ground behind everything, both following the carousels at once; the view drifts slowly over the ground.
+/// The home screen's views of the player's choice: the chosen skin's head, name and body colours, the
+/// chosen ground's picture and name, and the chosen ground behind everything, all following the carousels
+/// at once; the view drifts slowly over the ground. Every view is optional.
 /// </summary>
 public sealed class ChosenLookPreview : Behaviour
 {
     public SkinsGroundManager choice = null!;
-    public UiImage? head;
-    public TextLabel? skinName;
+    public List<UiImage> heads = new();
+    public List<TextLabel> skinNames = new();
+
+    /// <summary>A short body behind the head, tinted with the skin's colours in body order.</summary>
+    public List<UiImage> segments = new();
+    public List<UiImage> groundImages = new();
+    public List<TextLabel> groundNames = new();
+
     public Picture?[] headPictures = [];
-    public string[] skinNames = [];
+    public string[] skinTitles = [];
+    public Rgba[][] skinColours = [];
+    public Picture?[] groundPictures = [];
+    public string[] groundTitles = [];
+
     public GroundRenderer? ground;
     public Sprite?[] groundTiles = [];
     public Camera? view;
@@ -43,14 +54,35 @@ public sealed class ChosenLookPreview : Behaviour
         if (skin != shownSkin)
         {
             shownSkin = skin;
-            if (head != null && (uint)skin < (uint)headPictures.Length) head.Picture = headPictures[skin];
-            if (skinName != null && (uint)skin < (uint)skinNames.Length) skinName.Text = skinNames[skin];
+            ShowSkin(skin);
         }
         int chosen = choice.groundValue;
         if (chosen != shownGround)
         {
             shownGround = chosen;
-            if (ground != null && (uint)chosen < (uint)groundTiles.Length) ground.Tile = groundTiles[chosen];
+            ShowGround(chosen);
         }
     }
+
+    private void ShowSkin(int skin)
+    {
+        var picture = At(headPictures, skin);
+        for (int i = 0; i < heads.Count; i++) heads[i].Picture = picture;
+        var title = At(skinTitles, skin) ?? "";
+        for (int i = 0; i < skinNames.Count; i++) skinNames[i].Text = title;
+        var colours = At(skinColours, skin);
+        if (colours == null || colours.Length == 0) return;
+        for (int i = 0; i < segments.Count; i++) segments[i].Color = colours[i % colours.Length];
+    }
+
+    private void ShowGround(int chosen)
+    {
+        var picture = At(groundPictures, chosen);
+        for (int i = 0; i < groundImages.Count; i++) groundImages[i].Picture = picture;
+        var title = At(groundTitles, chosen) ?? "";
+        for (int i = 0; i < groundNames.Count; i++) groundNames[i].Text = title;
+        if (ground != null && At(groundTiles, chosen) is Sprite tile) ground.Tile = tile;
+    }
+
+    private static T? At<T>(T?[] items, int i) where T : class => (uint)i < (uint)items.Length ? items[i] : null;
 }

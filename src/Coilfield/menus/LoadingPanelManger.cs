@@ -11,9 +11,6 @@ public sealed class LoadingPanelManger : Behaviour
     public CoinsManager coins = null!;
     public SkinsGroundManager skin = null!;
 
-    /// <summary>The music switch, which takes the stored setting at launch as well.</summary>
-    public SoundsManager? sounds;
-
     public static LoadingPanelManger? LiveInstance => instance != null && instance.Exists ? instance : null;
 
     protected internal override void OnCreated()

@@ -88,7 +88,10 @@ public sealed class MainMenuGUI : Behaviour
     // The balances follow every change, wherever it came from; a label makes a new string only when its number changes.
     protected internal override void OnFrame() => ShowCoins();
 
-    // Gifts, free coins and unlocks gained here reach the store before the app goes away.
+    // Gifts, free coins and unlocks gained here reach the store before the app goes away, and before the
+    // home screen does: a player who quits during the next match keeps them too.
+    protected internal override void OnDisabled() => saveGameDataOnFile();
+
     protected internal override void OnAppPause() => saveGameDataOnFile();
 
     protected internal override void OnAppQuit() => saveGameDataOnFile();

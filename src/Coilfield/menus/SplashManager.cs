@@ -28,7 +28,5 @@ public sealed class SplashManager : Behaviour
     {
         var holder = LoadingPanelManger.instance!;
         saveLoadSystem.getData(Prefs, holder.coins, holder.skin, Log);
-        // The music switch stays where the player left it, from the first note on.
-        if (holder.sounds != null) holder.sounds.backAudioPlaying = Prefs.GetInt(PreferenceKeys.MusicOn) == 0;
     }
 }

@@ -31,6 +31,8 @@ public sealed class dailyGiftManagement : Behaviour
     protected internal override void OnEnabled()
     {
         Invoke(showAdAction, AdDelay);
+        // Coins may have come from elsewhere since the panel was last up.
+        updater?.coinsUpdater();
         ShowClaimed();
         interactAbilityToggle();
     }
@@ -44,7 +46,8 @@ public sealed class dailyGiftManagement : Behaviour
             if (rewardAll[i] != null) rewardAll[i]!.interactable = true;
     }
 
-    public bool IsClaimed(int day) => (coinManage.claimedGiftDays & (1 << day)) != 0;
+    /// <summary>Whether the gift of the day at <paramref name="index"/> (0 for day 1) was paid.</summary>
+    public bool IsClaimed(int index) => (coinManage.claimedGiftDays & (1 << index)) != 0;
 
     public void day1On() => Claim(0);
     public void day2On() => Claim(1);

@@ -2,13 +2,6 @@ using Coilfield.Platform;
 
 namespace Coilfield.Progress;
 
-/// <summary>The music switch, one for the whole run.</summary>
-public sealed class SoundsManager
-{
-    public bool backAudioPlaying = true;
-    public bool deathAudioPlaying;
-}
-
 /// <summary>
 /// The background music: one object for the whole run that plays the home track in "Home" and the
 /// match track in "GameScene", and honours the music switch.
@@ -30,7 +23,8 @@ public sealed class BackSoundManipulate : Behaviour
     {
         if (instance != null && instance.Exists && instance != this)
         {
-            // The copy a later home scene brings goes quietly: the first one already plays.
+            // The copy a later home scene brings goes without a note: were it to start its own track,
+            // the home music would play twice over until the copy is gone at the end of the frame.
             Destroy(GameObject);
             return;
         }

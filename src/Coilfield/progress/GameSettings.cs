@@ -15,6 +15,8 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
     {
         hiScore = Prefs.GetInt(PreferenceKeys.HiScore);
         isLoggedIn = Prefs.GetInt(PreferenceKeys.LoggedIn);
+        // Music switched off in an earlier run stays off from the first note of this one.
+        if (scriptableSoundsObj != null) scriptableSoundsObj.backAudioPlaying = IsEnabledSound() == 0;
     }
 
     public int IsLoggedIn() => Prefs.GetInt(PreferenceKeys.LoggedIn);

@@ -10,7 +10,7 @@ namespace Coilfield.Scenes;
 public static class GameBoot
 {
     /// <summary>The scene the desktop opens first.</summary>
-    public const string FirstScene = HomeScene.Name;
+    public const string FirstScene = SplashScene.Name;
 
     // The leaderboard service's board ids; placeholders until the game has an account with one.
     public const string EndlessBoard = "coilfield-endless";
@@ -24,23 +24,27 @@ public static class GameBoot
         ArtLibrary.RegisterAll(engine.Sprites);
         var assets = new GameAssets();
         engine.Add(ServicePump.Make(Pumped(services)));
-        AddSettings(engine);
+        AddSettings(engine, assets);
+        SplashScene.Register(engine, assets);
         HomeScene.Register(engine, assets, services);
         MatchScene.Register(engine, assets, services);
         return assets;
     }
 
-    /// <summary>The desktop's services: house adverts, a leaderboard kept in the data folder, the toast overlay.</summary>
-    public static GameServices Desktop(string dataFolder, GameLog log) =>
-        new(new HouseAdvertising(), new LocalLeaderboard(dataFolder, log), new ToastOverlay(), AdSettings.Placeholder);
+    /// <summary>
+    /// The desktop's services: house adverts, a leaderboard kept in the data folder, the toast overlay,
+    /// and the window's opener of web addresses (the game library cannot start one itself).
+    /// </summary>
+    public static GameServices Desktop(string dataFolder, GameLog log, IWebOpener? webOpener = null) =>
+        new(new HouseAdvertising(), new LocalLeaderboard(dataFolder, log), new ToastOverlay(), AdSettings.Placeholder, webOpener);
 
     public static GameServices Headless() =>
         new(new HouseAdvertising(), new NoLeaderboard(), new ToastOverlay(), AdSettings.Placeholder);
 
-    private static void AddSettings(Engine engine)
+    private static void AddSettings(Engine engine, GameAssets assets)
     {
         var obj = new GameObject(nameof(GameSettings));
-        obj.AddComponent(new GameSettings { leadeboardEndless = EndlessBoard, leadeboardTimed = TimedBoard });
+        obj.AddComponent(new GameSettings { leadeboardEndless = EndlessBoard, leadeboardTimed = TimedBoard, scriptableSoundsObj = assets.Sounds });
         engine.Add(obj);
     }
 

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Menus;
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Scenes;
+
+/// <summary>
+/// The settings screen: three sub-panels behind tabs (the switches, the chosen ground, the chosen skin),
+/// the device name and the rate button. Closing it returns to the main menu on its first sub-panel.
+/// </summary>
+public sealed partial class HomeScene
+{
+    public static readonly Vector2 SettingsNameAt = new(0f, -194f);
+    public const float SettingsTabY = -134f;
+    public const float SettingsTabStep = 220f;
+    public static readonly Vector2 SettingsTabSize = new(200f, 50f);
+    public static readonly Vector2 TabMarkSize = new(200f, 5f);
+    public const float TabMarkGap = 34f;
+    public const float SwitchTop = -56f;
+    public const float SwitchStep = 64f;
+    public static readonly Vector2 SwitchSize = new(88f, 44f);
+    public const float SwitchIconSize = 34f;
+    public static readonly Vector2 SettingsButtonSize = new(240f, 56f);
+    public const float SettingsButtonY = 218f;
+    public const float LookPictureSize = 170f;
+    public const float LookPictureY = 10f;
+    public const float LookNameY = 124f;
+
+    private GameObject BuildSettings(GameObject home, GameObject mainMenu)
+    {
+        const int layer = PanelLayer + 1;
+        var panel = Panel(home, "settingsCanvas", "SETTINGS", settingsUi.OnCloseGUI);
+        panel.AddComponent(settingsUi);
+        settingsUi.mainMenuCanvas = mainMenu;
+        settingsUi.settingsMenuCanvas = panel;
+        settingsUi.skinsPanelNewReference = menu.skinsPanelNew;
+
+        UiKit.Picture(panel, "Person", IconArt.Get(IconArt.Icon.Person), Middle, SettingsNameAt - new Vector2(120f, 0f), new Vector2(30f, 30f), layer);
+        menu.deviceNameSettings = UiKit.CentredLabel(panel, "DeviceName", "", Middle, SettingsNameAt - new Vector2(96f, 0f), RowTextSize, layer, UiKit.SoftText, TextAlign.Left, bold: true);
+
+        var general = UiKit.Child(panel, "settingsSettingPanel");
+        var ground = UiKit.Child(panel, "settingsBackgroundPanel");
+        var skin = UiKit.Child(panel, "settingsSkinsPanel");
+        settingsUi.settingsSettingPanel = settingsUi.settingPanel = general;
+        settingsUi.settingsBackgroundPanel = settingsUi.groundPanel = ground;
+        settingsUi.settingsSkinsPanel = settingsUi.skinsPanel = skin;
+        SettingsTab(panel, general, "GENERAL", -1, settingsUi.settingsPanelSetting);
+        SettingsTab(panel, ground, "GROUND", 0, settingsUi.settinngsBackPanel);
+        SettingsTab(panel, skin, "SKIN", 1, settingsUi.settingsSkinPanel);
+
+        settingsUi.toggleBgSound = Switch(general, "toggleBgSound", "Music", IconArt.Icon.Music, 0, true);
+        settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 1, true);
+        settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Steer with the left hand", IconArt.Icon.Hand, 2, true);
+        settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Steer with the right hand", IconArt.Icon.Hand, 3, false);
+        var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer,
+            settingsUi.onRate, UiKit.TileColour, CornerTextSize);
+        rate.AddListener(RateManagerRate);
+
+        preview.groundImages.Add(UiKit.Picture(ground, "Ground", null, Middle, new Vector2(0f, LookPictureY), new Vector2(LookPictureSize, LookPictureSize), layer));
+        preview.groundNames.Add(UiKit.CentredLabel(ground, "GroundName", "", Middle, new Vector2(0f, LookNameY), RowTextSize, layer, UiKit.TextColour, bold: true));
+        UiKit.Button(ground, "Change", "CHANGE", Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer, menu.openSkinsPanel, SkinsColour, CornerTextSize);
+        preview.heads.Add(UiKit.Picture(skin, "Head", null, Middle, new Vector2(0f, LookPictureY), new Vector2(LookPictureSize, LookPictureSize), layer));
+        preview.skinNames.Add(UiKit.CentredLabel(skin, "SkinName", "", Middle, new Vector2(0f, LookNameY), RowTextSize, layer, UiKit.TextColour, bold: true));
+        UiKit.Button(skin, "Change", "CHANGE", Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer, menu.openSkinsPanel, SkinsColour, CornerTextSize);
+
+        ground.SetActive(false);
+        skin.SetActive(false);
+        return panel;
+    }
+
+    private static void RateManagerRate() => RateManager.instance?.rateGame();
+
+    /// <summary>A sub-panel's tab; the sub-panel carries the mark under its own tab, so the open one shows marked.</summary>
+    private static void SettingsTab(GameObject panel, GameObject subPanel, string caption, int column, Action onClick)
+    {
+        const int layer = PanelLayer + 1;
+        float x = column * SettingsTabStep;
+        var tab = UiKit.Button(panel, caption + "Tab", caption, Middle, new Vector2(x, SettingsTabY), SettingsTabSize, layer, onClick, UiKit.TileColour, TabTextSize);
+        tab.Roundness = 1f;
+        tab.Outline = UiKit.PanelOutline;
+        var mark = UiKit.Panel(subPanel, "Mark", Middle, new Vector2(x, SettingsTabY + TabMarkGap), TabMarkSize, layer, UiKit.GoodColour, blocks: false);
+        mark.Roundness = 1f;
+        mark.Outline = Rgba.Clear;
+    }
+
+    /// <summary>A row with an icon, a caption and a switch at its right end.</summary>
+    private static UiToggle Switch(GameObject subPanel, string name, string caption, IconArt.Icon icon, int row, bool on)
+    {
+        const int layer = PanelLayer + 1;
+        float y = SwitchTop + row * SwitchStep;
+        Row(subPanel, name + "Line", "      " + caption, y, PanelLayer);
+        UiKit.Picture(subPanel, name + "Icon", IconArt.Get(icon), Middle, new Vector2(-RowSize.X * 0.5f + RowPad + SwitchIconSize * 0.5f, y), new Vector2(SwitchIconSize, SwitchIconSize), layer);
+        return UiKit.Toggle(subPanel, name, Middle, new Vector2(RowSize.X * 0.5f - RowPad - SwitchSize.X * 0.5f + 8f, y), SwitchSize, layer, on);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Menus;
+using Coilfield.Platform;
+using Coilfield.Progress;
+
+namespace Coilfield.Scenes;
+
+/// <summary>
+/// The skins panel with its two tabs (the skin carousel and the ground carousel), the skin unlock dialog
+/// and the skin collection. The carousels find their parts by position: a skin button's first child is
+/// its indicator and its second the lock sign; buttons are named by their numbers.
+/// </summary>
+public sealed partial class HomeScene
+{
+    public static readonly string[] GroundNames = ["Hexagons", "Starry night", "Checkers", "Scales"];
+
+    public const int Price = MainMenuGUI.SkinPrice;
+
+    // The coin balance in the card's top-left corner, and the two tabs under the title.
+    public static readonly Vector2 SkinsBalanceAt = new(-340f, -240f);
+    public const float TabY = -172f;
+    public const float TabX = 112f;
+    public static readonly Vector2 TabSize = new(208f, 52f);
+    public const float TabTextSize = 22f;
+
+    // The carousels: a window onto a row of cards, with arrows either side.
+    public const float CarouselY = 50f;
+    public static readonly Vector2 CarouselSize = new(720f, 290f);
+    public const float ArrowX = 396f;
+    public const float ArrowSize = 52f;
+    public const float CardGap = 8f;
+    public static readonly Vector2 SkinCardSize = new(150f, 262f);
+    public const float SkinCardStep = 166f;
+    public const float SkinHeadSize = 100f;
+    public const float SkinHeadY = -58f;
+    public const float SkinNameY = 26f;
+    public const float SkinNameSize = 18f;
+    public const float SkinDotsY = 62f;
+    public const float SkinDotSize = 14f;
+    public const float SkinDotStep = 19f;
+    public const float ChosenTextY = 102f;
+    public const float LockIconSize = 60f;
+    public const float LockIconY = -40f;
+    public const float LockPriceY = 100f;
+    public static readonly Rgba LockShade = new(0.02f, 0.03f, 0.07f, 0.62f);
+    public static readonly Rgba ChosenFill = new(0.18f, 0.75f, 0.44f, 0.16f);
+    public static readonly Vector2 GroundCardSize = new(164f, 262f);
+    public const float GroundCardStep = 180f;
+    public const float GroundPictureSize = 132f;
+    public const float GroundPictureY = -34f;
+    public const float GroundNameY = 62f;
+
+    // The unlock dialog.
+    public static readonly Vector2 UnlockSize = new(520f, 500f);
+    public static readonly Vector2 UnlockHeadAt = new(0f, -92f);
+    public const float UnlockHeadSize = 120f;
+    public const float UnlockNameY = 0f;
+    public static readonly Vector2 UnlockButtonSize = new(360f, 68f);
+    public const float PayY = 90f;
+    public const float WatchY = 176f;
+    public static readonly Rgba PayColour = Rgba.Hex("#d89a16");
+
+    // The collection: every skin in a grid of five columns.
+    public const int CollectionColumns = 5;
+    public static readonly Vector2 CollectionCellSize = new(148f, 140f);
+    public static readonly Vector2 CollectionStep = new(160f, 150f);
+    public const float CollectionTop = -126f;
+    public const float CollectionHeadSize = 76f;
+
+    private scrollerSkinSelection skinScroller = null!;
+    private SettingsUI settingsUi = new();
+
+    private GameObject BuildSkinsPanel(GameObject home)
+    {
+        var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", settingsUi.OnCloseGUI, StackedPanelLayer);
+        panel.AddComponent(new skinsPanel());
+        const int layer = StackedPanelLayer + 1;
+        UiKit.Picture(panel, "BalanceCoin", IconArt.Get(IconArt.Icon.Coin), Middle, SkinsBalanceAt, new Vector2(34f, 34f), layer);
+        var balance = Line(panel, "coinsSkinsMenu", "", SkinsBalanceAt.X + 24f, SkinsBalanceAt.Y, StackedPanelLayer, CoinTextSize, UiKit.GoldColour, TextAlign.Left);
+        balance.ShowsNumber = true;
+        balance.Bold = true;
+        menu.coinsSkinsMenu = balance;
+
+        var skinPage = UiKit.Child(panel, "skinsPanel");
+        var groundPage = UiKit.Child(panel, "groundPanel");
+        var skinsTab = Tab(panel, "SKINS", -TabX, () => menu.aturnOnOff(skinPage));
+        var groundsTab = Tab(panel, "GROUNDS", TabX, () => menu.aturnOnOff(groundPage));
+        menu.buttonSet = [skinsTab, groundsTab];
+        menu.panelSet = [skinPage, groundPage];
+        // The panel opens on the skins: their tab shows as the chosen one.
+        skinsTab.SetActive(false);
+        groundPage.SetActive(false);
+
+        BuildSkinCarousel(skinPage, home);
+        BuildGroundCarousel(groundPage);
+        return panel;
+    }
+
+    /// <summary>A tab's button over its chosen look; pressing it hides the button, so the chosen look shows.</summary>
+    private static GameObject Tab(GameObject panel, string caption, float x, Action onClick)
+    {
+        const int layer = StackedPanelLayer + 1;
+        var at = new Vector2(x, TabY);
+        var chosen = UiKit.Panel(panel, caption + "Chosen", Middle, at, TabSize, layer, UiKit.GoodColour, blocks: false);
+        chosen.Roundness = 1f;
+        UiKit.CentredLabel(chosen.GameObject, "Text", caption, Middle, at, TabTextSize, layer, UiKit.TextColour, bold: true);
+        var button = UiKit.Button(panel, caption + "Tab", caption, Middle, at, TabSize, layer + 1, onClick, UiKit.TileColour, TabTextSize);
+        button.Roundness = 1f;
+        button.Outline = UiKit.PanelOutline;
+        return button.GameObject;
+    }
+
+    private void BuildSkinCarousel(GameObject page, GameObject home)
+    {
+        const int layer = StackedPanelLayer + 1;
+        skinScroller = page.AddComponent(new scrollerSkinSelection
+        {
+            skinGroundvalue = assets.SkinsGround,
+            mainMenuGUI = home,
+            headPictures = headPictures,
+            skinNames = SkinTitles(),
+        });
+        var item = page.AddComponent(new Item { skingGroundManage = assets.SkinsGround });
+        page.AddComponent(new ItemManager()).items.Add(item);
+        var view = Carousel(page, "SkinScroll", layer);
+        var choose = item.SkinHandlers();
+        for (int i = 0; i < SkinsGroundManager.SkinCount; i++)
+        {
+            float x = -CarouselSize.X * 0.5f + CardGap + SkinCardSize.X * 0.5f + i * SkinCardStep;
+            skinScroller.setOfIndicators.Add(SkinCard(view, i, x, choose[i], layer));
+        }
+    }
+
+    /// <summary>One skin's card; returns its indicator. Children in order: indicator, lock sign, head, name, colours.</summary>
+    private GameObject SkinCard(GameObject view, int skin, float x, Action choose, int layer)
+    {
+        var at = new Vector2(x, CarouselY);
+        var button = UiKit.Child(view, skin.ToString(CultureInfo.InvariantCulture)).AddComponent(new UiButton
+        {
+            Anchor = Middle, Offset = at, Size = SkinCardSize, Layer = layer, Color = UiKit.TileColour, Outline = UiKit.PanelOutline, Roundness = 0.18f,
+        });
+        button.AddListener(skinScroller.turnOffAll);
+        button.AddListener(choose);
+        var card = button.GameObject;
+
+        var indicator = ChosenFrame(card, at, SkinCardSize, layer);
+        UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
+
+        var lockSign = UiKit.Child(card, "Lock").AddComponent(new UiButton
+        {
+            Anchor = Middle, Offset = at, Size = SkinCardSize, Layer = layer + 1, Color = LockShade, Roundness = 0.18f,
+        });
+        lockSign.AddListener(skinScroller.turnOnSelectedInteractable);
+        UiKit.Picture(lockSign.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, LockIconY), new Vector2(LockIconSize, LockIconSize), layer + 1);
+        UiKit.Picture(lockSign.GameObject, "Coin", IconArt.Get(IconArt.Icon.Coin), Middle, at + new Vector2(-36f, LockPriceY), new Vector2(26f, 26f), layer + 1);
+        UiKit.CentredLabel(lockSign.GameObject, "Price", Price.ToString("N0", CultureInfo.InvariantCulture), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
+
+        UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
+        UiKit.CentredLabel(card, "Name", SkinPalettes.Name(skin), Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
+        var colours = SkinPalettes.Colors(skin);
+        float first = -(colours.Length - 1) * SkinDotStep * 0.5f;
+        for (int c = 0; c < colours.Length; c++)
+        {
+            var dot = UiKit.Panel(card, "Colour" + c, Middle, at + new Vector2(first + c * SkinDotStep, SkinDotsY), new Vector2(SkinDotSize, SkinDotSize), layer, colours[c], blocks: false);
+            dot.Roundness = 1f;
+        }
+        return indicator;
+    }
+
+    private void BuildGroundCarousel(GameObject page)
+    {
+        const int layer = StackedPanelLayer + 1;
+        var grounds = page.AddComponent(new scrollerGroundSelection { skinGroundvalue = assets.SkinsGround });
+        // Four grounds fit the window: no arrows.
+        var view = Carousel(page, "GroundScroll", layer, arrows: false);
+        var pictures = GroundPictures();
+        for (int i = 0; i < SpriteNames.GroundCount; i++)
+        {
+            float x = -CarouselSize.X * 0.5f + CardGap + GroundCardSize.X * 0.5f + i * GroundCardStep;
+            var at = new Vector2(x, CarouselY);
+            var button = UiKit.Child(view, i.ToString(CultureInfo.InvariantCulture)).AddComponent(new UiButton
+            {
+                Anchor = Middle, Offset = at, Size = GroundCardSize, Layer = layer, Color = UiKit.TileColour, Outline = UiKit.PanelOutline, Roundness = 0.18f,
+            });
+            button.AddListener(grounds.turnOffAll);
+            var indicator = ChosenFrame(button.GameObject, at, GroundCardSize, layer);
+            UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
+            UiKit.Picture(button.GameObject, "Picture", pictures[i], Middle, at + new Vector2(0f, GroundPictureY), new Vector2(GroundPictureSize, GroundPictureSize), layer);
+            UiKit.CentredLabel(button.GameObject, "Name", i < GroundNames.Length ? GroundNames[i] : "", Middle, at + new Vector2(0f, GroundNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
+            grounds.setOfIndicators.Add(indicator);
+        }
+    }
+
+    /// <summary>The window of a carousel, fitted to its cards once shown, with an arrow on either side.</summary>
+    private static GameObject Carousel(GameObject page, string name, int layer, bool arrows = true)
+    {
+        var view = UiKit.Child(page, name).AddComponent(new ScrollView { Anchor = Middle, Offset = new Vector2(0f, CarouselY), Size = CarouselSize, Layer = layer });
+        var fit = view.GameObject.AddComponent(new DynamicScrollable { scrollRect = view });
+        if (!arrows) return view.GameObject;
+        Arrow(page, name + "Left", -ArrowX, IconArt.Icon.Left, fit.scrollLeft, layer);
+        Arrow(page, name + "Right", ArrowX, IconArt.Icon.Right, fit.scrollRight, layer);
+        return view.GameObject;
+    }
+
+    private static void Arrow(GameObject page, string name, float x, IconArt.Icon icon, Action onClick, int layer)
+    {
+        var arrow = UiKit.Button(page, name, "", Middle, new Vector2(x, CarouselY), new Vector2(ArrowSize, ArrowSize), layer, onClick, UiKit.TileColour);
+        arrow.Roundness = 1f;
+        arrow.Picture = IconArt.Get(icon);
+    }
+
+    /// <summary>The mark of the chosen card: a green frame over it.</summary>
+    private static GameObject ChosenFrame(GameObject card, Vector2 at, Vector2 size, int layer)
+    {
+        var frame = UiKit.Panel(card, "Indicator", Middle, at, size, layer, ChosenFill, blocks: false);
+        frame.Roundness = 0.18f;
+        frame.Outline = UiKit.GoodColour;
+        return frame.GameObject;
+    }
+
+    private GameObject BuildUnlockDialog(GameObject home)
+    {
+        const int layer = DialogLayer + 1;
+        var dialog = Panel(home, "skinUnlocker", "UNLOCK SKIN", menu.selfCloseAdCoinOpener, DialogLayer, UnlockSize);
+        skinScroller.unlockPreview = UiKit.Picture(dialog, "Head", null, Middle, UnlockHeadAt, new Vector2(UnlockHeadSize, UnlockHeadSize), layer);
+        skinScroller.unlockName = UiKit.CentredLabel(dialog, "Name", "", Middle, new Vector2(0f, UnlockNameY), PanelTitleSize - 8f, layer, UiKit.TextColour, bold: true);
+        var pay = UiKit.IconButton(dialog, "PayCoins", "UNLOCK  " + Price.ToString("N0", CultureInfo.InvariantCulture), IconArt.Get(IconArt.Icon.Coin), Middle, new Vector2(0f, PayY), UnlockButtonSize, layer,
+            menu.buttonClickCoin, PayColour);
+        pay.GameObject.AddComponent(new isCoinButton());
+        UiKit.IconButton(dialog, "WatchAdvert", "WATCH ADVERT", IconArt.Get(IconArt.Icon.Advert), Middle, new Vector2(0f, WatchY), UnlockButtonSize, layer,
+            menu.buttonClickAd, UiKit.ButtonColour);
+        return dialog;
+    }
+
+    private GameObject BuildCollection(GameObject home, GameObject mainMenu)
+    {
+        const int layer = StackedPanelLayer + 1;
+        var panel = Panel(home, "skinCollectionCanvas", "COLLECTION", null, StackedPanelLayer);
+        var back = panel.AddComponent(new SkinCollection { mainMenuCanvas = mainMenu, skinCollectionCanvas = panel });
+        AddClose(panel, back.back, StackedPanelLayer, PanelSize);
+        var view = panel.AddComponent(new SkinCollectionView { choice = assets.SkinsGround });
+        view.locks = new GameObject?[SkinsGroundManager.SkinCount];
+        view.chosenFrames = new GameObject?[SkinsGroundManager.SkinCount];
+        for (int i = 0; i < SkinsGroundManager.SkinCount; i++)
+        {
+            int column = i % CollectionColumns, row = i / CollectionColumns;
+            var at = new Vector2((column - (CollectionColumns - 1) * 0.5f) * CollectionStep.X, CollectionTop + row * CollectionStep.Y);
+            var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
+            cell.Roundness = 0.18f;
+            UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
+            UiKit.CentredLabel(cell.GameObject, "Name", SkinPalettes.Name(i), Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
+            view.chosenFrames[i] = ChosenFrame(cell.GameObject, at, CollectionCellSize, layer);
+            var badge = UiKit.Panel(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade, blocks: false);
+            badge.Roundness = 0.18f;
+            badge.Outline = Rgba.Clear;
+            UiKit.Picture(badge.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, -18f), new Vector2(48f, 48f), layer);
+            view.locks[i] = badge.GameObject;
+        }
+        return panel;
+    }
+}

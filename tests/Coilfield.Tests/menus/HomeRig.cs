@@ -1,0 +1,117 @@
+using Coilfield.Ads;
+using Coilfield.FoodField;
+using Coilfield.Match;
+using Coilfield.Menus;
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+using Coilfield.Tests.Match;
+
+namespace Coilfield.Tests.Menus;
+
+/// <summary>
+/// One run of the whole game, headless: the real boot with every scene, fake adverts, a fixed wall clock
+/// and a preference store that is kept in a file when a path is given, so that a test can quit and launch
+/// again. Stepped at 1/60 s.
+/// </summary>
+public sealed class HomeRig
+{
+    public const float Frame = 1f / 60f;
+
+    public static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 30, 0, TimeSpan.Zero);
+
+    public HomeRig(string? storePath = null, FixedClock? clock = null, int seed = 1)
+    {
+        TestWorld.ForgetInstances();
+        LoadingPanelManger.instance = null;
+        RateManager.instance = null;
+
+        StorePath = storePath;
+        Clock = clock ?? new FixedClock(Start);
+        Log = new GameLog(TextWriter.Null) { Keep = 20000 };
+        Engine = new Engine(new PreferenceStore(storePath, Log), Log, seed);
+        Engine.Time.Clock = Clock;
+        Services = new GameServices(Ads, new RecordingLeaderboard(), Toast, AdSettings.Placeholder, Web, new FixedDeviceName(DeviceName));
+        Assets = GameBoot.Setup(Engine, Services);
+    }
+
+    public const string DeviceName = "Test phone";
+
+    public string? StorePath { get; }
+    public FixedClock Clock { get; }
+    public GameLog Log { get; }
+    public Engine Engine { get; }
+    public FakeAdvertising Ads { get; } = new();
+    public ToastOverlay Toast { get; } = new();
+    public NoWebOpener Web { get; } = new();
+    public GameServices Services { get; }
+    public GameAssets Assets { get; }
+    public CoinsManager Coins => Assets.Coins;
+    public SkinsGroundManager Choice => Assets.SkinsGround;
+    public PreferenceStore Prefs => Engine.Prefs;
+
+    public MainMenuGUI Menu => Engine.FindObjectOfType<MainMenuGUI>() ?? throw new InvalidOperationException("the home scene is not up");
+
+    /// <summary>From the splash to the first frame of the home screen.</summary>
+    public HomeRig Launch()
+    {
+        Engine.LoadSceneNow(GameBoot.FirstScene);
+        for (int i = 0; i < 600 && Engine.ActiveSceneName != HomeScene.Name; i++) Step();
+        Assert.Equal(HomeScene.Name, Engine.ActiveSceneName);
+        Step();
+        return this;
+    }
+
+    /// <summary>Quits this run (the store reaches its file) and launches a new one on the same store and clock.</summary>
+    public HomeRig Relaunch(TimeSpan? away = null)
+    {
+        Engine.Quit();
+        if (away is TimeSpan a) Clock.Advance(a);
+        return new HomeRig(StorePath, Clock).Launch();
+    }
+
+    /// <summary>Leaves the home screen for a match and comes back, as a player does between matches.</summary>
+    public void ReloadHome()
+    {
+        Engine.LoadScene(MatchScene.Name);
+        Step(3);
+        Engine.LoadScene(HomeScene.Name);
+        Step(2);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Presses a button the way the player's pointer does: at the next frame's input moment.</summary>
+    public void Press(UiButton button)
+    {
+        Assert.True(button.IsShown, $"{button.GameObject.Name} is not on the screen");
+        button.Click();
+        Step();
+    }
+
+    public void Press(GameObject control) => Press(control.GetComponent<UiButton>() ?? throw new InvalidOperationException($"{control.Name} is no button"));
+
+    /// <summary>The first object of that name under <paramref name="root"/>, shown or not.</summary>
+    public static GameObject Child(GameObject root, string name) =>
+        TryChild(root, name) ?? throw new InvalidOperationException($"no {name} under {root.Name}");
+
+    private static GameObject? TryChild(GameObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+        {
+            var found = TryChild(child.GameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool Logged(string text) => Log.Contains(text);
+}

@@ -1,0 +1,78 @@
+using Coilfield.Progress;
+using Coilfield.Scenes;
+
+namespace Coilfield.Tests.Menus;
+
+public sealed class ProgressKeptTests : IDisposable
+{
+    private readonly StoreFolder store = new();
+
+    public void Dispose() => store.Dispose();
+
+    /// <summary>A first run that gains the welcome gift and 100 free coins on the home screen, after its save on showing.</summary>
+    private HomeRig GainAtHome()
+    {
+        var rig = new HomeRig(store.FilePath).Launch();
+        rig.StepSeconds(3f);
+        rig.Menu.dailyGiftButtonFunctionalityAgain();
+        rig.Menu.aFreeCoinsButton();
+        rig.Step(3);
+        Assert.Equal(220, rig.Coins.persistantCoins);
+        return rig;
+    }
+
+    public enum Leaving { Quit, Pause, QuitDuringAMatch }
+
+    [Theory]
+    [InlineData(Leaving.Quit)]
+    [InlineData(Leaving.Pause)]
+    [InlineData(Leaving.QuitDuringAMatch)]
+    public void What_the_home_screen_gave_reaches_the_file_however_the_player_leaves(Leaving how)
+    {
+        var rig = GainAtHome();
+        switch (how)
+        {
+            case Leaving.Quit: rig.Engine.Quit(); break;
+            case Leaving.Pause: rig.Engine.Pause(); break;
+            case Leaving.QuitDuringAMatch:
+                rig.Menu.OnEndlessMode();
+                rig.Step(5);
+                rig.Engine.Quit();
+                break;
+        }
+        var file = store.Read();
+        Assert.Equal(220, file.GetInt(PreferenceKeys.Coins));
+        Assert.Equal(1, file.GetInt(PreferenceKeys.GiftDaysClaimed));
+        Assert.Equal(1, file.GetInt(PreferenceKeys.OneTimeChecker));
+    }
+
+    [Fact]
+    public void A_relaunch_keeps_coins_statistics_unlocks_the_chosen_look_the_settings_and_the_claimed_days()
+    {
+        var rig = GainAtHome();
+        rig.Coins.totalKills = 4;
+        rig.Coins.totalGamesPlayed = 2;
+        rig.Choice.UnlockedSkins[11] = true;
+        rig.Choice.skinPrefValue = 11;
+        rig.Prefs.SetInt(PreferenceKeys.Skin, 11);
+        rig.Choice.groundValue = 2;
+        rig.Menu.OnSettingsClick();
+        rig.Step();
+        var settings = rig.Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
+        settings.toggleBgSound.Click();
+        settings.togglePreferenceRight.Click();
+
+        var again = rig.Relaunch(TimeSpan.FromMinutes(5));
+        Assert.Equal(220, again.Coins.persistantCoins);
+        Assert.Equal(4, again.Coins.totalKills);
+        Assert.Equal(2, again.Coins.totalGamesPlayed);
+        Assert.True(again.Choice.UnlockedSkins[11]);
+        Assert.Equal(11, again.Choice.skinPrefValue);
+        Assert.Equal(11, again.Prefs.GetInt(PreferenceKeys.Skin));
+        Assert.Equal(2, again.Choice.groundValue);
+        Assert.Equal(1, again.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.Equal(1, again.Prefs.GetInt(PreferenceKeys.ControlPref));
+        Assert.Equal(1, again.Coins.claimedGiftDays);
+        Assert.Equal(HomeScene.Name, again.Engine.ActiveSceneName);
+    }
+}

@@ -1,0 +1,173 @@
+using Coilfield.Art;
+using Coilfield.FoodField;
+using Coilfield.Menus;
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Tests.Menus;
+
+public sealed class SkinTests
+{
+    private readonly HomeRig rig;
+    private readonly MainMenuGUI menu;
+
+    public SkinTests()
+    {
+        rig = new HomeRig();
+        rig.Prefs.SetInt(PreferenceKeys.OneTimeChecker, 1);
+        rig.Prefs.SetString(PreferenceKeys.SavedTime, MainMenuGUI.DayMark(HomeRig.Start));
+        rig.Launch();
+        menu = rig.Menu;
+    }
+
+    private scrollerSkinSelection Skins => menu.skinsPanelNew!.GetComponentInChildren<scrollerSkinSelection>()!;
+
+    private UiButton SkinButton(int skin) => Skins.setOfIndicators[skin]!.Transform.Parent!.GameObject.GetComponent<UiButton>()!;
+
+    private GameObject LockSign(int skin) => SkinButton(skin).GameObject.Transform.GetChild(scrollerSkinSelection.LockSignChild).GameObject;
+
+    private void OpenSkins()
+    {
+        rig.Press(HomeRig.Child(menu.mainMenuCanvas!, "Skins"));
+        Assert.True(menu.skinsPanelNew!.ActiveSelf);
+    }
+
+    /// <summary>Opens the unlock dialog from the lock sign of <paramref name="skin"/>.</summary>
+    private void OfferSkin(int skin)
+    {
+        OpenSkins();
+        rig.Press(LockSign(skin));
+        Assert.True(menu.skinUnlocker!.ActiveSelf);
+        Assert.Equal(skin, rig.Choice.currentE);
+    }
+
+    private void AssertUnlocked(int skin, bool unlocked)
+    {
+        Assert.Equal(unlocked, rig.Choice.UnlockedSkins[skin]);
+        Assert.Equal(unlocked, SkinButton(skin).interactable);
+        Assert.Equal(!unlocked, LockSign(skin).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_carousel_shows_every_skin_locked_but_the_first_and_marks_the_chosen_one()
+    {
+        rig.Choice.UnlockedSkins[4] = true;
+        OpenSkins();
+        Assert.Equal(SkinsGroundManager.SkinCount, Skins.setOfIndicators.Count);
+        for (int i = 1; i < SkinsGroundManager.SkinFlags; i++) AssertUnlocked(i, i == 4);
+        Assert.True(SkinButton(0).interactable);
+        Assert.True(Skins.setOfIndicators[0]!.ActiveSelf);
+        Assert.Equal(1, Skins.setOfIndicators.Count(s => s!.ActiveSelf));
+        var head = HomeRig.Child(SkinButton(7).GameObject, "Head").GetComponent<UiImage>()!;
+        Assert.Same(rig.Engine.Sprites.Load(SpriteNames.Head(7))!.Picture, head.Picture);
+    }
+
+    [Theory]
+    [InlineData(999, false)]
+    [InlineData(1000, true)]
+    public void The_coin_button_unlocks_for_1000(int coins, bool unlocks)
+    {
+        rig.Coins.persistantCoins = coins;
+        OfferSkin(5);
+        rig.Press(HomeRig.Child(menu.skinUnlocker!, "PayCoins"));
+        Assert.Equal(unlocks ? "-1000" : "Not Enough Coins", rig.Toast.Text);
+        Assert.Equal(ToastColours.Default, rig.Toast.Colour);
+        Assert.Equal(unlocks ? 0 : 999, rig.Coins.persistantCoins);
+        Assert.Equal(rig.Coins.persistantCoins, menu.coinsMainMenu!.Number);
+        Assert.Equal(!unlocks, menu.skinUnlocker!.ActiveSelf);
+        AssertUnlocked(5, unlocks);
+        // Unlocking does not choose: the indicator stays on skin 0.
+        Assert.True(Skins.setOfIndicators[0]!.ActiveSelf);
+        Assert.False(Skins.setOfIndicators[5]!.ActiveSelf);
+        Assert.Equal(0, rig.Choice.skinPrefValue);
+    }
+
+    [Fact]
+    public void The_coin_handler_does_nothing_from_a_control_that_does_not_pay_with_coins()
+    {
+        rig.Coins.persistantCoins = 5000;
+        OfferSkin(5);
+        rig.Engine.Ui.Select(HomeRig.Child(menu.skinUnlocker!, "WatchAdvert"));
+        menu.buttonClickCoin();
+        Assert.Equal(5000, rig.Coins.persistantCoins);
+        Assert.Equal("", rig.Toast.Text);
+        AssertUnlocked(5, false);
+    }
+
+    [Fact]
+    public void A_watched_advert_unlocks_for_nothing_and_one_closed_early_leaves_the_lock()
+    {
+        rig.Coins.persistantCoins = 300;
+        rig.Ads.ShowOutcome = FakeShowOutcome.ClosedEarly;
+        OfferSkin(9);
+        rig.Press(HomeRig.Child(menu.skinUnlocker!, "WatchAdvert"));
+        rig.Step(3);
+        AssertUnlocked(9, false);
+        Assert.True(menu.skinUnlocker!.ActiveSelf);
+
+        rig.Ads.ShowOutcome = FakeShowOutcome.WatchedToEnd;
+        rig.Press(HomeRig.Child(menu.skinUnlocker, "WatchAdvert"));
+        rig.Step(3);
+        AssertUnlocked(9, true);
+        Assert.False(menu.skinUnlocker.ActiveSelf);
+        Assert.Equal(300, rig.Coins.persistantCoins);
+
+        // The flag, not the scene, drives the look: the panel shows it unlocked when it comes up again.
+        CloseSkins();
+        OpenSkins();
+        AssertUnlocked(9, true);
+    }
+
+    private void CloseSkins() => rig.Press(HomeRig.Child(menu.skinsPanelNew!, "Close"));
+
+    [Fact]
+    public void Skin_seven_and_ground_three_chosen_at_home_appear_in_the_next_match()
+    {
+        rig.Choice.UnlockedSkins[7] = true;
+        OpenSkins();
+        rig.Press(SkinButton(7));
+        Assert.Equal(7, rig.Prefs.GetInt(PreferenceKeys.Skin));
+        Assert.Equal(7, rig.Choice.skinPrefValue);
+        Assert.True(Skins.setOfIndicators[7]!.ActiveSelf);
+        Assert.False(Skins.setOfIndicators[0]!.ActiveSelf);
+
+        rig.Press(HomeRig.Child(menu.skinsPanelNew!, "GROUNDSTab"));
+        var grounds = menu.skinsPanelNew!.GetComponentInChildren<scrollerGroundSelection>()!;
+        rig.Press(grounds.setOfIndicators[3].Transform.Parent!.GameObject);
+        Assert.Equal(3, rig.Choice.groundValue);
+        Assert.True(grounds.setOfIndicators[3].ActiveSelf);
+        Assert.Equal(1, grounds.setOfIndicators.Count(g => g.ActiveSelf));
+
+        CloseSkins();
+        rig.Press(HomeRig.Child(menu.mainMenuCanvas!, "Endless"));
+        rig.Step(3);
+        Assert.Equal(MatchScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(SpriteNames.Head(7), Snake.LivePlayer!.SnakeHead.spriteRenderer.Sprite!.Name);
+        var ground = rig.Engine.FindObjectOfType<GroundManager>()!;
+        Assert.Equal(SpriteNames.Ground(3), ground.MaterialSelection.Single(g => g.ActiveSelf).Name);
+    }
+}
+
+public sealed class StoredChoiceTests
+{
+    [Fact]
+    public void A_stored_skin_or_ground_the_game_does_not_have_falls_back_to_the_first_and_the_match_still_starts()
+    {
+        var rig = new HomeRig();
+        rig.Prefs.SetInt(PreferenceKeys.Skin, 99);
+        rig.Prefs.SetInt(PreferenceKeys.SkinPrefValue, 42);
+        rig.Prefs.SetInt(PreferenceKeys.GroundValue, -3);
+        rig.Launch();
+        Assert.Equal(0, rig.Choice.skinPrefValue);
+        Assert.Equal(0, rig.Choice.groundValue);
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.Skin));
+
+        rig.Menu.OnTimedMode();
+        rig.Step(3);
+        Assert.Equal(SpriteNames.Head(0), Snake.LivePlayer!.SnakeHead.spriteRenderer.Sprite!.Name);
+        Assert.Equal(SpriteNames.Ground(0), rig.Engine.FindObjectOfType<GroundManager>()!.MaterialSelection.Single(g => g.ActiveSelf).Name);
+    }
+}

@@ -1,0 +1,128 @@
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Tests.Menus;
+
+namespace Coilfield.Tests.Progress;
+
+public sealed class MusicAndSettingsTests : IDisposable
+{
+    private readonly StoreFolder store = new();
+
+    public void Dispose() => store.Dispose();
+
+    private static AudioSource HomeTrack => BackSoundManipulate.instance!.backAudioArray[0]!;
+    private static AudioSource MatchTrack => BackSoundManipulate.instance!.backAudioArray[1]!;
+
+    private static SettingsUI OpenSettings(HomeRig rig)
+    {
+        rig.Menu.OnSettingsClick();
+        rig.Step();
+        return rig.Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
+    }
+
+    private static void Go(HomeRig rig, string scene)
+    {
+        rig.Engine.LoadScene(scene);
+        rig.Step(2);
+        Assert.Equal(scene, rig.Engine.ActiveSceneName);
+    }
+
+    [Fact]
+    public void One_music_object_plays_the_home_track_at_home_and_the_match_track_in_a_match()
+    {
+        var rig = new HomeRig().Launch();
+        var music = BackSoundManipulate.instance!;
+        Assert.Same(HomeTrack, music.backAudio);
+        Assert.True(HomeTrack.IsPlaying);
+
+        rig.Menu.OnEndlessMode();
+        rig.Step(2);
+        Assert.False(HomeTrack.IsPlaying);
+        Assert.True(MatchTrack.IsPlaying);
+        Assert.Same(MatchTrack, music.backAudio);
+
+        Go(rig, HomeScene.Name);
+        Assert.True(HomeTrack.IsPlaying);
+        Assert.False(MatchTrack.IsPlaying);
+        Assert.Same(music, BackSoundManipulate.instance);
+        Assert.Single(rig.Engine.FindObjectsOfType<BackSoundManipulate>());
+        Assert.Same(music, GameSettings.Instance.backSoundobj);
+    }
+
+    [Fact]
+    public void Music_switched_off_stays_off_across_scene_changes_and_launches_until_switched_on()
+    {
+        var rig = new HomeRig(store.FilePath).Launch();
+        var settings = OpenSettings(rig);
+        settings.toggleBgSound.Click();
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.False(HomeTrack.IsPlaying);
+        Assert.True(rig.Logged("ToggleBackgroundMusic == 1"));
+
+        Go(rig, MatchScene.Name);
+        Assert.False(MatchTrack.IsPlaying);
+        Go(rig, HomeScene.Name);
+        Assert.False(HomeTrack.IsPlaying);
+
+        var again = rig.Relaunch();
+        Assert.False(HomeTrack.IsPlaying);
+        var toggle = OpenSettings(again).toggleBgSound;
+        Assert.False(toggle.isOn);
+        toggle.Click();
+        Assert.Equal(0, again.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.True(HomeTrack.IsPlaying);
+        Assert.True(again.Logged("ToggleBackgroundMusic == 0"));
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_music_on_and_the_left_hand_and_stores_what_the_switches_say()
+    {
+        var rig = new HomeRig().Launch();
+        var settings = OpenSettings(rig);
+        Assert.False(rig.Menu.mainMenuCanvas!.ActiveSelf);
+        Assert.True(settings.toggleBgSound.isOn);
+        Assert.True(settings.togglePreferenceLeft.isOn);
+        Assert.False(settings.togglePreferenceRight.isOn);
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
+
+        // The sound-effects switch has no setting of its own.
+        settings.toggleSoundEffects.Click();
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.True(HomeTrack.IsPlaying);
+
+        settings.togglePreferenceRight.Click();
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
+        Assert.False(settings.togglePreferenceLeft.isOn);
+        settings.togglePreferenceLeft.Click();
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
+        Assert.False(settings.togglePreferenceRight.isOn);
+    }
+
+    [Fact]
+    public void Settings_stored_earlier_show_when_the_panel_first_opens()
+    {
+        var rig = new HomeRig();
+        rig.Prefs.SetInt(PreferenceKeys.MusicOn, 1);
+        rig.Prefs.SetInt(PreferenceKeys.ControlPref, 1);
+        rig.Launch();
+        var settings = OpenSettings(rig);
+        Assert.False(settings.toggleBgSound.isOn);
+        Assert.False(settings.togglePreferenceLeft.isOn);
+        Assert.True(settings.togglePreferenceRight.isOn);
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
+
+        settings.OnCloseGUI();
+        Assert.True(rig.Menu.mainMenuCanvas!.ActiveSelf);
+        Assert.False(rig.Menu.settingsCanvas!.ActiveSelf);
+        Assert.True(settings.settingsSettingPanel!.ActiveSelf);
+
+        rig.Menu.OnEndlessMode();
+        rig.Step(2);
+        var match = Coilfield.Match.PhotonGameManager.LiveInstance!;
+        Assert.True(match.rightPrefControl!.ActiveSelf);
+        Assert.False(match.leftPrefControl!.ActiveSelf);
+    }
+}
