@@ -16,7 +16,20 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
         hiScore = Prefs.GetInt(PreferenceKeys.HiScore);
         isLoggedIn = Prefs.GetInt(PreferenceKeys.LoggedIn);
         // Music switched off in an earlier run stays off from the first note of this one.
-        if (scriptableSoundsObj != null) scriptableSoundsObj.backAudioPlaying = IsEnabledSound() == 0;
+        if (scriptableSoundsObj != null)
+        {
+            scriptableSoundsObj.backAudioPlaying = IsEnabledSound() == 0;
+            scriptableSoundsObj.effectsPlaying = AreEffectsOff() == 0;
+        }
+    }
+
+    /// <summary>Non-zero when the sound effects are switched off.</summary>
+    public int AreEffectsOff() => Prefs.GetInt(PreferenceKeys.EffectsOff);
+
+    public void SetEffectsOff(int off)
+    {
+        Prefs.SetInt(PreferenceKeys.EffectsOff, off);
+        if (scriptableSoundsObj != null) scriptableSoundsObj.effectsPlaying = off == 0;
     }
 
     public int IsLoggedIn() => Prefs.GetInt(PreferenceKeys.LoggedIn);

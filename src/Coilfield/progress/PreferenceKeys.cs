@@ -23,6 +23,9 @@ public static class PreferenceKeys
     public const string LoggedIn = "LoggedIn";
     public const string GiftDaysClaimed = "giftDaysClaimed";
 
+    /// <summary>Non-zero when the sound effects are switched off, as "MusicOn" is for the music.</summary>
+    public const string EffectsOff = "EffectsOff";
+
     private static readonly string[] checks = Enumerable.Range(0, SkinsGroundManager.SkinFlags).Select(i => CheckPrefix + i).ToArray();
 
     /// <summary>"check0" … "check13".</summary>

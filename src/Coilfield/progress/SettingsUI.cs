@@ -28,12 +28,14 @@ public sealed class SettingsUI : Behaviour
     {
         toggleBgSound.AddListener(_ => ToggleBackgroundMusic());
         toggleSoundEffects.AddListener(_ => ToggleBackgroundMusic());
+        toggleSoundEffects.AddListener(on => GameSettings.Instance.SetEffectsOff(on ? 0 : 1));
         togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceLeft, togglePreferenceRight, on));
         togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceRight, togglePreferenceLeft, on));
 
         mainMenuCanvas?.SetActive(false);
 
         toggleBgSound.isOn = GameSettings.Instance.IsEnabledSound() == 0;
+        toggleSoundEffects.SetIsOnWithoutNotify(GameSettings.Instance.AreEffectsOff() == 0);
         if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
         {
             togglePreferenceLeft.isOn = false;

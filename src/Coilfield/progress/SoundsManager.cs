@@ -1,8 +1,13 @@
 namespace Coilfield.Progress;
 
-/// <summary>The music switch, one for the whole run: true while the background music is to play.</summary>
+/// <summary>The sound switches, one for the whole run.</summary>
 public sealed class SoundsManager
 {
+    /// <summary>True while the background music is to play.</summary>
     public bool backAudioPlaying = true;
+
     public bool deathAudioPlaying;
+
+    /// <summary>True while the eat and death sounds are heard; the next match reads it when it is built.</summary>
+    public bool effectsPlaying = true;
 }

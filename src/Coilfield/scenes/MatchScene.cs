@@ -345,6 +345,9 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         return obj;
     });
 
+    /// <summary>A sound's volume, or silence while the sound effects are switched off.</summary>
+    private float Effects(float volume) => assets.Sounds.effectsPlaying ? volume : 0f;
+
     private GameObject FoodPiece(Sprite? sprite, float scale, int order = FoodOrder, float radius = FoodContactRadius)
     {
         var obj = new GameObject("FoodPiece") { Tag = Tags.Food };
@@ -392,12 +395,12 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 spriteRenderer = headObj.AddComponent(new SpriteRenderer(null, HeadOrder) { Size = HeadSpriteSize }),
                 glow = Glow(headObj, HeadGlowOrder, HeadSpriteSize),
                 coinManage = assets.Coins,
-                deathSnake = headObj.AddComponent(isPlayer ? new AudioSource { Clip = SoundArt.Death, Volume = DeathVolume } : new AudioSource()),
+                deathSnake = headObj.AddComponent(isPlayer ? new AudioSource { Clip = SoundArt.Death, Volume = Effects(DeathVolume) } : new AudioSource()),
             };
             headObj.AddComponent(new ContactArea(HeadContactRadius, BodyLayer));
             snake.SnakeHead = head;
             snake.foodEatenSound = root.AddComponent(isPlayer
-                ? new AudioSource { Clip = SoundArt.Eat, Volume = EatVolume, MinInterval = EatReplayGap }
+                ? new AudioSource { Clip = SoundArt.Eat, Volume = Effects(EatVolume), MinInterval = EatReplayGap }
                 : new AudioSource());
 
             if (isPlayer)

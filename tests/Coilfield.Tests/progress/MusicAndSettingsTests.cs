@@ -87,10 +87,24 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
 
-        // The sound-effects switch has no setting of its own.
+        // The sound-effects switch leaves the music alone and silences the next match's eat and death sounds.
+        Assert.True(settings.toggleSoundEffects.isOn);
         settings.toggleSoundEffects.Click();
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.True(HomeTrack.IsPlaying);
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.EffectsOff));
+        Go(rig, MatchScene.Name);
+        var player = Coilfield.Snakes.Snake.player!;
+        Assert.Equal(0f, player.foodEatenSound!.Volume);
+        Assert.Equal(0f, player.SnakeHead.deathSnake!.Volume);
+        Go(rig, HomeScene.Name);
+        settings = OpenSettings(rig);
+        Assert.False(settings.toggleSoundEffects.isOn);
+        settings.toggleSoundEffects.Click();
+        Go(rig, MatchScene.Name);
+        Assert.Equal(MatchScene.EatVolume, Coilfield.Snakes.Snake.player!.foodEatenSound!.Volume);
+        Go(rig, HomeScene.Name);
+        settings = OpenSettings(rig);
 
         settings.togglePreferenceRight.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
