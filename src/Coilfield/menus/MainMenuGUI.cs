@@ -66,7 +66,7 @@ public sealed class MainMenuGUI : Behaviour
     public string developerPageUrl = "";
     public string gamePageUrl = "";
 
-    protected internal override void OnEnabled() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
+    protected internal override void OnEnabled() => saveGameDataOnFile();
 
     protected internal override void OnFirstActive()
     {
@@ -96,7 +96,12 @@ public sealed class MainMenuGUI : Behaviour
 
     protected internal override void OnAppQuit() => saveGameDataOnFile();
 
-    public void saveGameDataOnFile() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
+    public void saveGameDataOnFile()
+    {
+        // The bests reach the store whether or not the profile was opened in this run.
+        KeepBests();
+        saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
+    }
 
     /// <summary>The welcome of a first-time player: the daily gift with day one's coins, two seconds in.</summary>
     public IEnumerator<Wait> showPanel()
@@ -166,14 +171,19 @@ public sealed class MainMenuGUI : Behaviour
 
     public void playerProfButtonFunctionality()
     {
-        // The lists hold this run's matches only; the stored bests stand until a match beats them.
-        coinManage.bestScore = Math.Max(coinManage.bestScore, maxAlgoScore());
-        coinManage.bestSurvivaltime = MathF.Max(coinManage.bestSurvivaltime, maxAlgoTime());
+        KeepBests();
         assignValues();
         Swap(playerProfile, mainMenuCanvas);
     }
 
     public void playerProfButtonFunctionalityAgain() => Swap(mainMenuCanvas, playerProfile);
+
+    /// <summary>The lists hold this run's matches only; the stored bests stand until a match beats them.</summary>
+    private void KeepBests()
+    {
+        coinManage.bestScore = Math.Max(coinManage.bestScore, maxAlgoScore());
+        coinManage.bestSurvivaltime = MathF.Max(coinManage.bestSurvivaltime, maxAlgoTime());
+    }
 
     public int maxAlgoScore()
     {

@@ -178,4 +178,18 @@ public sealed class HomeStartTests : IDisposable
         again.Menu.playerProfButtonFunctionality();
         Assert.Equal(1200, again.Coins.bestScore);
     }
+
+    [Fact]
+    public void A_best_from_this_run_is_kept_across_a_restart_though_the_profile_was_never_opened()
+    {
+        var rig = new HomeRig(store.FilePath);
+        rig.Prefs.SetInt(PreferenceKeys.BestScore, 900);
+        rig.Launch();
+        rig.Coins.ScoreLevel.AddRange([560, 1300]);
+        rig.Coins.SurvivaltimeLevel.Add(42f);
+
+        var again = rig.Relaunch();
+        Assert.Equal(1300, again.Coins.bestScore);
+        Assert.Equal(42f, again.Coins.bestSurvivaltime);
+    }
 }
