@@ -115,6 +115,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var snake = player.GetComponent<Snake>()!;
         snake.points = PlayerStartPoints;
         camera.playerSnake = snake;
+        player.AddComponent(new StartShield { snake = snake, match = match.GetComponent<PhotonGameManager>() });
 
         AddStick();
         _ = pop;

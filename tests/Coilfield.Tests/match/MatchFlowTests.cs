@@ -11,6 +11,24 @@ namespace Coilfield.Tests.Match;
 public class MatchFlowTests
 {
     [Fact]
+    public void The_player_starts_under_the_shield_which_ends_as_a_picked_up_one_does()
+    {
+        var rig = new MatchRig();
+        rig.Step();
+        var player = Snake.LivePlayer!;
+        Assert.False(player.isDefending);
+        Assert.True(player.defenderBoosterIcon!.ActiveSelf);
+        Assert.True(rig.Match.defenderBoosterUI!.ActiveSelf);
+
+        rig.Step(60 * 4);
+        Assert.False(player.isDefending);
+        rig.Step(60 + 2);
+        Assert.True(player.isDefending);
+        Assert.False(player.defenderBoosterIcon.ActiveSelf);
+        Assert.False(player.dieing);
+    }
+
+    [Fact]
     public void The_game_over_panel_shows_score_coins_balance_and_rank_and_hides_the_overlay()
     {
         var rig = new MatchRig();
