@@ -96,8 +96,9 @@ public sealed class InterfaceRenderer
         switch (element)
         {
             case UiImage image:
-                if (image.Picture != null) Picture(image.Picture, r, image.Color);
-                else Box(r, image.Roundness, image.Color);
+                var shade = Dimmed(image, image.Color);
+                if (image.Picture != null) Picture(image.Picture, r, shade);
+                else Box(r, image.Roundness, shade);
                 Edge(r, image.Roundness, outline, image.Outline);
                 break;
             case UiButton button:
@@ -135,8 +136,9 @@ public sealed class InterfaceRenderer
             at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
         }
         // A soft shadow keeps light text readable over a bright ground.
-        fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * label.Color.A), label.Bold);
-        fonts.DrawText(text, at, size, label.Color, label.Bold);
+        var colour = Dimmed(label, label.Color);
+        fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * colour.A), label.Bold);
+        fonts.DrawText(text, at, size, colour, label.Bold);
     }
 
     /// <summary>A pill-shaped track in the on or off colour, the knob at the matching end.</summary>
@@ -201,6 +203,10 @@ public sealed class InterfaceRenderer
         clipping = true;
         return true;
     }
+
+    /// <summary>A caption or icon on an unpressable control fades with it.</summary>
+    private static Rgba Dimmed(Component element, Rgba colour) =>
+        CanvasLayout.OnUnpressableControl(element) ? colour.WithAlpha(colour.A * DimmedAlpha) : colour;
 
     private static Rgba Darker(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

@@ -4,14 +4,12 @@ using Coilfield.Snakes;
 namespace Coilfield.Match;
 
 /// <summary>
-/// Dims the sprint button, caption and all, while the player's snake is too small to sprint, so that a
-/// press that can do nothing looks it; it lights up once the snake has points to spend.
+/// Makes the sprint button unpressable, and so dimmed with its caption, while the player's snake is too
+/// small to sprint, so that a press that can do nothing looks it; it lights up once the snake has points to spend.
 /// </summary>
 public sealed class SprintButtonLight : Behaviour
 {
     public UiButton? button;
-    public TextLabel? caption;
-    public float dimmedAlpha = 0.45f;
 
     protected internal override void OnFrame()
     {
@@ -20,6 +18,5 @@ public sealed class SprintButtonLight : Behaviour
         bool ready = player.points > Snake.SprintThreshold;
         if (button.interactable == ready) return;
         button.interactable = ready;
-        if (caption != null) caption.Color = caption.Color.WithAlpha(ready ? 1f : dimmedAlpha);
     }
 }

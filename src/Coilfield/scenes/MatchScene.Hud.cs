@@ -53,7 +53,6 @@ public sealed partial class MatchScene
     public static readonly Vector2 SprintAt = new(-120f, -120f);
     public const float SprintSize = 124f;
     public static readonly Rgba SprintColor = new(1f, 0.31f, 0.43f, 0.8f);
-    public const float SprintDimmedAlpha = 0.45f;
 
     // The game-over panel, centred; it ends above the toast, which shows under it at the bottom.
     public static readonly Vector2 GameOverSize = new(580f, 580f);
@@ -184,12 +183,7 @@ public sealed partial class MatchScene
         var sprint = UiKit.Button(obj, "SprintButton", "BOOST", sprintCorner, new Vector2(SprintAt.X * stickSide, SprintAt.Y), new Vector2(SprintSize), HudLayer, colour: SprintColor, textSize: 22f);
         sprint.Roundness = 1f;
         sprint.HoldsInput = GameInput.Jump;
-        sprint.GameObject.AddComponent(new SprintButtonLight
-        {
-            button = sprint,
-            caption = sprint.GameObject.GetComponentInChildren<TextLabel>(),
-            dimmedAlpha = SprintDimmedAlpha,
-        });
+        sprint.GameObject.AddComponent(new SprintButtonLight { button = sprint });
         return obj;
     }
 

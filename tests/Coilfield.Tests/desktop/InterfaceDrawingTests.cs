@@ -42,6 +42,26 @@ public class InterfaceDrawingTests
         Assert.Equal([0, 3, 5, 6, int.MaxValue], seen);
     }
 
+    [Fact]
+    public void Captions_and_icons_fade_with_the_nearest_control_above_them_only()
+    {
+        var engine = Engines.Make();
+        var card = Add(engine, new UiButton { interactable = false });
+        var icon = Add(engine, new UiImage(), card.Transform);
+        var caption = Add(engine, new TextLabel { Text = "DAY 2" }, icon.Transform);
+        // A pressable control nearer to the label decides for it.
+        var inner = Add(engine, new UiToggle(), card.Transform);
+        var innerLabel = Add(engine, new TextLabel { Text = "on" }, inner.Transform);
+        var loose = Add(engine, new TextLabel { Text = "free" });
+
+        Assert.True(CanvasLayout.OnUnpressableControl(icon));
+        Assert.True(CanvasLayout.OnUnpressableControl(caption));
+        Assert.False(CanvasLayout.OnUnpressableControl(innerLabel));
+        Assert.False(CanvasLayout.OnUnpressableControl(loose));
+        card.interactable = true;
+        Assert.False(CanvasLayout.OnUnpressableControl(caption));
+    }
+
     [SkippableFact]
     public void The_window_draws_layers_in_order_clips_scroll_content_and_shows_the_toast()
     {

@@ -56,6 +56,25 @@ public static class CanvasLayout
         return null;
     }
 
+    /// <summary>
+    /// Whether the element (a caption, an icon) lies on a control that cannot be pressed now: its
+    /// nearest button or toggle above it is unpressable, so it is drawn dimmed with that control.
+    /// </summary>
+    public static bool OnUnpressableControl(Component element)
+    {
+        var t = element.Transform.Parent;
+        while (t != null)
+        {
+            var obj = t.GameObject;
+            var button = obj.GetComponent<UiButton>();
+            if (button != null) return !button.interactable;
+            var toggle = obj.GetComponent<UiToggle>();
+            if (toggle != null) return !toggle.interactable;
+            t = t.Parent;
+        }
+        return false;
+    }
+
     /// <summary>Where a label's text starts, before its alignment moves it.</summary>
     public static Vector2 LabelPoint(TextLabel label, float width, float height)
     {
