@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
-using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
 
@@ -29,7 +27,7 @@ public static class FieldBench
 
         var log = new GameLog(TextWriter.Null);
         var engine = new Engine(new PreferenceStore(log), log, seed: 1);
-        var assets = GameBoot.Setup(engine);
+        GameBoot.Setup(engine);
         engine.LoadSceneNow(MatchScene.Name);
 
         var population = Population.instance!;
@@ -90,7 +88,6 @@ public static class FieldBench
         Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
         Console.WriteLine($"contact_pairs={gridPairs}");
         Console.Error.WriteLine($"deaths_during_measure={deaths}");
-        _ = assets;
         return 0;
     }
 

@@ -30,15 +30,24 @@ public sealed class FrameStats(int frames)
         }
     }
 
-    /// <summary>Set COILFIELD_BENCH_TRACE=1 to list the frames that allocated.</summary>
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("COILFIELD_BENCH_TRACE") == "1";
+    /// <summary>A frame time measured elsewhere (the window's, between frames); one past the run's length is dropped.</summary>
+    public void Record(double ms)
+    {
+        if (count < times.Length) times[count++] = ms;
+    }
+
+    /// <summary>Set COILFIELD_BENCH_TRACE=1 to list the frames that allocated (or, in the window, ran slow).</summary>
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("COILFIELD_BENCH_TRACE") == "1";
 
     public double Median => Percentile(0.5);
     public double P99 => Percentile(0.99);
+    public double Max => Percentile(1.0);
+    public int Count => count;
     public double AllocPerFrame => allocFrames == 0 ? 0 : (double)allocated / allocFrames;
 
     private double Percentile(double p)
     {
+        if (count == 0) return 0;
         var sorted = times[..count];
         Array.Sort(sorted);
         int i = Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1);

@@ -33,9 +33,6 @@ public static class WindowBench
 
     private const double SlowFrameMs = 17.5;
 
-    /// <summary>Set COILFIELD_BENCH_TRACE=1 to list the frames that allocated or ran slow.</summary>
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("COILFIELD_BENCH_TRACE") == "1";
-
     public static int Run(string[] args)
     {
         _ = args;
@@ -107,8 +104,8 @@ public static class WindowBench
         };
         static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-        var times = new double[8192];
-        int count = 0, allocatingFrames = 0;
+        var stats = new FrameStats(8192);
+        int allocatingFrames = 0;
         long allocated = 0;
         long last = Stopwatch.GetTimestamp();
         while (now < Seconds)
@@ -122,12 +119,12 @@ public static class WindowBench
             {
                 allocated += bytes;
                 allocatingFrames++;
-                if (Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
+                if (FrameStats.Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             }
             long stamp = Stopwatch.GetTimestamp();
             double ms = (stamp - last) * 1000.0 / Stopwatch.Frequency;
-            if (count < times.Length) times[count++] = ms;
-            if (Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: step {FrameStats.F(Ms(frameStart, drawStart))}, draw {FrameStats.F(Ms(drawStart, drawEnd))}, rest {FrameStats.F(Ms(drawEnd, stamp))}");
+            stats.Record(ms);
+            if (FrameStats.Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: step {FrameStats.F(Ms(frameStart, drawStart))}, draw {FrameStats.F(Ms(drawStart, drawEnd))}, rest {FrameStats.F(Ms(drawEnd, stamp))}");
             last = stamp;
             frame++;
             now = clock.Elapsed.TotalSeconds;
@@ -135,13 +132,11 @@ public static class WindowBench
             mostSprites = Math.Max(mostSprites, window.Renderer!.SpritesDrawn);
         }
 
-        var sorted = times[..count];
-        Array.Sort(sorted);
-        double median = Percentile(sorted, 0.5), p99 = Percentile(sorted, 0.99);
+        double median = stats.Median;
         Console.WriteLine($"fps_median={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
-        Console.WriteLine($"frame_ms_p99={FrameStats.F(p99)}");
-        Console.WriteLine($"frames={count}");
-        Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(count > 0 ? sorted[^1] : 0)}");
+        Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
+        Console.WriteLine($"frames={stats.Count}");
+        Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(stats.Max)}");
         Console.Error.WriteLine($"sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
         Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.LivePlayer != null && !Snake.LivePlayer.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");
         Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocated}");
@@ -161,12 +156,5 @@ public static class WindowBench
         field.foodPool.Add(copy);
         copy.GetComponent<Food>()!.timerToBeActive = -1f;
         return true;
-    }
-
-    private static double Percentile(double[] sorted, double p)
-    {
-        if (sorted.Length == 0) return 0;
-        int i = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[i];
     }
 }

@@ -40,7 +40,11 @@ public sealed class GameWindow : IDisposable
         this.engine = engine;
         this.log = log;
         this.services = services;
-        onSceneLoaded = _ => lookups.Forget();
+        onSceneLoaded = _ =>
+        {
+            lookups.Forget();
+            renderer?.PreloadInterface();
+        };
         houseAds = services?.HouseAds;
         if (houseAds != null) advert = new HouseAdOverlay(houseAds);
         pointer = new PointerRouting(engine.Ui, advert);

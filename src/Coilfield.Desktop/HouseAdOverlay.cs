@@ -116,16 +116,15 @@ public sealed class HouseAdOverlay
             Centred(fonts, status, card.Y + 255f * s, 30f * s, Gold, bold: true, card);
         }
 
+        var close = layout.Close;
         if (!ads.CanClose)
         {
             // The close button's place tells how long until it comes, so the wait does not look like a hang.
             int left = (int)MathF.Ceiling(MathF.Max(0f, HouseAdvertising.InterstitialCloseAfter - ads.ShowingSeconds));
-            var close = layout.Close;
             Centred(fonts, closeIn[Math.Clamp(left, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - 11f * s, 22f * s, Soft, bold: false, card);
         }
         else
         {
-            var close = layout.Close;
             DrawRectangleRounded(close, 0.4f, 10, RaylibColors.From(Accent));
             float size = 26f * s;
             var m = fonts.Measure(CloseLabel, size, bold: true);

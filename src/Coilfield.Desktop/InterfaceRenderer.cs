@@ -126,7 +126,7 @@ public sealed class InterfaceRenderer
     {
         var text = label.DisplayText;
         if (text.Length == 0) return;
-        if (!ClipTo(label.IsAttached ? CanvasLayout.ScrollViewOf(label) : null, width, height)) return;
+        if (!ClipTo(CanvasLayout.ScrollViewOf(label), width, height)) return;
         float scale = CanvasLayout.Scale(height);
         float size = label.Size * scale;
         var at = CanvasLayout.LabelPoint(label, width, height);

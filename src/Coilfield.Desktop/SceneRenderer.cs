@@ -59,6 +59,25 @@ public sealed class SceneRenderer : IDisposable
     private bool warmUp;
 
     /// <summary>
+    /// Uploads the pictures of the interface just built, its hidden panels' too: uploading on first
+    /// draw stalled the frame in which a panel first opened, by about a millisecond a picture.
+    /// </summary>
+    public void PreloadInterface()
+    {
+        var elements = engine.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var picture = elements[i] switch
+            {
+                UiImage image => image.Picture,
+                UiButton button => button.Picture,
+                _ => null,
+            };
+            if (picture != null) textures.Get(picture);
+        }
+    }
+
+    /// <summary>
     /// The software renderer does its own work on a texture's first use, which showed as a stall on the
     /// first sprint: each texture is drawn once, unseen, in the first frame instead.
     /// </summary>

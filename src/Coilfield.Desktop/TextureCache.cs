@@ -4,36 +4,36 @@ using static Raylib_cs.Raylib;
 
 namespace Coilfield.Desktop;
 
-/// <summary>One texture per picture, uploaded when first drawn (with mipmaps, filtered) and kept until released.</summary>
+/// <summary>
+/// The textures of the pictures, uploaded when first drawn (with mipmaps, filtered) and kept until
+/// released. A picture drawn both clamped (a sprite, an interface picture) and repeating (a ground tile)
+/// gets a texture for each, since a texture's wrap mode holds for every draw of it in a frame.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Picture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<uint> repeating = new();
+    private readonly Dictionary<Picture, Texture2D> clamped = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D> repeating = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => textures.Count;
+    public int Count => clamped.Count + repeating.Count;
 
     /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
     public Texture2D Get(Picture picture, bool repeat = false)
     {
+        var textures = repeat ? repeating : clamped;
         if (!textures.TryGetValue(picture, out var texture))
         {
             texture = Upload(picture);
-            textures.Add(picture, texture);
-            SetTextureWrap(texture, TextureWrap.Clamp);
-        }
-        if (repeat != repeating.Contains(texture.Id))
-        {
             SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            if (repeat) repeating.Add(texture.Id);
-            else repeating.Remove(texture.Id);
+            textures.Add(picture, texture);
         }
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) UnloadTexture(texture);
-        textures.Clear();
+        foreach (var texture in clamped.Values) UnloadTexture(texture);
+        foreach (var texture in repeating.Values) UnloadTexture(texture);
+        clamped.Clear();
         repeating.Clear();
     }
 

@@ -40,6 +40,8 @@ public sealed class TestWorld
         GameSettings.Forget();
         BackSoundManipulate.instance = null;
         Coilfield.Ads.adMobAdsScript.instance = null;
+        Coilfield.Menus.LoadingPanelManger.instance = null;
+        Coilfield.Menus.RateManager.instance = null;
     }
 
     public Engine Engine { get; }
@@ -77,6 +79,21 @@ public sealed class TestWorld
     {
         Engine.Scenes.Register(MatchScene.Name, MatchScene.Number, _ => { });
         Engine.LoadSceneNow(MatchScene.Name);
+    }
+
+    /// <summary>Loads the real match scene, built with headless services.</summary>
+    public void LoadMatchScene()
+    {
+        MatchScene.Register(Engine, Assets);
+        Engine.LoadSceneNow(MatchScene.Name);
+    }
+
+    /// <summary>In an empty "GameScene", the arena and the real food field, empty unless <paramref name="fill"/>.</summary>
+    public FoodManager AddFieldInMatch(bool fill = false, float radius = MatchScene.ArenaRadius)
+    {
+        EnterMatchScene();
+        AddArena(radius);
+        return AddFoodField(fill);
     }
 
     /// <summary>The main camera, looking down from <paramref name="at"/>.</summary>

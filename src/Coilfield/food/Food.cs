@@ -167,17 +167,9 @@ public sealed class Food : Behaviour, IContactHandler
         return pull;
     }
 
-    public void destroyThis()
-    {
-        var field = FoodManager.instance;
-        if (field != null && field.Exists) field.objectPoolTurnOff(GameObject);
-    }
+    public void destroyThis() => FoodManager.LiveInstance?.objectPoolTurnOff(GameObject);
 
-    public void produceBooster()
-    {
-        var field = FoodManager.instance;
-        if (field != null && field.Exists) field.SpawnBooster(Vector3.Zero, true);
-    }
+    public void produceBooster() => FoodManager.LiveInstance?.SpawnBooster(Vector3.Zero, true);
 
     public void SetCandy(Sprite candyName) => spriteRenderer.Sprite = candyName;
 
@@ -266,11 +258,7 @@ public sealed class GroupedFood : Component
 /// <summary>Fills the field once at the start of a match.</summary>
 public sealed class Foodproducer : Behaviour
 {
-    protected internal override void OnFirstActive()
-    {
-        var field = FoodManager.instance;
-        if (field != null && field.Exists) field.foodAtStart();
-    }
+    protected internal override void OnFirstActive() => FoodManager.LiveInstance?.foodAtStart();
 }
 
 /// <summary>Empty markers that booster pieces refer to.</summary>

@@ -124,10 +124,13 @@ public sealed class PhotonGameManager : Behaviour
         if (gameOverCanvas == null) Engine.LoadScene(MatchScene);
     }
 
+    /// <summary>The match's coins: one per piece eaten, read from the points gained.</summary>
+    private int EarnedCoins => (coinManage.currentLevelScore - StartPoints) / Food.PointsPerPiece;
+
     public void valuesAssignmentGameOver()
     {
         if (currentScore != null) currentScore.Number = coinManage.currentLevelScore;
-        if (currentCoins != null) currentCoins.Number = (coinManage.currentLevelScore - StartPoints) / 20;
+        if (currentCoins != null) currentCoins.Number = EarnedCoins;
         if (TotalCoins != null) TotalCoins.Number = coinManage.persistantCoins;
         if (currentRank != null) currentRank.Text = Rank;
     }
@@ -158,7 +161,7 @@ public sealed class PhotonGameManager : Behaviour
     {
         if (leaving) return;
         leaving = true;
-        coinManage.gameOverCoins = (coinManage.currentLevelScore - StartPoints) / 20;
+        coinManage.gameOverCoins = EarnedCoins;
         coinManage.gameOverScore = coinManage.currentLevelScore;
         Engine.LoadScene(Engine.ActiveSceneName);
     }

@@ -82,8 +82,7 @@ public sealed class dailyGiftManagement : Behaviour
     private void CloseCongrats(int i)
     {
         At(congrats, i)?.SetActive(false);
-        At(congratsRevert, i)?.SetActive(true);
-        if (i < rewardAll.Count) rewardAll[i]?.GameObject.SetActive(false);
+        ShowClaimedLook(i);
     }
 
     /// <summary>Days paid before (in this visit or an earlier one) show their claimed look, unless their congratulation is still up.</summary>
@@ -91,10 +90,15 @@ public sealed class dailyGiftManagement : Behaviour
     {
         for (int i = 0; i < Days; i++)
         {
-            if (!IsClaimed(i) || At(congrats, i) is { ActiveSelf: true }) continue;
-            At(congratsRevert, i)?.SetActive(true);
-            if (i < rewardAll.Count) rewardAll[i]?.GameObject.SetActive(false);
+            if (IsClaimed(i) && At(congrats, i) is not { ActiveSelf: true }) ShowClaimedLook(i);
         }
+    }
+
+    /// <summary>The day's claimed look takes the place of its button.</summary>
+    private void ShowClaimedLook(int i)
+    {
+        At(congratsRevert, i)?.SetActive(true);
+        if (i < rewardAll.Count) rewardAll[i]?.GameObject.SetActive(false);
     }
 
     private static GameObject? At(List<GameObject?> list, int i) => i < list.Count ? list[i] : null;

@@ -31,7 +31,6 @@ public sealed class ContactSystem
         public float X, Z, R;
         public int Layer;
         public int Id;
-        public int Index;
         public bool Asks;
         public bool HearsContinue;
         public ContactArea Area;
@@ -139,17 +138,14 @@ public sealed class ContactSystem
         {
             var a = areas[i];
             if (!a.Enabled || !a.IsLive) continue;
-            var t = a.Transform;
-            var p = t.Position;
+            var p = a.Transform.Position;
             var obj = a.GameObject;
-            int k = liveCount++;
-            ref var item = ref items[k];
+            ref var item = ref items[liveCount++];
             item.X = p.X;
             item.Z = p.Z;
-            item.R = a.Radius * MathF.Abs(t.LossyScale.X);
+            item.R = a.WorldRadius;
             item.Layer = a.Layer;
             item.Id = a.Id;
-            item.Index = k;
             item.Asks = obj.ContactHandlerCount > 0;
             item.HearsContinue = obj.ContinueHandlers.Length > 0;
             item.Area = a;
@@ -178,35 +174,35 @@ public sealed class ContactSystem
 
         float inv = 1f / CellSize;
         for (int i = 0; i < liveCount; i++)
-            ForEachCell(i, inv, half, static (self, slot, _) => self.slotStart[slot + 1]++);
+        {
+            CellsOf(in items[i], inv, half, out int x0, out int x1, out int z0, out int z1);
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cz = z0; cz <= z1; cz++)
+                    slotStart[Slot(cx, cz) + 1]++;
+        }
         for (int c = 0; c < slots; c++) slotStart[c + 1] += slotStart[c];
         entryCount = slotStart[slots];
         if (entries.Length < entryCount) entries = new Entry[Math.Max(entryCount, entries.Length * 2)];
         Array.Copy(slotStart, fill, slots);
         for (int i = 0; i < liveCount; i++)
-            ForEachCell(i, inv, half, static (self, slot, area) =>
-            {
-                ref var item = ref self.items[area];
-                self.entries[self.fill[slot]++] = new Entry { X = item.X, Z = item.Z, R = item.R, Layer = item.Layer, Index = area, Asks = item.Asks };
-            });
+        {
+            ref var item = ref items[i];
+            var entry = new Entry { X = item.X, Z = item.Z, R = item.R, Layer = item.Layer, Index = i, Asks = item.Asks };
+            CellsOf(in item, inv, half, out int x0, out int x1, out int z0, out int z1);
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cz = z0; cz <= z1; cz++)
+                    entries[fill[Slot(cx, cz)]++] = entry;
+        }
     }
 
-    /// <summary>Calls <paramref name="visit"/> with each cell area <paramref name="i"/> is entered in: its centre's
-    /// cell when it is small, every cell its box covers otherwise.</summary>
-    private void ForEachCell(int i, float inv, float half, Action<ContactSystem, int, int> visit)
+    /// <summary>The cells an area is entered in: its centre's cell when it is small, every cell its box covers otherwise.</summary>
+    private static void CellsOf(in Item item, float inv, float half, out int x0, out int x1, out int z0, out int z1)
     {
-        ref var item = ref items[i];
-        float r = item.R;
-        if (r <= half)
-        {
-            visit(this, Slot(Cell(item.X, inv), Cell(item.Z, inv)), i);
-            return;
-        }
-        int x0 = Cell(item.X - r, inv), x1 = Cell(item.X + r, inv);
-        int z0 = Cell(item.Z - r, inv), z1 = Cell(item.Z + r, inv);
-        for (int cx = x0; cx <= x1; cx++)
-            for (int cz = z0; cz <= z1; cz++)
-                visit(this, Slot(cx, cz), i);
+        float r = item.R <= half ? 0f : item.R;
+        x0 = Cell(item.X - r, inv);
+        x1 = Cell(item.X + r, inv);
+        z0 = Cell(item.Z - r, inv);
+        z1 = Cell(item.Z + r, inv);
     }
 
     private int Slot(int cx, int cz)

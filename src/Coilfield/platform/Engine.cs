@@ -63,20 +63,7 @@ public sealed class Engine
     public IReadOnlyList<TextLabel> Labels => labels;
 
     /// <summary>The first live camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (!o.IsLive) continue;
-                var cam = o.GetComponent<Camera>();
-                if (cam != null) return cam;
-            }
-            return null;
-        }
-    }
+    public Camera? MainCamera => FindObjectOfType<Camera>();
 
     /// <summary>
     /// One frame, always in this order:
@@ -313,12 +300,8 @@ public sealed class Engine
     private void Awaken(GameObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b) Enable(b);
-            if (!obj.ActiveInHierarchy) return;
-        }
+        // If a moment here switches it off, its children are off too and stop at the check above.
+        OnActivated(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Awaken(children[i].GameObject);
     }

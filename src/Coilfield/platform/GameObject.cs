@@ -65,7 +65,7 @@ public sealed class GameObject
     private int rootVersion = -1;
 
     /// <summary>The topmost object of this one's hierarchy (itself when it has no parent).</summary>
-    /// <remarks>Contacts ask this for every touching pair, so it is kept until any parent changes anywhere.</remarks>
+    /// <remarks>Contacts ask this of every live area each step, so it is kept until any parent changes anywhere.</remarks>
     public GameObject Root
     {
         get

@@ -71,23 +71,13 @@ public sealed class PreferenceStore
     public void Save()
     {
         if (FilePath == null) return;
-        var temp = FilePath + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
-                    Write(json);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.WriteJson(FilePath, Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not save preferences to {FilePath}: {e.Message}");
-            TryDelete(temp);
         }
     }
 
@@ -152,11 +142,5 @@ public sealed class PreferenceStore
             { SetString(entry.Name, t.GetString() ?? ""); return; }
         }
         log.Error(string.Create(CultureInfo.InvariantCulture, $"Preference \"{entry.Name}\" has an unreadable value; it reads as its default"));
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

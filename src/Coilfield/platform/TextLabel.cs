@@ -13,7 +13,6 @@ public enum TextAlign { Left, Centre, Right }
 /// </summary>
 public sealed class TextLabel : Component
 {
-    private string shownText = "";
     private string? built;
     private int builtNumber;
     private string builtPrefix = "";
@@ -70,16 +69,14 @@ public sealed class TextLabel : Component
     {
         get
         {
-            if (!ShowsNumber) return Text;
-            if (usesChars) return Text;
+            if (!ShowsNumber || usesChars) return Text;
             if (built == null || builtNumber != Number || !ReferenceEquals(builtPrefix, Text))
             {
                 builtNumber = Number;
                 builtPrefix = Text;
                 built = Text + Number.ToString(CultureInfo.InvariantCulture);
             }
-            shownText = built;
-            return shownText;
+            return built;
         }
     }
 }

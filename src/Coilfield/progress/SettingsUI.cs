@@ -29,8 +29,8 @@ public sealed class SettingsUI : Behaviour
         toggleBgSound.AddListener(_ => ToggleBackgroundMusic());
         toggleSoundEffects.AddListener(_ => ToggleBackgroundMusic());
         toggleSoundEffects.AddListener(on => GameSettings.Instance.SetEffectsOff(on ? 0 : 1));
-        togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceLeft, togglePreferenceRight, on));
-        togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceRight, togglePreferenceLeft, on));
+        togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceRight, on));
+        togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceLeft, on));
 
         mainMenuCanvas?.SetActive(false);
 
@@ -58,34 +58,25 @@ public sealed class SettingsUI : Behaviour
     public void ToggleControlPrefs() => Prefs.SetInt(PreferenceKeys.ControlPref, togglePreferenceRight.isOn ? 1 : 0);
 
     /// <summary>The two side toggles work as one switch: the other one always shows the opposite.</summary>
-    private void SideChanged(UiToggle changed, UiToggle other, bool on)
+    private void SideChanged(UiToggle other, bool on)
     {
         other.SetIsOnWithoutNotify(!on);
         ToggleControlPrefs();
     }
 
-    public void settingsPanelSetting()
-    {
-        Log.Info("calling");
-        settingsSettingPanel?.SetActive(true);
-        settingsBackgroundPanel?.SetActive(false);
-        settingsSkinsPanel?.SetActive(false);
-    }
+    public void settingsPanelSetting() => ShowSubPanel(settingsSettingPanel);
 
-    public void settinngsBackPanel()
-    {
-        Log.Info("calling");
-        settingsSettingPanel?.SetActive(false);
-        settingsBackgroundPanel?.SetActive(true);
-        settingsSkinsPanel?.SetActive(false);
-    }
+    public void settinngsBackPanel() => ShowSubPanel(settingsBackgroundPanel);
 
-    public void settingsSkinPanel()
+    public void settingsSkinPanel() => ShowSubPanel(settingsSkinsPanel);
+
+    /// <summary>Shows one of the three sub-panels and hides the other two.</summary>
+    private void ShowSubPanel(GameObject? shown)
     {
         Log.Info("calling");
-        settingsSettingPanel?.SetActive(false);
-        settingsBackgroundPanel?.SetActive(false);
-        settingsSkinsPanel?.SetActive(true);
+        settingsSettingPanel?.SetActive(settingsSettingPanel == shown);
+        settingsBackgroundPanel?.SetActive(settingsBackgroundPanel == shown);
+        settingsSkinsPanel?.SetActive(settingsSkinsPanel == shown);
     }
 
     public void OnCloseGUI()

@@ -35,10 +35,7 @@ public sealed partial class HomeScene
         var gifts = panel.AddComponent(new dailyGiftManagement { coinManage = assets.Coins });
         menu.dailyGiftInstance = gifts;
 
-        UiKit.Picture(panel, "BalanceCoin", IconArt.Get(IconArt.Icon.Coin), Middle, GiftBalanceAt, new Vector2(34f, 34f), PanelLayer + 1);
-        var balance = Line(panel, "Balance", "", GiftBalanceAt.X + 24f, GiftBalanceAt.Y, PanelLayer, CoinTextSize, UiKit.GoldColour, TextAlign.Left);
-        balance.ShowsNumber = true;
-        balance.Bold = true;
+        var balance = Balance(panel, "Balance", GiftBalanceAt, PanelLayer);
         gifts.updater = panel.AddComponent(new coinsUpdate { coinsCountMain = balance, totalCoinsScript = assets.Coins });
         Line(panel, "Note", "Come back every day for a bigger gift", 0f, GiftNoteY, PanelLayer, colour: UiKit.SoftText);
 

@@ -130,8 +130,6 @@ public sealed partial class HomeScene
     private static void AddClose(GameObject panel, Action onClose, int layer, Vector2 card)
     {
         var at = new Vector2(card.X * 0.5f - CloseInset, -card.Y * 0.5f + CloseInset);
-        var close = UiKit.Button(panel, "Close", "", Middle, at, new Vector2(CloseSize, CloseSize), layer + 1, onClose, CloseColour);
-        close.Roundness = 1f;
-        close.Picture = IconArt.Get(IconArt.Icon.Close);
+        UiKit.RoundButton(panel, "Close", IconArt.Get(IconArt.Icon.Close), Middle, at, CloseSize, layer + 1, onClose, CloseColour);
     }
 }

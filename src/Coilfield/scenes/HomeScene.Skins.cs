@@ -45,6 +45,8 @@ public sealed partial class HomeScene
     public const float LockIconY = -40f;
     public const float LockPriceY = 100f;
     public static readonly Rgba LockShade = new(0.02f, 0.03f, 0.07f, 0.62f);
+    // Cards, the marks and lock shades over them, and the collection's cells share one rounding, so that they line up.
+    public const float CardRoundness = 0.18f;
     public static readonly Rgba ChosenFill = new(0.18f, 0.75f, 0.44f, 0.16f);
     public static readonly Vector2 GroundCardSize = new(164f, 262f);
     public const float GroundCardStep = 180f;
@@ -76,12 +78,7 @@ public sealed partial class HomeScene
     {
         var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", settingsUi.OnCloseGUI, StackedPanelLayer);
         panel.AddComponent(new skinsPanel());
-        const int layer = StackedPanelLayer + 1;
-        UiKit.Picture(panel, "BalanceCoin", IconArt.Get(IconArt.Icon.Coin), Middle, SkinsBalanceAt, new Vector2(34f, 34f), layer);
-        var balance = Line(panel, "coinsSkinsMenu", "", SkinsBalanceAt.X + 24f, SkinsBalanceAt.Y, StackedPanelLayer, CoinTextSize, UiKit.GoldColour, TextAlign.Left);
-        balance.ShowsNumber = true;
-        balance.Bold = true;
-        menu.coinsSkinsMenu = balance;
+        menu.coinsSkinsMenu = Balance(panel, "coinsSkinsMenu", SkinsBalanceAt, StackedPanelLayer);
 
         var skinPage = UiKit.Child(panel, "skinsPanel");
         var groundPage = UiKit.Child(panel, "groundPanel");
@@ -137,22 +134,12 @@ public sealed partial class HomeScene
     private GameObject SkinCard(GameObject view, int skin, float x, Action choose, int layer)
     {
         var at = new Vector2(x, CarouselY);
-        var button = UiKit.Child(view, skin.ToString(CultureInfo.InvariantCulture)).AddComponent(new UiButton
-        {
-            Anchor = Middle, Offset = at, Size = SkinCardSize, Layer = layer, Color = UiKit.TileColour, Outline = UiKit.PanelOutline, Roundness = 0.18f,
-        });
-        button.AddListener(skinScroller.turnOffAll);
+        var (button, indicator) = CarouselCard(view, skin, at, SkinCardSize, layer, skinScroller.turnOffAll);
         button.AddListener(choose);
         var card = button.GameObject;
 
-        var indicator = ChosenFrame(card, at, SkinCardSize, layer);
-        UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
-
-        var lockSign = UiKit.Child(card, "Lock").AddComponent(new UiButton
-        {
-            Anchor = Middle, Offset = at, Size = SkinCardSize, Layer = layer + 1, Color = LockShade, Roundness = 0.18f,
-        });
-        lockSign.AddListener(skinScroller.turnOnSelectedInteractable);
+        var lockSign = UiKit.BareButton(card, "Lock", Middle, at, SkinCardSize, layer + 1, LockShade, skinScroller.turnOnSelectedInteractable);
+        lockSign.Roundness = CardRoundness;
         UiKit.Picture(lockSign.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, LockIconY), new Vector2(LockIconSize, LockIconSize), layer + 1);
         UiKit.Picture(lockSign.GameObject, "Coin", IconArt.Get(IconArt.Icon.Coin), Middle, at + new Vector2(-36f, LockPriceY), new Vector2(26f, 26f), layer + 1);
         UiKit.CentredLabel(lockSign.GameObject, "Price", Price.ToString("N0", CultureInfo.InvariantCulture), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
@@ -180,13 +167,7 @@ public sealed partial class HomeScene
         {
             float x = -CarouselSize.X * 0.5f + CardGap + GroundCardSize.X * 0.5f + i * GroundCardStep;
             var at = new Vector2(x, CarouselY);
-            var button = UiKit.Child(view, i.ToString(CultureInfo.InvariantCulture)).AddComponent(new UiButton
-            {
-                Anchor = Middle, Offset = at, Size = GroundCardSize, Layer = layer, Color = UiKit.TileColour, Outline = UiKit.PanelOutline, Roundness = 0.18f,
-            });
-            button.AddListener(grounds.turnOffAll);
-            var indicator = ChosenFrame(button.GameObject, at, GroundCardSize, layer);
-            UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
+            var (button, indicator) = CarouselCard(view, i, at, GroundCardSize, layer, grounds.turnOffAll);
             UiKit.Picture(button.GameObject, "Picture", pictures[i], Middle, at + new Vector2(0f, GroundPictureY), new Vector2(GroundPictureSize, GroundPictureSize), layer);
             UiKit.CentredLabel(button.GameObject, "Name", i < GroundNames.Length ? GroundNames[i] : "", Middle, at + new Vector2(0f, GroundNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
             grounds.setOfIndicators.Add(indicator);
@@ -204,18 +185,25 @@ public sealed partial class HomeScene
         return view.GameObject;
     }
 
-    private static void Arrow(GameObject page, string name, float x, IconArt.Icon icon, Action onClick, int layer)
+    private static void Arrow(GameObject page, string name, float x, IconArt.Icon icon, Action onClick, int layer) =>
+        UiKit.RoundButton(page, name, IconArt.Get(icon), Middle, new Vector2(x, CarouselY), ArrowSize, layer, onClick, UiKit.TileColour);
+
+    /// <summary>A carousel's card, named by its number so that a press tells which it is; its first child is its chosen mark, returned with it.</summary>
+    private static (UiButton Card, GameObject Indicator) CarouselCard(GameObject view, int number, Vector2 at, Vector2 size, int layer, Action onClick)
     {
-        var arrow = UiKit.Button(page, name, "", Middle, new Vector2(x, CarouselY), new Vector2(ArrowSize, ArrowSize), layer, onClick, UiKit.TileColour);
-        arrow.Roundness = 1f;
-        arrow.Picture = IconArt.Get(icon);
+        var card = UiKit.BareButton(view, number.ToString(CultureInfo.InvariantCulture), Middle, at, size, layer, UiKit.TileColour, onClick);
+        card.Outline = UiKit.PanelOutline;
+        card.Roundness = CardRoundness;
+        var indicator = ChosenFrame(card.GameObject, at, size, layer);
+        UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
+        return (card, indicator);
     }
 
     /// <summary>The mark of the chosen card: a green frame over it.</summary>
     private static GameObject ChosenFrame(GameObject card, Vector2 at, Vector2 size, int layer)
     {
         var frame = UiKit.Panel(card, "Indicator", Middle, at, size, layer, ChosenFill, blocks: false);
-        frame.Roundness = 0.18f;
+        frame.Roundness = CardRoundness;
         frame.Outline = UiKit.GoodColour;
         return frame.GameObject;
     }
@@ -248,12 +236,12 @@ public sealed partial class HomeScene
             int column = i % CollectionColumns, row = i / CollectionColumns;
             var at = new Vector2((column - (CollectionColumns - 1) * 0.5f) * CollectionStep.X, CollectionTop + row * CollectionStep.Y);
             var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
-            cell.Roundness = 0.18f;
+            cell.Roundness = CardRoundness;
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
             UiKit.CentredLabel(cell.GameObject, "Name", SkinPalettes.Name(i), Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
             view.chosenFrames[i] = ChosenFrame(cell.GameObject, at, CollectionCellSize, layer);
             var badge = UiKit.Panel(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade, blocks: false);
-            badge.Roundness = 0.18f;
+            badge.Roundness = CardRoundness;
             badge.Outline = Rgba.Clear;
             UiKit.Picture(badge.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, -18f), new Vector2(48f, 48f), layer);
             view.locks[i] = badge.GameObject;

@@ -274,10 +274,8 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         var coins = UiKit.CentredLabel(canvas, "Coins", "", TopRight, new Vector2(pillLeft + 62f, CoinPillAt.Y), CoinTextSize, MenuLayer, UiKit.GoldColour, TextAlign.Left, bold: true);
         coins.ShowsNumber = true;
         menu.coinsMainMenu = coins;
-        var plus = UiKit.Button(canvas, "MoreCoins", "", TopRight, new Vector2(CoinPillAt.X + CoinPillSize.X * 0.5f - 34f, CoinPillAt.Y), new Vector2(CoinPlusSize, CoinPlusSize), MenuLayer,
+        UiKit.RoundButton(canvas, "MoreCoins", IconArt.Get(IconArt.Icon.Plus), TopRight, new Vector2(CoinPillAt.X + CoinPillSize.X * 0.5f - 34f, CoinPillAt.Y), CoinPlusSize, MenuLayer,
             menu.moreCoinsButtonFunctionality, UiKit.GoodColour);
-        plus.Roundness = 1f;
-        plus.Picture = IconArt.Get(IconArt.Icon.Plus);
     }
 
     private static void Tile(GameObject canvas, string name, string caption, IconArt.Icon icon, Vector2 side, int row, Action onClick, Rgba? colour = null)
@@ -309,6 +307,16 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         return UiKit.CentredLabel(panel, name, "", Middle, new Vector2(right, y), RowTextSize, layer + 1, valueColour ?? UiKit.TextColour, TextAlign.Right, bold: true);
     }
 
+    /// <summary>The coin balance in a card's corner: a coin and, beside it, the number, whose label is returned.</summary>
+    private static TextLabel Balance(GameObject panel, string name, Vector2 at, int layer)
+    {
+        UiKit.Picture(panel, "BalanceCoin", IconArt.Get(IconArt.Icon.Coin), Middle, at, new Vector2(34f, 34f), layer + 1);
+        var balance = Line(panel, name, "", at.X + 24f, at.Y, layer, CoinTextSize, UiKit.GoldColour, TextAlign.Left);
+        balance.ShowsNumber = true;
+        balance.Bold = true;
+        return balance;
+    }
+
     /// <summary>A line of plain text on a panel.</summary>
     private static TextLabel Line(GameObject panel, string name, string text, float x, float y, int layer, float size = RowTextSize, Rgba? colour = null, TextAlign align = TextAlign.Centre) =>
         UiKit.CentredLabel(panel, name, text, Middle, new Vector2(x, y), size, layer + 1, colour ?? UiKit.TextColour, align);
@@ -327,27 +335,12 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         return colours;
     }
 
-    /// <summary>
-    /// The ground pictures for the interface, made once per run. They are copies: the window wraps a ground
-    /// tile's texture round for the field and clamps an interface picture's, and one texture cannot be both
-    /// in the same frame.
-    /// </summary>
     private Picture?[] GroundPictures()
     {
-        if (groundPictures != null) return groundPictures;
         var pictures = new Picture?[SpriteNames.GroundCount];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var tile = engine.Sprites.Load(SpriteNames.Ground(i))?.Picture;
-            if (tile == null) continue;
-            var copy = new Picture(tile.Width, tile.Height);
-            tile.Pixels.CopyTo(copy.Pixels, 0);
-            pictures[i] = copy;
-        }
-        return groundPictures = pictures;
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = engine.Sprites.Load(SpriteNames.Ground(i))?.Picture;
+        return pictures;
     }
-
-    private static Picture?[]? groundPictures;
 
     private Sprite?[] GroundTiles()
     {

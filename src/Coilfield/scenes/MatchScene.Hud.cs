@@ -120,7 +120,7 @@ public sealed partial class MatchScene
         var top = new Vector2(0.5f, 0f);
         var pill = UiKit.Panel(overlay, "gameTimeObj", top, ClockAt, ClockSize, HudLayer, blocks: false);
         pill.Roundness = 1f;
-        var label = UiKit.Label(pill.GameObject, "gameTimer", "4:0:0", top, ClockAt - new Vector2(0f, ClockTextSize * 0.55f), ClockTextSize, HudLayer, UiKit.TextColour, bold: true);
+        var label = UiKit.CentredLabel(pill.GameObject, "gameTimer", "4:0:0", top, ClockAt, ClockTextSize, HudLayer, UiKit.TextColour, bold: true);
         pill.GameObject.AddComponent(new DisplayTimer { timer = label });
         manager.gameTimeObj = pill.GameObject;
         manager.gameTimer = label;
@@ -189,7 +189,7 @@ public sealed partial class MatchScene
 
     private static void AddGameOver(GameObject match, PhotonGameManager manager)
     {
-        var centre = new Vector2(0.5f, 0.5f);
+        var centre = UiKit.Middle;
         var canvas = UiKit.Child(match, "gameOverCanvas");
         UiKit.Panel(canvas, "Shade", centre, Vector2.Zero, new Vector2(8000f, 8000f), GameOverLayer, GameOverShade);
         UiKit.Panel(canvas, "Panel", centre, Vector2.Zero, GameOverSize, GameOverLayer);
@@ -212,7 +212,7 @@ public sealed partial class MatchScene
 
     private static TextLabel Row(GameObject canvas, int index, string caption)
     {
-        var centre = new Vector2(0.5f, 0.5f);
+        var centre = UiKit.Middle;
         float y = GameOverRowsY + index * GameOverRowStep;
         UiKit.Label(canvas, caption, caption, centre, new Vector2(-GameOverRowX, y), GameOverRowSize, GameOverLayer, UiKit.SoftText, TextAlign.Left);
         var value = UiKit.Label(canvas, caption + "Value", "", centre, new Vector2(GameOverRowX, y), GameOverRowSize, GameOverLayer, UiKit.GoldColour, TextAlign.Right, bold: true);
@@ -223,11 +223,11 @@ public sealed partial class MatchScene
     /// <summary>The badge counting 5 to 1 in the panel's corner while the respawn offer is fresh.</summary>
     private static GameObject Countdown(GameObject canvas)
     {
-        var centre = new Vector2(0.5f, 0.5f);
+        var centre = UiKit.Middle;
         var badge = UiKit.Panel(canvas, "timerGameOverPanel", centre, CountdownAt, new Vector2(CountdownSize), CountdownLayer, UiKit.AccentColour, blocks: false);
         badge.Roundness = 1f;
         var obj = badge.GameObject;
-        var number = UiKit.Label(obj, "Count", "", centre, CountdownAt - new Vector2(0f, CountdownTextSize * 0.55f), CountdownTextSize, CountdownLayer, UiKit.TextColour, bold: true);
+        var number = UiKit.CentredLabel(obj, "Count", "", centre, CountdownAt, CountdownTextSize, CountdownLayer, UiKit.TextColour, bold: true);
         number.ShowsNumber = true;
 
         var timer = new timerAnimationManager { loadingTime = CountdownSeconds, timerGameOver = number };

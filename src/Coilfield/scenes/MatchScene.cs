@@ -101,7 +101,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         AddFoodField();
 
         var population = new GameObject("Population");
-        var pop = population.AddComponent(new Population
+        population.AddComponent(new Population
         {
             small = SmallBots,
             medium = MediumBots,
@@ -118,7 +118,6 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         player.AddComponent(new StartShield { snake = snake, match = match.GetComponent<PhotonGameManager>() });
 
         AddStick();
-        _ = pop;
     }
 
     // The live leaderboard, top right, in canvas pixels from the window's top-right corner.
@@ -147,29 +146,18 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var row = new Template(HighScoreTable.TemplateName, () =>
         {
             var obj = new GameObject();
-            LeaderboardLabel(obj, HighScoreTable.PositionLabel, LeaderboardRankX, LeaderboardRankColor, TextAlign.Left);
-            LeaderboardLabel(obj, HighScoreTable.ScoreLabel, LeaderboardScoreX, LeaderboardTextColor, TextAlign.Left);
-            LeaderboardLabel(obj, HighScoreTable.NameLabel, LeaderboardNameX, LeaderboardTextColor, TextAlign.Left);
+            LeaderboardLabel(obj, HighScoreTable.PositionLabel, LeaderboardRankX, LeaderboardRankColor);
+            LeaderboardLabel(obj, HighScoreTable.ScoreLabel, LeaderboardScoreX, LeaderboardTextColor);
+            LeaderboardLabel(obj, HighScoreTable.NameLabel, LeaderboardNameX, LeaderboardTextColor);
             return obj;
         });
         row.Build().Transform.SetParent(container.Transform);
         table.AddComponent(new HighScoreTable { namesRanking = (string[])RivalNames.Clone() });
     }
 
-    private static void LeaderboardLabel(GameObject row, string name, float x, Rgba colour, TextAlign align)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(row.Transform);
-        obj.AddComponent(new TextLabel
-        {
-            Anchor = new Vector2(1f, 0f),
-            Offset = new Vector2(x, LeaderboardTop),
-            Size = LeaderboardTextSize,
-            Color = colour,
-            Align = align,
-            Bold = name == HighScoreTable.PositionLabel,
-        });
-    }
+    private static void LeaderboardLabel(GameObject row, string name, float x, Rgba colour) =>
+        UiKit.Label(row, name, "", new Vector2(1f, 0f), new Vector2(x, LeaderboardTop), LeaderboardTextSize, HudLayer, colour,
+            TextAlign.Left, bold: name == HighScoreTable.PositionLabel);
 
     public static void SetLayers(Engine engine)
     {

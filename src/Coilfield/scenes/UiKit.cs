@@ -73,18 +73,25 @@ public static class UiKit
     public static UiButton Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
         Action? onClick = null, Rgba? colour = null, float textSize = ButtonTextSize)
     {
-        var obj = Child(parent, name);
-        var button = obj.AddComponent(new UiButton
-        {
-            Anchor = anchor,
-            Offset = offset,
-            Size = size,
-            Layer = layer,
-            Color = colour ?? ButtonColour,
-        });
+        var button = BareButton(parent, name, anchor, offset, size, layer, colour ?? ButtonColour, onClick);
+        CentredLabel(button.GameObject, "Text", caption, anchor, offset, textSize, layer, TextColour, bold: true);
+        return button;
+    }
+
+    /// <summary>A button with nothing on it: whatever shows on it is added as its children.</summary>
+    public static UiButton BareButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int layer, Rgba colour, Action? onClick = null)
+    {
+        var button = Child(parent, name).AddComponent(new UiButton { Anchor = anchor, Offset = offset, Size = size, Layer = layer, Color = colour });
         if (onClick != null) button.AddListener(onClick);
-        // Text sits a little above the centre line: the font's cap height, not its descenders, should look centred.
-        Label(obj, "Text", caption, anchor, offset - new Vector2(0f, textSize * 0.55f), textSize, layer, TextColour, TextAlign.Centre, bold: true);
+        return button;
+    }
+
+    /// <summary>A round button showing an icon instead of a caption.</summary>
+    public static UiButton RoundButton(GameObject parent, string name, Picture icon, Vector2 anchor, Vector2 offset, float size, int layer, Action onClick, Rgba colour)
+    {
+        var button = Button(parent, name, "", anchor, offset, new Vector2(size, size), layer, onClick, colour);
+        button.Roundness = 1f;
+        button.Picture = icon;
         return button;
     }
 
@@ -124,18 +131,10 @@ public static class UiKit
     public static UiButton TileButton(GameObject parent, string name, string caption, Picture icon, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
         Action? onClick = null, Rgba? colour = null, float textSize = 15f)
     {
-        var obj = Child(parent, name);
-        var button = obj.AddComponent(new UiButton
-        {
-            Anchor = anchor,
-            Offset = offset,
-            Size = size,
-            Layer = layer,
-            Color = colour ?? TileColour,
-            Outline = PanelOutline,
-            Roundness = 0.3f,
-        });
-        if (onClick != null) button.AddListener(onClick);
+        var button = BareButton(parent, name, anchor, offset, size, layer, colour ?? TileColour, onClick);
+        button.Outline = PanelOutline;
+        button.Roundness = 0.3f;
+        var obj = button.GameObject;
         float iconSize = size.Y * 0.46f;
         Picture(obj, "Icon", icon, anchor, offset - new Vector2(0f, size.Y * 0.12f), new Vector2(iconSize, iconSize), layer);
         Label(obj, "Text", caption, anchor, offset + new Vector2(0f, size.Y * 0.5f - textSize * 1.75f), textSize, layer, SoftText, TextAlign.Centre, bold: true);
@@ -151,6 +150,7 @@ public static class UiKit
         return toggle;
     }
 
+    // The text sits a little above the centre line: the font's cap height, not its descenders, should look centred.
     /// <summary>A label centred on a point: its text's middle line, not its top, lies on <paramref name="centre"/>.</summary>
     public static TextLabel CentredLabel(GameObject parent, string name, string text, Vector2 anchor, Vector2 centre, float size, int layer,
         Rgba? colour = null, TextAlign align = TextAlign.Centre, bool bold = false) =>

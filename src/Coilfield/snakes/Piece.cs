@@ -94,8 +94,8 @@ public sealed class Piece : Behaviour
 
     public void foodInstantiate()
     {
-        var field = FoodManager.instance;
-        if (field == null || !field.Exists || field.candies.Count == 0) return;
+        var field = FoodManager.LiveInstance;
+        if (field == null || field.candies.Count == 0) return;
         var candy = field.candies[Random.Range(0, field.candies.Count)];
         field.SpawnFood(1f, candy, Transform.Position, false);
     }

@@ -1,4 +1,3 @@
-using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
@@ -243,6 +242,10 @@ public sealed class Snake : Behaviour
                         piece.spriteRenderer.Alpha = lerper;
                         entry.Tag = Tags.Untagged;
                     }
+                }
+                // The head is entry 0; a body not yet built (a death before its first frame) fades nothing.
+                if (snakePieces.Count > 0)
+                {
                     SnakeHead.spriteRenderer.Alpha = lerper;
                     SnakeHead.GameObject.Tag = Tags.Untagged;
                 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Coilfield.Desktop;
 using Coilfield.Platform;
+using Coilfield.Tests.Platform;
 using static Raylib_cs.Raylib;
 
 namespace Coilfield.Tests.Desktop;
@@ -30,8 +31,7 @@ public class AudioTests
         try
         {
             Skip.IfNot(ready, "no audio device opens here");
-            var log = new GameLog(TextWriter.Null);
-            var engine = new Engine(new PreferenceStore(log), log);
+            var engine = Engines.Make();
             using var audio = new RaylibAudio();
             engine.Audio = audio;
 

@@ -1,5 +1,6 @@
 using Coilfield.Desktop;
 using Coilfield.Platform;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Desktop;
 
@@ -67,8 +68,7 @@ public class DesktopPartsTests
     [Fact]
     public void A_lookup_remembers_its_component_and_looks_again_when_it_dies()
     {
-        var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log);
+        var engine = Engines.Make();
         var lookup = new ComponentLookup<Camera>();
         Assert.Null(lookup.Get(engine));
 

@@ -1,9 +1,9 @@
-using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform;
 using Coilfield.Scenes;
 using Coilfield.Tests.Platform;
 using Raylib_cs;
+using static Coilfield.Tests.Desktop.WindowShots;
 using static Raylib_cs.Raylib;
 
 namespace Coilfield.Tests.Desktop;
@@ -74,8 +74,7 @@ public class InterfaceDrawingTests
         var green = new Rgba(0, 1, 0);
         var yellow = new Rgba(1, 1, 0);
 
-        var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var engine = Engines.Make();
         var camera = new GameObject("camera");
         camera.AddComponent(new Camera { OrthographicSize = 10, Background = background });
         engine.Add(camera);
@@ -90,19 +89,10 @@ public class InterfaceDrawingTests
         var services = GameBoot.Headless();
         services.Toast.Show("Saved", 5f, Rgba.White);
 
-        using var window = new GameWindow(engine, log, services);
+        using var window = new GameWindow(engine, engine.Log, services);
         window.ReadInput = () => new RawInput();
         window.Open(showFps: false);
-        Image shot = default;
-        var draw = engine.Draw!;
-        engine.Draw = () =>
-        {
-            draw();
-            if (engine.Time.FrameCount != 2) return;
-            Rlgl.DrawRenderBatchActive();
-            shot = LoadImageFromScreen();
-        };
-        for (int i = 0; i < 2; i++) Assert.True(window.Frame());
+        var shot = Take(window, engine, frames: 2);
 
         try
         {
@@ -127,12 +117,5 @@ public class InterfaceDrawingTests
         {
             UnloadImage(shot);
         }
-    }
-
-    private static void AssertColour(Rgba want, Color got)
-    {
-        var w = RaylibColors.From(want);
-        bool close = Math.Abs(w.R - got.R) <= 3 && Math.Abs(w.G - got.G) <= 3 && Math.Abs(w.B - got.B) <= 3;
-        Assert.True(close, $"wanted ({w.R}, {w.G}, {w.B}), got ({got.R}, {got.G}, {got.B})");
     }
 }

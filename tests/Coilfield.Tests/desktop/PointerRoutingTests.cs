@@ -3,7 +3,6 @@ using Coilfield.Desktop;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Coilfield.Tests.Platform;
-using Coilfield.Tests.Services;
 
 namespace Coilfield.Tests.Desktop;
 

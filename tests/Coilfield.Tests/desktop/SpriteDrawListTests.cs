@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Desktop;
 
@@ -9,16 +10,10 @@ public class SpriteDrawListTests
     // 1280 x 720 with 10 units to the top edge: 36 pixels a unit, the origin at (640, 360).
     private static readonly ScreenView View = new(0, 0, 10, 1280, 720);
 
-    private readonly Engine engine;
+    private readonly Engine engine = Engines.Make();
     private readonly Sprite square = new("square", new Picture(8, 8), 2f);
     private readonly Sprite tall = new("tall", new Picture(4, 8), 1f);
     private readonly SpriteDrawList list = new();
-
-    public SpriteDrawListTests()
-    {
-        var log = new GameLog(TextWriter.Null);
-        engine = new Engine(new PreferenceStore(log), log);
-    }
 
     private SpriteRenderer Add(float x, float z, int order = 0, Sprite? sprite = null, float tag = 0, Transform? parent = null)
     {

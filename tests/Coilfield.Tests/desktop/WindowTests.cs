@@ -1,7 +1,9 @@
 using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform;
+using Coilfield.Tests.Platform;
 using Raylib_cs;
+using static Coilfield.Tests.Desktop.WindowShots;
 using static Raylib_cs.Raylib;
 
 namespace Coilfield.Tests.Desktop;
@@ -57,8 +59,7 @@ public class WindowTests
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
 
-        var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log);
+        var engine = Engines.Make();
         var cameraObj = new GameObject("camera");
         cameraObj.AddComponent(new Camera { OrthographicSize = 10, Background = Background });
         var watcher = cameraObj.AddComponent(new QuitWatcher());
@@ -76,18 +77,9 @@ public class WindowTests
         AddSprite(engine, arrow, -5, 0, 0, facing: Vector3.UnitX);
         AddSprite(engine, red, 300, 0, 0);         // far off screen
 
-        using var window = new GameWindow(engine, log);
+        using var window = new GameWindow(engine, engine.Log);
         window.Open(showFps: false);
-        Image shot = default;
-        var draw = engine.Draw!;
-        engine.Draw = () =>
-        {
-            draw();
-            if (engine.Time.FrameCount != 3) return;
-            Rlgl.DrawRenderBatchActive();
-            shot = LoadImageFromScreen();
-        };
-        for (int i = 0; i < 3; i++) Assert.True(window.Frame());
+        var shot = Take(window, engine, frames: 3);
 
         try
         {
@@ -121,10 +113,29 @@ public class WindowTests
         Assert.IsType<SilentAudio>(engine.Audio);
     }
 
-    private static void AssertColour(Rgba want, Color got)
+    [SkippableFact]
+    public void A_scene_load_uploads_the_pictures_of_its_hidden_panels_before_they_open()
     {
-        var w = RaylibColors.From(want);
-        bool close = Math.Abs(w.R - got.R) <= 3 && Math.Abs(w.G - got.G) <= 3 && Math.Abs(w.B - got.B) <= 3;
-        Assert.True(close, $"wanted ({w.R}, {w.G}, {w.B}), got ({got.R}, {got.G}, {got.B})");
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+
+        var engine = Engines.Make();
+        engine.Scenes.Register("panels", 0, e =>
+        {
+            var button = new GameObject("button");
+            button.AddComponent(new UiButton { Picture = Solid(Blue) });
+            e.Add(button);
+            var panel = e.Add(new GameObject("panel"));
+            var icon = new GameObject("icon");
+            icon.AddComponent(new UiImage { Picture = Solid(Yellow) });
+            e.Add(icon, panel.Transform);
+            panel.SetActive(false);
+        });
+
+        using var window = new GameWindow(engine, engine.Log);
+        window.Open(showFps: false);
+        Assert.Equal(0, window.Renderer!.TextureCount);
+        engine.LoadSceneNow("panels");
+        Assert.Equal(2, window.Renderer.TextureCount);
     }
 }

@@ -18,9 +18,7 @@ public class BoosterTests
 
         public Match()
         {
-            W.EnterMatchScene();
-            W.AddArena();
-            Field = W.AddFoodField(fill: false);
+            Field = W.AddFieldInMatch();
             Player = W.AddSnake(isPlayer: true, 300);
             W.Step(40);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coilfield.FoodField;
 using Coilfield.Platform;
-using Coilfield.Progress;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Food;

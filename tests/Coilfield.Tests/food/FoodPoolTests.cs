@@ -10,10 +10,7 @@ public class FoodPoolTests
     private static (TestWorld W, FoodManager Field) Field(bool fill = false, float radius = 1000f)
     {
         var w = new TestWorld();
-        w.EnterMatchScene();
-        w.AddArena(radius);
-        var field = w.AddFoodField(fill);
-        return (w, field);
+        return (w, w.AddFieldInMatch(fill, radius));
     }
 
     private static void AssertInArena(GameObject obj, float radius)

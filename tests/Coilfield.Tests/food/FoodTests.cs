@@ -14,9 +14,7 @@ public class FoodTests
     private static (TestWorld W, FoodManager Field, Snake Player) Match(int playerPoints = 300)
     {
         var w = new TestWorld();
-        w.EnterMatchScene();
-        w.AddArena();
-        var field = w.AddFoodField(fill: false);
+        var field = w.AddFieldInMatch();
         var player = w.AddSnake(isPlayer: true, playerPoints);
         return (w, field, player);
     }

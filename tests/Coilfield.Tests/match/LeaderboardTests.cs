@@ -8,8 +8,7 @@ public class LeaderboardTests
     private static (TestWorld W, HighScoreTable Table) Table()
     {
         var w = new TestWorld();
-        w.Engine.Scenes.Register("GameScene", 2, e => new Coilfield.Scenes.MatchScene(e, w.Assets).Build());
-        w.Engine.LoadSceneNow("GameScene");
+        w.LoadMatchScene();
         var table = w.Engine.FindObjectOfType<HighScoreTable>()!;
         return (w, table);
     }

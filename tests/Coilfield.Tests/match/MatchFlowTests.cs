@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.FoodField;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Coilfield.Progress;
@@ -176,8 +175,7 @@ public class MatchFlowTests
     {
         var w = new TestWorld();
         w.Engine.Prefs.SetInt(PreferenceKeys.ControlPref, pref);
-        MatchScene.Register(w.Engine, w.Assets);
-        w.Engine.LoadSceneNow(MatchScene.Name);
+        w.LoadMatchScene();
         w.Step();
         var m = PhotonGameManager_();
         Assert.Equal(right, m.rightPrefControl!.ActiveInHierarchy);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Coilfield.Art;
-using Coilfield.FoodField;
 using Coilfield.Platform;
 using Coilfield.Scenes;
-using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Match;
 
@@ -23,9 +21,7 @@ public class MatchSoundTests
         var w = new TestWorld();
         var audio = new RecordingAudio();
         w.Engine.Audio = audio;
-        w.EnterMatchScene();
-        w.AddArena();
-        var field = w.AddFoodField(fill: false);
+        var field = w.AddFieldInMatch();
         var player = w.AddSnake(isPlayer: true, 300);
         var bot = w.AddSnake(isPlayer: false, 600, new Vector3(-300, 0, 0));
         Assert.Same(SoundArt.Eat, player.foodEatenSound!.Clip);

@@ -12,11 +12,9 @@ public sealed class DailyGiftTests : IDisposable
     public void Dispose() => store.Dispose();
 
     /// <summary>A home screen past its first start, on the given day count, with the gift panel open.</summary>
-    private static (HomeRig Rig, dailyGiftManagement Gifts) OpenGifts(int daysPassed, string? path = null)
+    private static (HomeRig Rig, dailyGiftManagement Gifts) OpenGifts(int daysPassed)
     {
-        var rig = new HomeRig(path);
-        rig.Prefs.SetInt(PreferenceKeys.OneTimeChecker, 1);
-        rig.Prefs.SetString(PreferenceKeys.SavedTime, MainMenuGUI.DayMark(HomeRig.Start));
+        var rig = new HomeRig().Returning();
         rig.Prefs.SetInt(PreferenceKeys.DaysPassed, daysPassed);
         rig.Launch();
         rig.Menu.dailyGiftButtonFunctionality();

@@ -25,8 +25,6 @@ public sealed class HomeRig
     public HomeRig(string? storePath = null, FixedClock? clock = null, int seed = 1)
     {
         TestWorld.ForgetInstances();
-        LoadingPanelManger.instance = null;
-        RateManager.instance = null;
 
         StorePath = storePath;
         Clock = clock ?? new FixedClock(Start);
@@ -54,6 +52,14 @@ public sealed class HomeRig
 
     public MainMenuGUI Menu => Engine.FindObjectOfType<MainMenuGUI>() ?? throw new InvalidOperationException("the home scene is not up");
 
+    /// <summary>Stores a first start already made, with its day mark at <see cref="Start"/>, so that the launch neither welcomes nor counts a day.</summary>
+    public HomeRig Returning()
+    {
+        Prefs.SetInt(PreferenceKeys.OneTimeChecker, 1);
+        Prefs.SetString(PreferenceKeys.SavedTime, MainMenuGUI.DayMark(Start));
+        return this;
+    }
+
     /// <summary>From the splash to the first frame of the home screen.</summary>
     public HomeRig Launch()
     {
@@ -79,6 +85,14 @@ public sealed class HomeRig
         Step(3);
         Engine.LoadScene(HomeScene.Name);
         Step(2);
+    }
+
+    /// <summary>Opens the settings screen from the main menu and lets it start.</summary>
+    public SettingsUI OpenSettings()
+    {
+        Menu.OnSettingsClick();
+        Step();
+        return Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
     }
 
     public void Step(int frames = 1)

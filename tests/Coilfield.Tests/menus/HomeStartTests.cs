@@ -5,22 +5,6 @@ using Coilfield.Scenes;
 
 namespace Coilfield.Tests.Menus;
 
-/// <summary>A preference file in a folder of its own, removed after the test.</summary>
-public sealed class StoreFolder : IDisposable
-{
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "coilfield-home-" + Guid.NewGuid().ToString("N"));
-
-    public string FilePath => Path.Combine(folder, PreferenceStore.FileName);
-
-    /// <summary>What a fresh launch would read from the file now.</summary>
-    public PreferenceStore Read() => new(FilePath, new GameLog(TextWriter.Null));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
-}
-
 public sealed class HomeStartTests : IDisposable
 {
     private readonly StoreFolder store = new();

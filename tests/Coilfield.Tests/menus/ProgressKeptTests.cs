@@ -56,9 +56,7 @@ public sealed class ProgressKeptTests : IDisposable
         rig.Choice.skinPrefValue = 11;
         rig.Prefs.SetInt(PreferenceKeys.Skin, 11);
         rig.Choice.groundValue = 2;
-        rig.Menu.OnSettingsClick();
-        rig.Step();
-        var settings = rig.Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
+        var settings = rig.OpenSettings();
         settings.toggleBgSound.Click();
         settings.togglePreferenceRight.Click();
 

@@ -16,10 +16,7 @@ public sealed class SkinTests
 
     public SkinTests()
     {
-        rig = new HomeRig();
-        rig.Prefs.SetInt(PreferenceKeys.OneTimeChecker, 1);
-        rig.Prefs.SetString(PreferenceKeys.SavedTime, MainMenuGUI.DayMark(HomeRig.Start));
-        rig.Launch();
+        rig = new HomeRig().Returning().Launch();
         menu = rig.Menu;
     }
 

@@ -16,11 +16,6 @@ public class AnimatorTests
         return animator;
     }
 
-    private void Steps(int frames, float dt)
-    {
-        for (int i = 0; i < frames; i++) engine.Step(dt);
-    }
-
     [Theory]
     [InlineData(false, 0f, 0.25f, 1, 1)]     // an event at the start fires in the first frame
     [InlineData(false, 0.5f, 0.25f, 1, 0)]
@@ -37,7 +32,7 @@ public class AnimatorTests
     {
         int fired = 0;
         Make(a => a.AddState("Only", new AnimatorClip(1f, loop).Event(at, () => fired++)));
-        Steps(frames, dt);
+        engine.Steps(frames, dt);
         Assert.Equal(expected, fired);
     }
 
@@ -114,7 +109,7 @@ public class AnimatorTests
         engine.Step(0.75f);
         Assert.Equal(100f, size);
         size = 30f;
-        Steps(3, 0.25f);
+        engine.Steps(3, 0.25f);
         Assert.Equal(2, writes);        // a finished clip leaves the value to others
         Assert.Equal(30f, size);
     }
@@ -151,7 +146,7 @@ public class AnimatorTests
             intro.AddTransitionAtEnd(idle);
             idle.AddTransition(intro, AnimatorCondition.Is("again", true));
         });
-        Steps(4, 0.25f);
+        engine.Steps(4, 0.25f);
         Assert.Equal("Intro", animator.CurrentState!.Name);
         Assert.True(animator.StateFinished);
         engine.Step(0.25f);
@@ -177,10 +172,10 @@ public class AnimatorTests
             state.SpeedParameter = used;
             m.SetFloat(set, value);
         });
-        Steps(before, 0.25f);
+        engine.Steps(before, 0.25f);
         Assert.Equal(0, ends);
         if (ended == 0) return;
-        Steps(ended - before, 0.25f);
+        engine.Steps(ended - before, 0.25f);
         Assert.Equal(1, ends);
         Assert.Equal(value, animator.GetFloat(used));
     }
@@ -241,19 +236,19 @@ public class AnimatorTests
         });
 
         const float Frame = 1f / 60f;
-        Steps(60, Frame);
+        engine.Steps(60, Frame);
         Assert.InRange(size, 79f, 81f);
         Assert.False(sizeFollow);
-        Steps(61, Frame);
+        engine.Steps(61, Frame);
         Assert.Equal(Start, size);
         Assert.True(sizeFollow);
         Assert.False(animator.GetBool("startState"));
-        Steps(2, Frame);
+        engine.Steps(2, Frame);
         Assert.Equal("Idle", animator.CurrentState!.Name);
 
         size = 105f;   // the size-follow has widened the view
         animator.SetBool("boosterEffect", true);
-        Steps(16, Frame);
+        engine.Steps(16, Frame);
         Assert.Equal("Sprint", animator.CurrentState!.Name);
         Assert.InRange(size, 109f, 111f);
         animator.SetBool("boosterEffect", false);
@@ -262,11 +257,11 @@ public class AnimatorTests
 
         animator.SetBool("boosterEffect", true);
         animator.SetBool("zoomOutBooster", true);
-        Steps(70, Frame);
+        engine.Steps(70, Frame);
         Assert.Equal("ZoomOut", animator.CurrentState!.Name);
         Assert.Equal(Start + 40f, size);
         Assert.Equal(1, reversals);
-        Steps(5 * 60, Frame);
+        engine.Steps(5 * 60, Frame);
         Assert.False(animator.GetBool("zoomOutBooster"));
         Assert.Equal("Idle", animator.CurrentState!.Name);
         Assert.Equal(1, reversals);
@@ -285,14 +280,14 @@ public class AnimatorTests
                 .AddTransition(m.AddState("Never"), AnimatorCondition.Is("go", true));
             m.SetBool("go", false);
         });
-        Steps(120, 1f / 60f);
+        engine.Steps(120, 1f / 60f);
         // The runtime itself may allocate once on this thread (a method's code being swapped for a faster
         // one), so a window of frames may show a few bytes now and then; an animator that allocates shows in every window.
         var windows = new long[3];
         for (int w = 0; w < windows.Length; w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Steps(200, 1f / 60f);
+            engine.Steps(200, 1f / 60f);
             windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.Contains(0L, windows);

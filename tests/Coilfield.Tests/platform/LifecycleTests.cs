@@ -108,6 +108,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_parent_that_turns_itself_off_while_being_created_leaves_its_children_unborn_until_switched_on()
+    {
+        var (parent, probe) = Probe.Make(journal, "p");
+        var (child, _) = Probe.Make(journal, "c");
+        child.Transform.SetParent(parent.Transform);
+        probe.WhenCreated = p => p.GameObject.SetActive(false);
+        engine.Add(parent);
+        engine.Step(Engines.Frame);
+        Assert.Equal(["p:created"], journal);
+
+        probe.WhenCreated = null;
+        parent.SetActive(true);
+        Assert.Equal(["p:created", "p:enabled", "c:created", "c:enabled"], journal);
+    }
+
+    [Fact]
     public void A_behaviour_added_to_a_live_object_starts_at_once_and_one_added_to_an_inactive_object_waits()
     {
         var live = engine.Add(new GameObject("live"));

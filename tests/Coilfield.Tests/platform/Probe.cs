@@ -89,8 +89,8 @@ public static class Engines
         return new Engine(new PreferenceStore(log), log, seed: 1);
     }
 
-    public static void Steps(this Engine engine, int frames)
+    public static void Steps(this Engine engine, int frames, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) engine.Step(Frame);
+        for (int i = 0; i < frames; i++) engine.Step(dt);
     }
 }

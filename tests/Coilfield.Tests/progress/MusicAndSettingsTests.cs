@@ -14,13 +14,6 @@ public sealed class MusicAndSettingsTests : IDisposable
     private static AudioSource HomeTrack => BackSoundManipulate.instance!.backAudioArray[0]!;
     private static AudioSource MatchTrack => BackSoundManipulate.instance!.backAudioArray[1]!;
 
-    private static SettingsUI OpenSettings(HomeRig rig)
-    {
-        rig.Menu.OnSettingsClick();
-        rig.Step();
-        return rig.Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
-    }
-
     private static void Go(HomeRig rig, string scene)
     {
         rig.Engine.LoadScene(scene);
@@ -54,7 +47,7 @@ public sealed class MusicAndSettingsTests : IDisposable
     public void Music_switched_off_stays_off_across_scene_changes_and_launches_until_switched_on()
     {
         var rig = new HomeRig(store.FilePath).Launch();
-        var settings = OpenSettings(rig);
+        var settings = rig.OpenSettings();
         settings.toggleBgSound.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.False(HomeTrack.IsPlaying);
@@ -67,7 +60,7 @@ public sealed class MusicAndSettingsTests : IDisposable
 
         var again = rig.Relaunch();
         Assert.False(HomeTrack.IsPlaying);
-        var toggle = OpenSettings(again).toggleBgSound;
+        var toggle = again.OpenSettings().toggleBgSound;
         Assert.False(toggle.isOn);
         toggle.Click();
         Assert.Equal(0, again.Prefs.GetInt(PreferenceKeys.MusicOn));
@@ -79,7 +72,7 @@ public sealed class MusicAndSettingsTests : IDisposable
     public void A_fresh_install_shows_music_on_and_the_left_hand_and_stores_what_the_switches_say()
     {
         var rig = new HomeRig().Launch();
-        var settings = OpenSettings(rig);
+        var settings = rig.OpenSettings();
         Assert.False(rig.Menu.mainMenuCanvas!.ActiveSelf);
         Assert.True(settings.toggleBgSound.isOn);
         Assert.True(settings.togglePreferenceLeft.isOn);
@@ -98,13 +91,13 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.Equal(0f, player.foodEatenSound!.Volume);
         Assert.Equal(0f, player.SnakeHead.deathSnake!.Volume);
         Go(rig, HomeScene.Name);
-        settings = OpenSettings(rig);
+        settings = rig.OpenSettings();
         Assert.False(settings.toggleSoundEffects.isOn);
         settings.toggleSoundEffects.Click();
         Go(rig, MatchScene.Name);
         Assert.Equal(MatchScene.EatVolume, Coilfield.Snakes.Snake.player!.foodEatenSound!.Volume);
         Go(rig, HomeScene.Name);
-        settings = OpenSettings(rig);
+        settings = rig.OpenSettings();
 
         settings.togglePreferenceRight.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
@@ -121,7 +114,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         rig.Prefs.SetInt(PreferenceKeys.MusicOn, 1);
         rig.Prefs.SetInt(PreferenceKeys.ControlPref, 1);
         rig.Launch();
-        var settings = OpenSettings(rig);
+        var settings = rig.OpenSettings();
         Assert.False(settings.toggleBgSound.isOn);
         Assert.False(settings.togglePreferenceLeft.isOn);
         Assert.True(settings.togglePreferenceRight.isOn);

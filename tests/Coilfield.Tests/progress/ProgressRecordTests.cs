@@ -1,19 +1,15 @@
 using Coilfield.Platform;
 using Coilfield.Progress;
+using Coilfield.Tests.Menus;
 
 namespace Coilfield.Tests.Progress;
 
 public sealed class ProgressRecordTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "coilfield-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreFolder file = new();
     private readonly GameLog log = new(TextWriter.Null);
 
-    private string FilePath => Path.Combine(folder, PreferenceStore.FileName);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => file.Dispose();
 
     private static readonly bool[] SomeUnlocked = [true, false, true, true, false, false, true, false, false, true, false, false, false, true];
 
@@ -41,7 +37,7 @@ public sealed class ProgressRecordTests : IDisposable
     public void What_is_written_comes_back_through_a_fresh_store()
     {
         var saved = Filled();
-        var store = new PreferenceStore(FilePath, log);
+        var store = new PreferenceStore(file.FilePath, log);
         saveLoadSystem.setData(store, saved.Coins, saved.SkinsGround);
         store.Save();
 
@@ -51,7 +47,7 @@ public sealed class ProgressRecordTests : IDisposable
         loaded.Coins.gameOverCoins = 9;
         loaded.Coins.currentLevelScore = 555;
         loaded.Coins.ScoreLevel.Add(40);
-        saveLoadSystem.getData(new PreferenceStore(FilePath, log), loaded.Coins, loaded.SkinsGround);
+        saveLoadSystem.getData(file.Read(), loaded.Coins, loaded.SkinsGround);
 
         var c = loaded.Coins;
         Assert.Equal(4321, c.persistantCoins);
@@ -123,8 +119,7 @@ public sealed class ProgressRecordTests : IDisposable
     [Fact]
     public void Odd_stored_values_load_as_the_game_reads_them()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(FilePath, """
+        file.Write("""
         {
           "coins": { "int": -250 },
           "check3": { "int": 7 },
@@ -138,7 +133,7 @@ public sealed class ProgressRecordTests : IDisposable
         }
         """);
         var a = Filled();
-        saveLoadSystem.getData(new PreferenceStore(FilePath, log), a.Coins, a.SkinsGround);
+        saveLoadSystem.getData(file.Read(), a.Coins, a.SkinsGround);
         var c = a.Coins;
         Assert.Equal(-250, c.persistantCoins);
         Assert.True(a.SkinsGround.UnlockedSkins[3]);

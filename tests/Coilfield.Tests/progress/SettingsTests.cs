@@ -7,7 +7,6 @@ public class SettingsTests
 {
     private static TestWorld Fresh()
     {
-        GameSettings.Forget();
         var w = new TestWorld();
         w.Engine.Scenes.Register("Home", 1, _ => { });
         w.Engine.Scenes.Register("GameScene", 2, e => e.Add(new GameObject("SceneSettings")).AddComponent(new GameSettings()));

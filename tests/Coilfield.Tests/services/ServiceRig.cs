@@ -7,8 +7,6 @@ namespace Coilfield.Tests.Services;
 /// <summary>A headless engine whose frames pump the given services, stepped at a fixed 1/60 s.</summary>
 public sealed class ServiceRig
 {
-    public const float Frame = 1f / 60f;
-
     public ServiceRig(params IPumpedService[] services)
     {
         Engine = Engines.Make();
@@ -18,10 +16,7 @@ public sealed class ServiceRig
     public Engine Engine { get; }
     public GameLog Log => Engine.Log;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(Frame);
-    }
+    public void Step(int frames = 1) => Engine.Steps(frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilfield.Platform;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Snakes;
@@ -133,8 +132,7 @@ public class BotTests
     public void The_match_starts_with_20_small_10_medium_and_5_big_bots_spread_over_the_arena()
     {
         var w = new TestWorld(seed: 11);
-        MatchScene.Register(w.Engine, w.Assets);
-        w.Engine.LoadSceneNow(MatchScene.Name);
+        w.LoadMatchScene();
         w.Step();
         var bots = w.Engine.FindObjectsOfType<Snake>().Where(s => !s.isPlayer).ToList();
         Assert.Equal(35, bots.Count);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.Platform;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Snakes;

@@ -1,4 +1,3 @@
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Snakes;
@@ -9,8 +8,7 @@ public class MatchSceneSmokeTests
     public void The_match_scene_fills_and_runs()
     {
         var w = new TestWorld();
-        MatchScene.Register(w.Engine, w.Assets);
-        w.Engine.LoadSceneNow(MatchScene.Name);
+        w.LoadMatchScene();
         w.Step(600);
         var snakes = w.Engine.FindObjectsOfType<Snake>();
         Assert.True(snakes.Count >= 30, $"{snakes.Count} snakes");

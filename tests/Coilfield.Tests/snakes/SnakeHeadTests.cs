@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Snakes;

@@ -83,7 +83,7 @@ internal static class BoardFiles
         }
     }
 
-    public static void WriteBoard(string path, BoardRecord record) => WriteAtomically(path, json =>
+    public static void WriteBoard(string path, BoardRecord record) => AtomicFile.WriteJson(path, json =>
     {
         json.WriteStartObject();
         json.WriteString("boardId", record.BoardId);
@@ -115,36 +115,12 @@ internal static class BoardFiles
         }
     }
 
-    public static void WriteSignedIn(string path, bool signedIn) => WriteAtomically(path, json =>
+    public static void WriteSignedIn(string path, bool signedIn) => AtomicFile.WriteJson(path, json =>
     {
         json.WriteStartObject();
         json.WriteBoolean("signedIn", signedIn);
         json.WriteEndObject();
     });
-
-    /// <summary>Writes a temporary file and renames it over the old one, so a crash never leaves half a file.</summary>
-    private static void WriteAtomically(string path, Action<Utf8JsonWriter> write)
-    {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
-                    write(json);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-    }
 
     // A missing or mistyped property shows as KeyNotFoundException or InvalidOperationException, text
     // that is not UTF-8 as InvalidOperationException or DecoderFallbackException.

@@ -1,0 +1,36 @@
+using Coilfield.Desktop;
+using Coilfield.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Tests.Desktop;
+
+/// <summary>What an open window drew, read back for the drawing tests.</summary>
+internal static class WindowShots
+{
+    /// <summary>Runs <paramref name="frames"/> frames and returns the last one's picture, taken before the swap; unload it when done.</summary>
+    public static Image Take(GameWindow window, Engine engine, int frames)
+    {
+        Image shot = default;
+        long last = engine.Time.FrameCount + frames;
+        var draw = engine.Draw!;
+        engine.Draw = () =>
+        {
+            draw();
+            if (engine.Time.FrameCount != last) return;
+            Rlgl.DrawRenderBatchActive();
+            shot = LoadImageFromScreen();
+        };
+        for (int i = 0; i < frames; i++) Assert.True(window.Frame());
+        engine.Draw = draw;
+        return shot;
+    }
+
+    /// <summary>Within a few steps of each channel: filtering and blending round.</summary>
+    public static void AssertColour(Rgba want, Color got)
+    {
+        var w = RaylibColors.From(want);
+        bool close = Math.Abs(w.R - got.R) <= 3 && Math.Abs(w.G - got.G) <= 3 && Math.Abs(w.B - got.B) <= 3;
+        Assert.True(close, $"wanted ({w.R}, {w.G}, {w.B}), got ({got.R}, {got.G}, {got.B})");
+    }
+}
