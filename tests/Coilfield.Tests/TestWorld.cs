@@ -82,10 +82,22 @@ public sealed class TestWorld
     }
 
     /// <summary>Loads the real match scene, built with headless services.</summary>
-    public void LoadMatchScene()
+    /// <summary>The real "GameScene". A safe player never dies, for tests about something else than
+    /// surviving: unsteered, it would meet a bot within seconds of its start shield, and when depends on the seed.</summary>
+    public void LoadMatchScene(bool playerSafe = false)
     {
         MatchScene.Register(Engine, Assets);
         Engine.LoadSceneNow(MatchScene.Name);
+        if (playerSafe) Engine.Add(new GameObject("PlayerGuard")).AddComponent(new PlayerGuard());
+    }
+
+    /// <summary>Keeps the player protected; after every frame, so that a shield running out in between does not count.</summary>
+    private sealed class PlayerGuard : Behaviour, IAfterUpdateHandler
+    {
+        public void OnAfterUpdate()
+        {
+            if (Snake.LivePlayer is { } player) player.isDefending = false;
+        }
     }
 
     /// <summary>In an empty "GameScene", the arena and the real food field, empty unless <paramref name="fill"/>.</summary>

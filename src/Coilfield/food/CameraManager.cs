@@ -8,7 +8,7 @@ namespace Coilfield.FoodField;
 /// Keeps the match camera over the player's head, widens the view as the snake grows, and leaves the
 /// view to the camera's animation while the player sprints or a zoom-out runs.
 /// </summary>
-public sealed class CameraManager : Behaviour
+public sealed class CameraManager : Behaviour, IAfterUpdateHandler
 {
     public const string StartState = "startState";
     public const string BoosterEffect = "boosterEffect";
@@ -44,7 +44,7 @@ public sealed class CameraManager : Behaviour
         cameraAnimeComp = GameObject.GetComponent<Animator>();
     }
 
-    protected internal override void OnAfterUpdate()
+    public void OnAfterUpdate()
     {
         if (playerSnake == null || !playerSnake.Exists) return;
         Follow();

@@ -58,9 +58,6 @@ public abstract class Behaviour : Component
     /// <summary>Each frame while live.</summary>
     protected internal virtual void OnFrame() { }
 
-    /// <summary>Each frame, after every behaviour's <see cref="OnFrame"/>.</summary>
-    protected internal virtual void OnAfterUpdate() { }
-
     /// <summary>At each deactivation, and before <see cref="OnDestroyed"/> when a live object is destroyed.</summary>
     protected internal virtual void OnDisabled() { }
 
@@ -83,6 +80,13 @@ public abstract class Behaviour : Component
     public void Invoke(Action call, float seconds) => Engine.DelayedCalls.Add(this, call, seconds);
 
     protected void Destroy(GameObject target) => Engine.Destroy(target);
+}
+
+/// <summary>A behaviour that wants a second call each frame, after every behaviour's frame (a camera that follows what moved).</summary>
+/// <remarks>An interface rather than an empty virtual, so that the second pass visits only the few that want it, not every segment.</remarks>
+public interface IAfterUpdateHandler
+{
+    void OnAfterUpdate();
 }
 
 /// <summary>A behaviour that wants to hear when its object's contact area starts touching another.</summary>

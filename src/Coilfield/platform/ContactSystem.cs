@@ -25,6 +25,9 @@ public sealed class ContactSystem
     private readonly List<ContactArea> areas = new();
     private readonly uint[] layerMask = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
+    // Per asking layer, the layers whose silent areas it hears of only as the nearest one.
+    private readonly uint[] nearestOnly = new uint[32];
+
     /// <summary>What one step needs of a live area, kept together so that a neighbour test reads one place.</summary>
     private struct Item
     {
@@ -83,6 +86,21 @@ public sealed class ContactSystem
 
     public bool LayersMeet(int a, int b) => (layerMask[a] & (1u << b)) != 0;
 
+    /// <summary>
+    /// An asking area on layer <paramref name="asker"/> hears of the silent areas it touches on layer
+    /// <paramref name="silent"/> as one continue a step, from the nearest of them. A handler that steers by
+    /// the last touch it hears loses nothing by it, and a crowd then costs one report instead of one per
+    /// touch. Such touches are not kept from step to step, so none of them is ever a start.
+    /// </summary>
+    public void SetHearsNearestOnly(int asker, int silent, bool on)
+    {
+        if (on) nearestOnly[asker] |= 1u << silent;
+        else nearestOnly[asker] &= ~(1u << silent);
+    }
+
+    private bool HearsNearestOnly(in Item asker, in Item other) =>
+        asker.Asks && !other.Asks && (nearestOnly[asker.Layer] & (1u << other.Layer)) != 0;
+
     internal void Register(ContactArea area) => areas.Add(area);
 
     internal void DropDestroyed() => areas.RemoveAll(static a => !a.Exists);
@@ -104,14 +122,22 @@ public sealed class ContactSystem
         current.Clear();
     }
 
-    /// <summary>Every touching pair of live areas where at least one side asks, found by checking all pairs (for tests and benchmarks).</summary>
+    /// <summary>Every pair the grid would tell, found by checking all pairs (for tests and benchmarks).</summary>
     public int CountPairsBruteForce()
     {
         Snapshot();
+        var heardNearest = new bool[liveCount];
         int n = 0;
         for (int i = 0; i < liveCount; i++)
             for (int j = i + 1; j < liveCount; j++)
-                if ((items[i].Asks || items[j].Asks) && Touch(in items[i], in items[j]) && !(IgnoreSameRoot && items[i].Root == items[j].Root)) n++;
+            {
+                if (!(items[i].Asks || items[j].Asks) || !Touch(in items[i], in items[j]) || (IgnoreSameRoot && items[i].Root == items[j].Root)) continue;
+                if (HearsNearestOnly(in items[i], in items[j])) heardNearest[i] = true;
+                else if (HearsNearestOnly(in items[j], in items[i])) heardNearest[j] = true;
+                else n++;
+            }
+        for (int i = 0; i < liveCount; i++)
+            if (heardNearest[i] && items[i].HearsContinue) n++;
         return n;
     }
 
@@ -224,6 +250,9 @@ public sealed class ContactSystem
             reach += 1e-5f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + reach);
             int x0 = Cell(a.X - reach, inv), x1 = Cell(a.X + reach, inv);
             int z0 = Cell(a.Z - reach, inv), z1 = Cell(a.Z + reach, inv);
+            uint nearestLayers = nearestOnly[a.Layer];
+            int nearest = -1;
+            float nearestDistance = float.MaxValue;
             for (int cx = x0; cx <= x1; cx++)
             {
                 for (int cz = z0; cz <= z1; cz++)
@@ -236,9 +265,15 @@ public sealed class ContactSystem
                         if (entry.Index == i || (entry.Asks && entry.Index < i)) continue;
                         if ((layerMask[a.Layer] & (1u << entry.Layer)) == 0) continue;
                         float dx = a.X - entry.X, dz = a.Z - entry.Z, rr = a.R + entry.R;
-                        if (dx * dx + dz * dz > rr * rr) continue;
+                        float distance = dx * dx + dz * dz;
+                        if (distance > rr * rr) continue;
                         ref var b = ref items[entry.Index];
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
+                        if (!entry.Asks && (nearestLayers & (1u << entry.Layer)) != 0)
+                        {
+                            if (distance < nearestDistance) (nearest, nearestDistance) = (entry.Index, distance);
+                            continue;
+                        }
                         long pairKey = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                         if (!current.Add(pairKey)) continue;
                         bool start = !previous.Contains(pairKey);
@@ -248,6 +283,8 @@ public sealed class ContactSystem
                     }
                 }
             }
+            if (nearest >= 0 && a.HearsContinue)
+                pairs.Add(new Pair { A = a.Area, B = items[nearest].Area, Start = false, AskA = true, AskB = false });
         }
     }
 

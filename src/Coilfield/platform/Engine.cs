@@ -11,6 +11,7 @@ public sealed class Engine
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> updating = new();
+    private readonly List<Behaviour> afterUpdating = new();
     private readonly List<Behaviour> firstActiveQueue = new();
     private readonly List<SpriteRenderer> renderers = new();
     private readonly List<TextLabel> labels = new();
@@ -100,11 +101,11 @@ public sealed class Engine
         Routines.RunDue();
         DelayedCalls.RunDue();
 
-        count = updating.Count;
+        count = afterUpdating.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = updating[i];
-            if (b.IsLive) b.OnAfterUpdate();
+            var b = afterUpdating[i];
+            if (b.IsLive) ((IAfterUpdateHandler)b).OnAfterUpdate();
         }
 
         Draw?.Invoke();
@@ -337,6 +338,7 @@ public sealed class Engine
             b.firstActiveDone = true;
             b.OnFirstActive();
             updating.Add(b);
+            if (b is IAfterUpdateHandler) afterUpdating.Add(b);
         }
         firstActiveQueue.Clear();
     }
@@ -387,6 +389,7 @@ public sealed class Engine
         objects.RemoveAll(static o => o.IsDestroyed);
         behaviours.RemoveAll(static b => !b.Exists);
         updating.RemoveAll(static b => !b.Exists);
+        afterUpdating.RemoveAll(static b => !b.Exists);
         renderers.RemoveAll(static r => !r.Exists);
         labels.RemoveAll(static l => !l.Exists);
         Ui.DropDestroyed();

@@ -164,6 +164,9 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var c = engine.Contacts;
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
+        // A bot flees from whatever touched its sensing area last, so the nearest body segment is all it
+        // needs to hear of; in a crowd that is one report a step instead of hundreds.
+        c.SetHearsNearestOnly(SenseLayer, BodyLayer, true);
         for (int layer = 0; layer < 32; layer++) c.SetLayersMeet(MagnetLayer, layer, layer == FoodLayer);
         c.CellSize = 14f;
         c.IgnoreSameRoot = true;

@@ -8,7 +8,7 @@ public class LeaderboardTests
     private static (TestWorld W, HighScoreTable Table) Table()
     {
         var w = new TestWorld();
-        w.LoadMatchScene();
+        w.LoadMatchScene(playerSafe: true);
         var table = w.Engine.FindObjectOfType<HighScoreTable>()!;
         return (w, table);
     }

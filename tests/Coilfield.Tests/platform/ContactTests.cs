@@ -115,6 +115,29 @@ public class ContactTests
         Assert.Equal(["a:start:b", "b:start:a"], StepAndTake());
     }
 
+    [Fact]
+    public void An_area_that_hears_only_the_nearest_silent_area_hears_it_as_a_continue_every_step()
+    {
+        const int Sense = 5, Body = 6, Other = 7;
+        engine.Contacts.SetHearsNearestOnly(Sense, Body, true);
+        Area("sense", 0, 0, radius: 3, layer: Sense);
+        Area("far", 3, 0, handler: false, layer: Body);
+        var near = Area("near", 0, -1.5f, handler: false, layer: Body);
+        Area("middle", -2, 0, handler: false, layer: Body);
+        // An asking body area and a silent area on another layer are told as always.
+        Area("head", 0, 3.2f, layer: Body);
+        Area("food", 1, 1, handler: false, layer: Other);
+
+        Assert.Equal(["head:start:sense", "sense:continue:near", "sense:start:food", "sense:start:head"], StepAndTake().Order().ToList());
+        Assert.Equal(["head:continue:sense", "sense:continue:food", "sense:continue:head", "sense:continue:near"], StepAndTake().Order().ToList());
+        Assert.Equal(engine.Contacts.CountPairsBruteForce(), engine.Contacts.CountPairsWithGrid());
+
+        near.Transform.Position = new Vector3(0, 0, -10);
+        Assert.Contains("sense:continue:middle", StepAndTake());
+        engine.Contacts.SetHearsNearestOnly(Sense, Body, false);
+        Assert.Equal(["sense:start:far", "sense:start:middle"], StepAndTake().Where(e => e.StartsWith("sense:start:", StringComparison.Ordinal)).Order().ToList());
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
@@ -170,6 +193,7 @@ public class ContactTests
         var rng = new GameRandom(seed);
         engine.Contacts.CellSize = cellSize;
         engine.Contacts.SetLayersMeet(3, 4, false);
+        engine.Contacts.SetHearsNearestOnly(1, 2, true);
         for (int i = 0; i < count; i++)
         {
             // Shifted off the origin so whole layouts sit at negative coordinates too.

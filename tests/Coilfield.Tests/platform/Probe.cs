@@ -6,7 +6,7 @@ namespace Coilfield.Tests.Platform;
 /// A behaviour that writes each moment it hears into a shared journal as "name:moment",
 /// and can run a test's own code at any moment.
 /// </summary>
-public class Probe : Behaviour
+public class Probe : Behaviour, IAfterUpdateHandler
 {
     public Probe(List<string> journal, string name)
     {
@@ -53,7 +53,7 @@ public class Probe : Behaviour
         WhenFrame?.Invoke(this);
     }
 
-    protected internal override void OnAfterUpdate() => Note("after");
+    public void OnAfterUpdate() => Note("after");
 
     protected internal override void OnDisabled()
     {

@@ -8,7 +8,7 @@ public class MatchSceneSmokeTests
     public void The_match_scene_fills_and_runs()
     {
         var w = new TestWorld();
-        w.LoadMatchScene();
+        w.LoadMatchScene(playerSafe: true);
         w.Step(600);
         var snakes = w.Engine.FindObjectsOfType<Snake>();
         Assert.True(snakes.Count >= 30, $"{snakes.Count} snakes");
