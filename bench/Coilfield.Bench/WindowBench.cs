@@ -122,7 +122,7 @@ public static class WindowBench
                 if (FrameStats.Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             }
             long stamp = Stopwatch.GetTimestamp();
-            double ms = (stamp - last) * 1000.0 / Stopwatch.Frequency;
+            double ms = Ms(last, stamp);
             stats.Record(ms);
             if (FrameStats.Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: step {FrameStats.F(Ms(frameStart, drawStart))}, draw {FrameStats.F(Ms(drawStart, drawEnd))}, rest {FrameStats.F(Ms(drawEnd, stamp))}");
             last = stamp;

@@ -30,7 +30,7 @@ public readonly struct HouseAdLayout
         return new HouseAdLayout(s, card, close);
     }
 
-    public static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
+    public static bool Inside(Rectangle r, Vector2 p) => new ScreenRect(r.X, r.Y, r.Width, r.Height).Contains(p);
 }
 
 /// <summary>

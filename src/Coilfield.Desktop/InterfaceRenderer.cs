@@ -89,8 +89,9 @@ public sealed class InterfaceRenderer
 
     private void DrawElement(UiElement element, int width, int height)
     {
-        if (!ClipTo(CanvasLayout.ScrollViewOf(element), width, height)) return;
-        var r = CanvasLayout.Place(element, width, height);
+        var scroll = CanvasLayout.ScrollViewOf(element);
+        if (!ClipTo(scroll, width, height)) return;
+        var r = CanvasLayout.Place(element, scroll, width, height);
         if (!(r.Width > 0f) || !(r.Height > 0f)) return;
         float outline = OutlineWidth * CanvasLayout.Scale(height);
         switch (element)
@@ -126,10 +127,11 @@ public sealed class InterfaceRenderer
     {
         var text = label.DisplayText;
         if (text.Length == 0) return;
-        if (!ClipTo(CanvasLayout.ScrollViewOf(label), width, height)) return;
+        var scroll = CanvasLayout.ScrollViewOf(label);
+        if (!ClipTo(scroll, width, height)) return;
         float scale = CanvasLayout.Scale(height);
         float size = label.Size * scale;
-        var at = CanvasLayout.LabelPoint(label, width, height);
+        var at = CanvasLayout.LabelPoint(label, scroll, width, height);
         if (label.Align != TextAlign.Left)
         {
             float w = fonts.Measure(text, size, label.Bold).X;

@@ -81,9 +81,9 @@ public sealed class TestWorld
         Engine.LoadSceneNow(MatchScene.Name);
     }
 
-    /// <summary>Loads the real match scene, built with headless services.</summary>
-    /// <summary>The real "GameScene". A safe player never dies, for tests about something else than
-    /// surviving: unsteered, it would meet a bot within seconds of its start shield, and when depends on the seed.</summary>
+    /// <summary>Loads the real "GameScene", built with headless services. A safe player never dies, for tests
+    /// about something else than surviving: unsteered, it would meet a bot within seconds of its start shield,
+    /// and when depends on the seed.</summary>
     public void LoadMatchScene(bool playerSafe = false)
     {
         MatchScene.Register(Engine, Assets);

@@ -130,11 +130,7 @@ public sealed class adMobAdsScript : Behaviour
     public void showRewarded(int i) => ShowRewardedWith(_ => GiveReward(i));
 
     /// <summary>Shows the rewarded advert for the free coins.</summary>
-    public void showRewardedAn() => ShowRewardedWith(_ =>
-    {
-        Log.Info("give rewards to player!");
-        mainMenu?.adFreeCoinButton();
-    });
+    public void showRewardedAn() => showRewarded(MainMenuGUI.FreeCoinsAdReward);
 
     public void eventsRewarded(IRewardedAd ad)
     {

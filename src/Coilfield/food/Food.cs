@@ -117,19 +117,15 @@ public sealed class Food : Behaviour, IContactHandler
     /// <summary>The snake whose part last touched this piece.</summary>
     private Snake? Eater() => snakeObj = objMain?.Root.GetComponent<Snake>();
 
-    public void increaseSpeed()
-    {
-        var eater = Eater();
-        if (eater == null) return;
-        eater.speed = FastSpeed;
-        eater.normalizeSpeed();
-    }
+    public void increaseSpeed() => SetEaterSpeed(FastSpeed);
 
-    public void decreaseSpeed()
+    public void decreaseSpeed() => SetEaterSpeed(SlowSpeed);
+
+    private void SetEaterSpeed(float value)
     {
         var eater = Eater();
         if (eater == null) return;
-        eater.speed = SlowSpeed;
+        eater.speed = value;
         eater.normalizeSpeed();
     }
 
@@ -144,12 +140,7 @@ public sealed class Food : Behaviour, IContactHandler
 
     public void mainZoomingFunction() => zoomOut();
 
-    public void zoomOutReverse()
-    {
-        var manager = camera?.GameObject.GetComponent<CameraManager>();
-        manager?.SetViewFlag(CameraManager.BoosterEffect, false);
-        manager?.SetViewFlag(CameraManager.ZoomOutBooster, false);
-    }
+    public void zoomOutReverse() => camera?.GameObject.GetComponent<CameraManager>()?.caller();
 
     public void defendingOn()
     {

@@ -15,8 +15,6 @@ public sealed class SprintButtonLight : Behaviour
     {
         var player = Snake.LivePlayer;
         if (button == null || player == null) return;
-        bool ready = player.points > Snake.SprintThreshold;
-        if (button.interactable == ready) return;
-        button.interactable = ready;
+        button.interactable = player.points > Snake.SprintThreshold;
     }
 }

@@ -4,7 +4,8 @@ namespace Coilfield.Platform;
 /// Finds touching contact areas once per frame through a uniform grid (a spatial hash), so the cost
 /// grows with the number of areas, not with its square. Only areas whose object has a contact handler
 /// ask for neighbours; the others are only found. A pair touching now and not last step is a start,
-/// touching in both a continue. Inactive or disabled areas take part in nothing.
+/// touching in both a continue, except where only the nearest is heard (<see cref="SetHearsNearestOnly"/>).
+/// Inactive or disabled areas take part in nothing.
 /// </summary>
 /// <remarks>
 /// An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
@@ -90,7 +91,9 @@ public sealed class ContactSystem
     /// An asking area on layer <paramref name="asker"/> hears of the silent areas it touches on layer
     /// <paramref name="silent"/> as one continue a step, from the nearest of them. A handler that steers by
     /// the last touch it hears loses nothing by it, and a crowd then costs one report instead of one per
-    /// touch. Such touches are not kept from step to step, so none of them is ever a start.
+    /// touch. Such touches are not kept from step to step, so none of them is ever a start. Nearest means
+    /// centre to centre, and it is chosen before any handler sees it, so the area's own parts must be kept
+    /// out by <see cref="IgnoreSameRoot"/> or by layers, or they would always win.
     /// </summary>
     public void SetHearsNearestOnly(int asker, int silent, bool on)
     {
@@ -250,7 +253,6 @@ public sealed class ContactSystem
             reach += 1e-5f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + reach);
             int x0 = Cell(a.X - reach, inv), x1 = Cell(a.X + reach, inv);
             int z0 = Cell(a.Z - reach, inv), z1 = Cell(a.Z + reach, inv);
-            uint nearestLayers = nearestOnly[a.Layer];
             int nearest = -1;
             float nearestDistance = float.MaxValue;
             for (int cx = x0; cx <= x1; cx++)
@@ -269,7 +271,7 @@ public sealed class ContactSystem
                         if (distance > rr * rr) continue;
                         ref var b = ref items[entry.Index];
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
-                        if (!entry.Asks && (nearestLayers & (1u << entry.Layer)) != 0)
+                        if (HearsNearestOnly(in a, in b))
                         {
                             if (distance < nearestDistance) (nearest, nearestDistance) = (entry.Index, distance);
                             continue;

@@ -74,7 +74,7 @@ public sealed class Engine
     /// 3. contacts: starts and continues are reported;
     /// 4. each-frame calls;
     /// 5. timed routines and delayed calls that are due;
-    /// 6. after-update calls;
+    /// 6. after-update calls, to the behaviours that implement <see cref="IAfterUpdateHandler"/>;
     /// 7. drawing;
     /// 8. routines waiting for the end of the frame;
     /// 9. deferred destroys;

@@ -107,10 +107,7 @@ public sealed partial class HomeScene
         for (int i = 0; i < RewardWays.Length; i++)
         {
             var (icon, way, gives) = RewardWays[i];
-            float y = FirstRowY + i * RowStep;
-            var value = Row(panel, "Way" + i, "      " + way, y, PanelLayer, UiKit.GoldColour);
-            value.Text = gives;
-            UiKit.Picture(panel, "Icon" + i, IconArt.Get(icon), Middle, new Vector2(-RowSize.X * 0.5f + RowPad + RewardIconSize * 0.5f, y), new Vector2(RewardIconSize, RewardIconSize), PanelLayer + 1);
+            IconRow(panel, "Way" + i, "Icon" + i, way, icon, RewardIconSize, FirstRowY + i * RowStep, UiKit.GoldColour).Text = gives;
         }
         return panel;
     }

@@ -80,9 +80,7 @@ public sealed partial class HomeScene
         var tab = UiKit.Button(panel, caption + "Tab", caption, Middle, new Vector2(x, SettingsTabY), SettingsTabSize, layer, onClick, UiKit.TileColour, TabTextSize);
         tab.Roundness = 1f;
         tab.Outline = UiKit.PanelOutline;
-        var mark = UiKit.Panel(subPanel, "Mark", Middle, new Vector2(x, SettingsTabY + TabMarkGap), TabMarkSize, layer, UiKit.GoodColour, blocks: false);
-        mark.Roundness = 1f;
-        mark.Outline = Rgba.Clear;
+        UiKit.Flat(subPanel, "Mark", Middle, new Vector2(x, SettingsTabY + TabMarkGap), TabMarkSize, layer, UiKit.GoodColour).Roundness = 1f;
     }
 
     /// <summary>A row with an icon, a caption and a switch at its right end.</summary>
@@ -90,8 +88,7 @@ public sealed partial class HomeScene
     {
         const int layer = PanelLayer + 1;
         float y = SwitchTop + row * SwitchStep;
-        Row(subPanel, name + "Line", "      " + caption, y, PanelLayer);
-        UiKit.Picture(subPanel, name + "Icon", IconArt.Get(icon), Middle, new Vector2(-RowSize.X * 0.5f + RowPad + SwitchIconSize * 0.5f, y), new Vector2(SwitchIconSize, SwitchIconSize), layer);
+        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y);
         return UiKit.Toggle(subPanel, name, Middle, new Vector2(RowSize.X * 0.5f - RowPad - SwitchSize.X * 0.5f + 8f, y), SwitchSize, layer, on);
     }
 }

@@ -240,9 +240,8 @@ public sealed partial class HomeScene
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
             UiKit.CentredLabel(cell.GameObject, "Name", SkinPalettes.Name(i), Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
             view.chosenFrames[i] = ChosenFrame(cell.GameObject, at, CollectionCellSize, layer);
-            var badge = UiKit.Panel(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade, blocks: false);
+            var badge = UiKit.Flat(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade);
             badge.Roundness = CardRoundness;
-            badge.Outline = Rgba.Clear;
             UiKit.Picture(badge.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, -18f), new Vector2(48f, 48f), layer);
             view.locks[i] = badge.GameObject;
         }

@@ -202,7 +202,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
 
     private void BuildMainMenu(GameObject canvas)
     {
-        UiKit.Panel(canvas, "GroundShade", Middle, Vector2.Zero, UiKit.EverySize, MenuLayer, GroundShade, blocks: false).Outline = Rgba.Clear;
+        UiKit.Flat(canvas, "GroundShade", Middle, Vector2.Zero, UiKit.EverySize, MenuLayer, GroundShade);
         UiKit.CentredLabel(canvas, "Title", "COILFIELD", Middle, new Vector2(0f, TitleY), TitleSize, MenuLayer, UiKit.TextColour, bold: true);
         UiKit.CentredLabel(canvas, "Tagline", "THE SNAKE ARENA", Middle, new Vector2(0f, TaglineY), TaglineSize, MenuLayer, UiKit.SoftText, bold: true);
         BuildSnakePreview(canvas);
@@ -301,10 +301,19 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     private static TextLabel Row(GameObject panel, string name, string caption, float y, int layer, Rgba? valueColour = null, float width = 0f)
     {
         var size = width > 0f ? new Vector2(width, RowSize.Y) : RowSize;
-        UiKit.Panel(panel, name + "Row", Middle, new Vector2(0f, y), size, layer + 1, UiKit.RowColour, blocks: false).Outline = Rgba.Clear;
+        UiKit.Flat(panel, name + "Row", Middle, new Vector2(0f, y), size, layer + 1, UiKit.RowColour);
         float left = -size.X * 0.5f + RowPad, right = size.X * 0.5f - RowPad;
         UiKit.CentredLabel(panel, name + "Caption", caption, Middle, new Vector2(left, y), RowTextSize, layer + 1, UiKit.SoftText, TextAlign.Left);
         return UiKit.CentredLabel(panel, name, "", Middle, new Vector2(right, y), RowTextSize, layer + 1, valueColour ?? UiKit.TextColour, TextAlign.Right, bold: true);
+    }
+
+    /// <summary>A row whose caption follows an icon at its left end; returns the label for its value.</summary>
+    private static TextLabel IconRow(GameObject panel, string name, string iconName, string caption, IconArt.Icon icon, float iconSize, float y, Rgba? valueColour = null)
+    {
+        // The caption's leading spaces leave room for the icon.
+        var value = Row(panel, name, "      " + caption, y, PanelLayer, valueColour);
+        UiKit.Picture(panel, iconName, IconArt.Get(icon), Middle, new Vector2(-RowSize.X * 0.5f + RowPad + iconSize * 0.5f, y), new Vector2(iconSize, iconSize), PanelLayer + 1);
+        return value;
     }
 
     /// <summary>The coin balance in a card's corner: a coin and, beside it, the number, whose label is returned.</summary>

@@ -105,7 +105,7 @@ public sealed partial class MatchScene
 
     /// <summary>A soft dark backing under a block of the overlay's text; presses go through it.</summary>
     private static void Backing(GameObject overlay, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
-        UiKit.Panel(overlay, name, anchor, at, size, HudLayer, HudBacking, blocks: false).Outline = Rgba.Clear;
+        UiKit.Flat(overlay, name, anchor, at, size, HudLayer, HudBacking);
 
     private static TextLabel Counter(GameObject overlay, string caption, Vector2 at, Rgba colour)
     {

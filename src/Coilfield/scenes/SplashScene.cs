@@ -56,9 +56,8 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
         var title = UiKit.CentredLabel(canvas, "Title", "COILFIELD", UiKit.Middle, new Vector2(0f, TitleY), TitleSize, Layer, UiKit.TextColour, bold: true);
         var tagline = UiKit.CentredLabel(canvas, "Tagline", "Eat, grow, outlast the arena", UiKit.Middle, new Vector2(0f, TaglineY), TaglineSize, Layer, UiKit.SoftText);
         UiKit.Panel(canvas, "BarTrack", UiKit.Middle, BarAt, BarSize, Layer, BarTrack, blocks: false).Roundness = 1f;
-        var fill = UiKit.Panel(canvas, "BarFill", UiKit.Middle, BarAt, Vector2.Zero, Layer, BarFill, blocks: false);
+        var fill = UiKit.Flat(canvas, "BarFill", UiKit.Middle, BarAt, Vector2.Zero, Layer, BarFill);
         fill.Roundness = 1f;
-        fill.Outline = Rgba.Clear;
         UiKit.CentredLabel(canvas, "Loading", "LOADING", UiKit.Middle, new Vector2(0f, LoadingTextY), LoadingTextSize, Layer, UiKit.SoftText, bold: true);
 
         var animator = root.AddComponent(new Animator());

@@ -110,6 +110,14 @@ public static class UiKit
         });
     }
 
+    /// <summary>A flat shape without an outline that lets presses through: a backing, a mark, a shade over a card.</summary>
+    public static UiImage Flat(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int layer, Rgba colour)
+    {
+        var flat = Panel(parent, name, anchor, offset, size, layer, colour, blocks: false);
+        flat.Outline = Rgba.Clear;
+        return flat;
+    }
+
     /// <summary>A shade over the whole window that stops presses from reaching what lies under a panel.</summary>
     public static UiImage Shade(GameObject parent, int layer) =>
         Panel(parent, "Shade", Middle, Vector2.Zero, EverySize, layer, ShadeColour);

@@ -74,6 +74,4 @@ public sealed class MatchRig
         for (int i = 0; i < 300 && Match.GameOvers == 0; i++) Step();
         Assert.Equal(1, Match.GameOvers);
     }
-
-    public GameObject Find(string name) => Engine.FindByName(name) ?? throw new InvalidOperationException($"no {name}");
 }

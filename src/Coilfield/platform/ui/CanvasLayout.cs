@@ -25,11 +25,14 @@ public static class CanvasLayout
     public static float Scale(float screenHeight) => screenHeight / CanvasHeight;
 
     /// <summary>The element's rectangle in a window of the given size, moved by the scroll view it sits in.</summary>
-    public static ScreenRect Place(UiElement element, float width, float height)
+    public static ScreenRect Place(UiElement element, float width, float height) =>
+        Place(element, ScrollViewOf(element), width, height);
+
+    /// <summary>The same, for a caller that has found the element's scroll view already (the drawing, once a frame).</summary>
+    public static ScreenRect Place(UiElement element, ScrollView? view, float width, float height)
     {
         float s = Scale(height);
         var offset = element.Offset;
-        var view = ScrollViewOf(element);
         if (view != null) offset.X -= view.ScrollX;
         var centre = new Vector2(element.Anchor.X * width, element.Anchor.Y * height) + offset * s;
         var size = element.Size * s;
@@ -75,11 +78,10 @@ public static class CanvasLayout
         return false;
     }
 
-    /// <summary>Where a label's text starts, before its alignment moves it.</summary>
-    public static Vector2 LabelPoint(TextLabel label, float width, float height)
+    /// <summary>Where a label's text starts, before its alignment moves it; <paramref name="view"/> is the scroll view it sits in, if any.</summary>
+    public static Vector2 LabelPoint(TextLabel label, ScrollView? view, float width, float height)
     {
         var offset = label.Offset;
-        var view = label.IsAttached ? ScrollViewOf(label) : null;
         if (view != null) offset.X -= view.ScrollX;
         return new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + offset * Scale(height);
     }
