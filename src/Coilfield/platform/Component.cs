@@ -39,7 +39,10 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal int routineCount;
 
-    protected Engine Engine => GameObject.Engine ?? throw new InvalidOperationException("the object is not in an engine yet");
+    // Kept here once the object is born, so that a segment's frame need not read its object for the time.
+    internal Engine? engine;
+
+    protected Engine Engine => engine ?? GameObject.Engine ?? throw new InvalidOperationException("the object is not in an engine yet");
     protected GameTime Time => Engine.Time;
     protected GameRandom Random => Engine.Random;
     protected GameInput Input => Engine.Input;

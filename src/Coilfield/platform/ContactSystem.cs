@@ -59,7 +59,7 @@ public sealed class ContactSystem
     // The grid: cells hashed into slots; each slot's entries lie together, sorted by slot.
     private int[] slotStart = new int[1025], fill = new int[1024];
     private int entryCount;
-    private int mask;
+    private int xBits, xMask, zMask;
 
     // Sized for a full field up front so that a busy moment does not grow them mid-match.
     private PairSet previous = new(4096), current = new(4096);
@@ -189,11 +189,16 @@ public sealed class ContactSystem
         for (int i = 0; i < liveCount; i++)
             if (items[i].R <= half && items[i].R > maxSmallRadius) maxSmallRadius = items[i].R;
 
-        // Cells hash into a table about twice the size of the field's population; entries are
-        // counting-sorted by their cell's slot, so each slot's entries lie together.
-        int slots = 1024;
-        while (slots < 2 * liveCount) slots <<= 1;
-        mask = slots - 1;
+        // Cells map into a table about twice the size of the field's population, tiled so that
+        // neighbouring cells have neighbouring slots: a snake's segments then fill and read a few
+        // nearby slots rather than slots all over the table. Entries are counting-sorted by slot,
+        // so each slot's entries lie together.
+        int bits = 10;
+        while ((1 << bits) < 2 * liveCount) bits++;
+        int slots = 1 << bits;
+        xBits = (bits + 1) / 2;
+        xMask = (1 << xBits) - 1;
+        zMask = (1 << (bits - xBits)) - 1;
         if (slotStart.Length < slots + 1)
         {
             slotStart = new int[slots + 1];
@@ -234,11 +239,8 @@ public sealed class ContactSystem
         z1 = Cell(item.Z + r, inv);
     }
 
-    private int Slot(int cx, int cz)
-    {
-        ulong k = (((ulong)(uint)cx << 32) | (uint)cz) * 0x9E3779B97F4A7C15UL;
-        return (int)(k >> 32) & mask;
-    }
+    // Cells a table's width apart share a slot; the touch test sorts them out.
+    private int Slot(int cx, int cz) => ((cz & zMask) << xBits) | (cx & xMask);
 
     private void FindPairs()
     {

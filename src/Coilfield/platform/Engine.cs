@@ -91,11 +91,13 @@ public sealed class Engine
         RunFirstActive();
         Contacts.Step();
 
+        // Between the enabled and disabled moments a behaviour is live: the flag says so without
+        // reading the object, which for thousands of segments a frame is a cache miss each.
         int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b.IsLive) b.OnFrame();
+            if (b.enabledCalled) b.OnFrame();
         }
 
         Routines.RunDue();
@@ -283,7 +285,7 @@ public sealed class Engine
     {
         switch (c)
         {
-            case Behaviour b: behaviours.Add(b); break;
+            case Behaviour b: b.engine = this; behaviours.Add(b); break;
             case SpriteRenderer r: renderers.Add(r); break;
             case TextLabel l: labels.Add(l); break;
             case UiElement e: Ui.Register(e); break;

@@ -12,7 +12,10 @@ public sealed class Piece : Behaviour
 {
     public int PieceIndex;
     public Snake snakeParameters = null!;
-    public GameObject reference = null!;
+    /// <summary>The entry this segment follows: the head or the segment before it.</summary>
+    public GameObject reference { get; private set; } = null!;
+    // Its transform, read every frame: kept so that the frame need not go through the object.
+    private Transform referenceTransform = null!;
     public SpriteRenderer spriteRenderer = null!;
     public float pieceDistanceOffset = 1f;
     public float pieceYDistanceOffset = 0.01f;
@@ -30,7 +33,8 @@ public sealed class Piece : Behaviour
         snakeParameters = parameters;
         Transform.SetParent(parameters.Transform);
         reference = parameters.snakePieces[index - 1];
-        var r = reference.Transform;
+        referenceTransform = reference.Transform;
+        var r = referenceTransform;
         Transform.Position = r.Position - r.Forward * Spacing - new Vector3(0f, pieceYDistanceOffset, 0f);
     }
 
@@ -77,7 +81,7 @@ public sealed class Piece : Behaviour
     /// <summary>One spacing behind the followed entry, at this segment's own height.</summary>
     private Vector3 TargetPoint(Vector3 own)
     {
-        var r = reference.Transform;
+        var r = referenceTransform;
         var target = r.Position - r.Forward * Spacing;
         target.Y = own.Y;
         return target;
