@@ -5,22 +5,61 @@ public sealed class ContactArea : Component
 {
     private static int nextId;
 
+    private float radius;
+    private int layer;
+    private bool enabled = true;
+
+    // Where the contact system keeps this area's packed copy, once the object is born.
+    private ContactSystem? system;
+    private int slot = -1;
+
     public ContactArea(float radius = 0.5f, int layer = 0)
     {
-        Radius = radius;
-        Layer = layer;
+        this.radius = radius;
+        this.layer = layer;
         Id = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>Radius at world scale 1.</summary>
-    public float Radius { get; set; }
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Changed(); }
+    }
 
     /// <summary>0 to 31; which layers meet is set on the <see cref="ContactSystem"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set { layer = value; Changed(); }
+    }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set { enabled = value; Changed(); }
+    }
 
     internal int Id { get; }
 
     public float WorldRadius => Radius * MathF.Abs(Transform.LossyScale.X);
+
+    internal void Attach(ContactSystem contacts, int at)
+    {
+        if (system == null) Transform.AddContactArea(this);
+        system = contacts;
+        slot = at;
+    }
+
+    internal void Detach()
+    {
+        system = null;
+        slot = -1;
+    }
+
+    /// <summary>Something the packed copy holds may have changed: it is read afresh at the next step.</summary>
+    internal void Changed() => system?.MarkStale(slot);
+
+    /// <summary>The transform moved with its world values up to date.</summary>
+    internal void Moved(float x, float z) => system?.Moved(slot, x, z);
 }

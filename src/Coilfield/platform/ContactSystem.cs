@@ -8,6 +8,11 @@ namespace Coilfield.Platform;
 /// Inactive or disabled areas take part in nothing.
 /// </summary>
 /// <remarks>
+/// The system keeps its own packed copy of every area (a proxy): a moving transform writes its new
+/// place into it, and anything else that could change an area (its transform dirtied by a parent, its
+/// object switched on or off, a handler added, its own settings) marks it stale, to be read afresh at
+/// the next step. A step thus reads one array in place of three objects per area, which is what keeps
+/// thirty thousand segments cheap.
 /// An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
 /// search by the largest such radius; wider areas are entered in every cell they cover. Most areas
 /// (body segments) are small, so each costs one entry.
@@ -29,15 +34,16 @@ public sealed class ContactSystem
     // Per asking layer, the layers whose silent areas it hears of only as the nearest one.
     private readonly uint[] nearestOnly = new uint[32];
 
-    /// <summary>What one step needs of a live area, kept together so that a neighbour test reads one place.</summary>
-    private struct Item
+    /// <summary>What a step needs of an area, kept together so that a neighbour test reads one place.</summary>
+    private struct Proxy
     {
         public float X, Z, R;
         public int Layer;
         public int Id;
+        public bool Live;
         public bool Asks;
         public bool HearsContinue;
-        public ContactArea Area;
+        public bool Stale;
         public GameObject Root;
     }
 
@@ -50,8 +56,11 @@ public sealed class ContactSystem
         public bool Asks;
     }
 
-    // One step's snapshot of the live areas, and the grid's copies of them sorted by slot.
-    private Item[] items = new Item[256];
+    // One proxy per registered area, at the area's slot, and the slots to read afresh at the next step.
+    private Proxy[] proxies = new Proxy[256];
+    private readonly List<int> stale = new();
+
+    // The grid's copies of the live proxies, sorted by slot.
     private Entry[] entries = new Entry[1024];
     private int liveCount;
     private float maxSmallRadius;
@@ -101,12 +110,60 @@ public sealed class ContactSystem
         else nearestOnly[asker] &= ~(1u << silent);
     }
 
-    private bool HearsNearestOnly(in Item asker, in Item other) =>
+    private bool HearsNearestOnly(in Proxy asker, in Proxy other) =>
         asker.Asks && !other.Asks && (nearestOnly[asker.Layer] & (1u << other.Layer)) != 0;
 
-    internal void Register(ContactArea area) => areas.Add(area);
+    internal void Register(ContactArea area)
+    {
+        int slot = areas.Count;
+        areas.Add(area);
+        if (proxies.Length < areas.Count) Array.Resize(ref proxies, proxies.Length * 2);
+        proxies[slot] = default;
+        area.Attach(this, slot);
+        MarkStale(slot);
+    }
 
-    internal void DropDestroyed() => areas.RemoveAll(static a => !a.Exists);
+    /// <summary>The area (or its object or transform) changed in a way only a fresh read can tell.</summary>
+    internal void MarkStale(int slot)
+    {
+        ref var proxy = ref proxies[slot];
+        if (proxy.Stale) return;
+        proxy.Stale = true;
+        stale.Add(slot);
+    }
+
+    /// <summary>The area's transform moved while its world values were up to date: the new place is all that changed.</summary>
+    internal void Moved(int slot, float x, float z)
+    {
+        ref var proxy = ref proxies[slot];
+        proxy.X = x;
+        proxy.Z = z;
+    }
+
+    internal void DropDestroyed()
+    {
+        int kept = 0;
+        stale.Clear();
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if (!a.Exists)
+            {
+                a.Detach();
+                continue;
+            }
+            if (kept != i)
+            {
+                areas[kept] = a;
+                proxies[kept] = proxies[i];
+                a.Attach(this, kept);
+            }
+            if (proxies[kept].Stale) stale.Add(kept);
+            kept++;
+        }
+        Array.Clear(proxies, kept, areas.Count - kept);
+        areas.RemoveRange(kept, areas.Count - kept);
+    }
 
     internal void Forget()
     {
@@ -117,7 +174,7 @@ public sealed class ContactSystem
     /// <summary>Finds this step's pairs and tells their handlers.</summary>
     internal void Step()
     {
-        Snapshot();
+        RefreshStale();
         BuildGrid();
         FindPairs();
         Dispatch();
@@ -128,29 +185,57 @@ public sealed class ContactSystem
     /// <summary>Every pair the grid would tell, found by checking all pairs (for tests and benchmarks).</summary>
     public int CountPairsBruteForce()
     {
-        Snapshot();
-        var heardNearest = new bool[liveCount];
+        RefreshStale();
+        int count = areas.Count;
+        var heardNearest = new bool[count];
         int n = 0;
-        for (int i = 0; i < liveCount; i++)
-            for (int j = i + 1; j < liveCount; j++)
+        for (int i = 0; i < count; i++)
+        {
+            ref var a = ref proxies[i];
+            if (!a.Live) continue;
+            for (int j = i + 1; j < count; j++)
             {
-                if (!(items[i].Asks || items[j].Asks) || !Touch(in items[i], in items[j]) || (IgnoreSameRoot && items[i].Root == items[j].Root)) continue;
-                if (HearsNearestOnly(in items[i], in items[j])) heardNearest[i] = true;
-                else if (HearsNearestOnly(in items[j], in items[i])) heardNearest[j] = true;
+                ref var b = ref proxies[j];
+                if (!b.Live || !(a.Asks || b.Asks) || !Touch(in a, in b) || (IgnoreSameRoot && a.Root == b.Root)) continue;
+                if (HearsNearestOnly(in a, in b)) heardNearest[i] = true;
+                else if (HearsNearestOnly(in b, in a)) heardNearest[j] = true;
                 else n++;
             }
-        for (int i = 0; i < liveCount; i++)
-            if (heardNearest[i] && items[i].HearsContinue) n++;
+        }
+        for (int i = 0; i < count; i++)
+            if (heardNearest[i] && proxies[i].HearsContinue) n++;
         return n;
     }
 
+    /// <summary>
+    /// Whether every proxy that is not waiting for a fresh read agrees with its area as it stands now:
+    /// the check that no change slipped past the bookkeeping (for tests).
+    /// </summary>
+    internal bool ProxiesMatchAreas(out string mismatch)
+    {
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (proxies[i].Stale) continue;
+            var fresh = Read(areas[i]);
+            ref var kept = ref proxies[i];
+            bool same = kept.Live == fresh.Live && (!fresh.Live || (kept.X == fresh.X && kept.Z == fresh.Z && kept.R == fresh.R
+                && kept.Layer == fresh.Layer && kept.Asks == fresh.Asks && kept.HearsContinue == fresh.HearsContinue && kept.Root == fresh.Root));
+            if (!same)
+            {
+                mismatch = $"{areas[i].GameObject.Name}: kept live={kept.Live} ({kept.X}, {kept.Z}) r={kept.R}, now live={fresh.Live} ({fresh.X}, {fresh.Z}) r={fresh.R}";
+                return false;
+            }
+        }
+        mismatch = "";
+        return true;
+    }
     /// <summary>The same count through the grid, without telling anyone.</summary>
     public int CountPairsWithGrid()
     {
         // Against an empty last step every touching pair counts as a start, so none is left out.
         var (savedPrevious, savedCurrent) = (previous, current);
         (previous, current) = (new PairSet(16), new PairSet(4096));
-        Snapshot();
+        RefreshStale();
         BuildGrid();
         FindPairs();
         int n = pairs.Count;
@@ -159,35 +244,48 @@ public sealed class ContactSystem
         return n;
     }
 
-    private void Snapshot()
+    private void RefreshStale()
     {
-        liveCount = 0;
-        if (items.Length < areas.Count) Array.Resize(ref items, Math.Max(areas.Count, items.Length * 2));
-        for (int i = 0; i < areas.Count; i++)
+        for (int i = 0; i < stale.Count; i++)
         {
-            var a = areas[i];
-            if (!a.Enabled || !a.IsLive) continue;
-            var p = a.Transform.Position;
-            var obj = a.GameObject;
-            ref var item = ref items[liveCount++];
-            item.X = p.X;
-            item.Z = p.Z;
-            item.R = a.WorldRadius;
-            item.Layer = a.Layer;
-            item.Id = a.Id;
-            item.Asks = obj.ContactHandlerCount > 0;
-            item.HearsContinue = obj.ContinueHandlers.Length > 0;
-            item.Area = a;
-            item.Root = obj.Root;
+            int slot = stale[i];
+            proxies[slot] = Read(areas[slot]);
         }
+        stale.Clear();
+    }
+
+    /// <summary>The area as it stands, read from the area, its object and its transform.</summary>
+    private static Proxy Read(ContactArea a)
+    {
+        var obj = a.GameObject;
+        var p = a.Transform.Position;
+        return new Proxy
+        {
+            X = p.X,
+            Z = p.Z,
+            R = a.WorldRadius,
+            Layer = a.Layer,
+            Id = a.Id,
+            Live = a.Enabled && a.IsLive,
+            Asks = obj.ContactHandlerCount > 0,
+            HearsContinue = obj.ContinueHandlers.Length > 0,
+            Root = obj.Root,
+        };
     }
 
     private void BuildGrid()
     {
+        int count = areas.Count;
+        liveCount = 0;
         maxSmallRadius = 0f;
         float half = CellSize * 0.5f;
-        for (int i = 0; i < liveCount; i++)
-            if (items[i].R <= half && items[i].R > maxSmallRadius) maxSmallRadius = items[i].R;
+        for (int i = 0; i < count; i++)
+        {
+            ref var proxy = ref proxies[i];
+            if (!proxy.Live) continue;
+            liveCount++;
+            if (proxy.R <= half && proxy.R > maxSmallRadius) maxSmallRadius = proxy.R;
+        }
 
         // Cells map into a table about twice the size of the field's population, tiled so that
         // neighbouring cells have neighbouring slots: a snake's segments then fill and read a few
@@ -207,9 +305,11 @@ public sealed class ContactSystem
         Array.Clear(slotStart, 0, slots + 1);
 
         float inv = 1f / CellSize;
-        for (int i = 0; i < liveCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            CellsOf(in items[i], inv, half, out int x0, out int x1, out int z0, out int z1);
+            ref var proxy = ref proxies[i];
+            if (!proxy.Live) continue;
+            CellsOf(in proxy, inv, half, out int x0, out int x1, out int z0, out int z1);
             for (int cx = x0; cx <= x1; cx++)
                 for (int cz = z0; cz <= z1; cz++)
                     slotStart[Slot(cx, cz) + 1]++;
@@ -218,11 +318,12 @@ public sealed class ContactSystem
         entryCount = slotStart[slots];
         if (entries.Length < entryCount) entries = new Entry[Math.Max(entryCount, entries.Length * 2)];
         Array.Copy(slotStart, fill, slots);
-        for (int i = 0; i < liveCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref var item = ref items[i];
-            var entry = new Entry { X = item.X, Z = item.Z, R = item.R, Layer = item.Layer, Index = i, Asks = item.Asks };
-            CellsOf(in item, inv, half, out int x0, out int x1, out int z0, out int z1);
+            ref var proxy = ref proxies[i];
+            if (!proxy.Live) continue;
+            var entry = new Entry { X = proxy.X, Z = proxy.Z, R = proxy.R, Layer = proxy.Layer, Index = i, Asks = proxy.Asks };
+            CellsOf(in proxy, inv, half, out int x0, out int x1, out int z0, out int z1);
             for (int cx = x0; cx <= x1; cx++)
                 for (int cz = z0; cz <= z1; cz++)
                     entries[fill[Slot(cx, cz)]++] = entry;
@@ -230,7 +331,7 @@ public sealed class ContactSystem
     }
 
     /// <summary>The cells an area is entered in: its centre's cell when it is small, every cell its box covers otherwise.</summary>
-    private static void CellsOf(in Item item, float inv, float half, out int x0, out int x1, out int z0, out int z1)
+    private static void CellsOf(in Proxy item, float inv, float half, out int x0, out int x1, out int z0, out int z1)
     {
         float r = item.R <= half ? 0f : item.R;
         x0 = Cell(item.X - r, inv);
@@ -246,10 +347,10 @@ public sealed class ContactSystem
     {
         pairs.Clear();
         float inv = 1f / CellSize;
-        for (int i = 0; i < liveCount; i++)
+        for (int i = 0, count = areas.Count; i < count; i++)
         {
-            ref var a = ref items[i];
-            if (!a.Asks) continue;
+            ref var a = ref proxies[i];
+            if (!a.Live || !a.Asks) continue;
             // A hair wider, so that circles exactly r1 + r2 apart are not lost to rounding at a cell edge.
             float reach = a.R + maxSmallRadius;
             reach += 1e-5f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + reach);
@@ -271,7 +372,7 @@ public sealed class ContactSystem
                         float dx = a.X - entry.X, dz = a.Z - entry.Z, rr = a.R + entry.R;
                         float distance = dx * dx + dz * dz;
                         if (distance > rr * rr) continue;
-                        ref var b = ref items[entry.Index];
+                        ref var b = ref proxies[entry.Index];
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
                         if (HearsNearestOnly(in a, in b))
                         {
@@ -283,12 +384,12 @@ public sealed class ContactSystem
                         bool start = !previous.Contains(pairKey);
                         // A touch that goes on is news only to those who listen for it.
                         if (!start && !a.HearsContinue && !b.HearsContinue) continue;
-                        pairs.Add(new Pair { A = a.Area, B = b.Area, Start = start, AskA = true, AskB = b.Asks });
+                        pairs.Add(new Pair { A = areas[i], B = areas[entry.Index], Start = start, AskA = true, AskB = b.Asks });
                     }
                 }
             }
             if (nearest >= 0 && a.HearsContinue)
-                pairs.Add(new Pair { A = a.Area, B = items[nearest].Area, Start = false, AskA = true, AskB = false });
+                pairs.Add(new Pair { A = areas[i], B = areas[nearest], Start = false, AskA = true, AskB = false });
         }
     }
 
@@ -326,7 +427,7 @@ public sealed class ContactSystem
         }
     }
 
-    private bool Touch(in Item a, in Item b)
+    private bool Touch(in Proxy a, in Proxy b)
     {
         if ((layerMask[a.Layer] & (1u << b.Layer)) == 0) return false;
         float dx = a.X - b.X, dz = a.Z - b.Z, r = a.R + b.R;

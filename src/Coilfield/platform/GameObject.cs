@@ -90,6 +90,7 @@ public sealed class GameObject
             ContactHandlers = [.. ContactHandlers, handler];
             ContactHandlerCount++;
             if (handler is IContactContinueHandler continues) ContinueHandlers = [.. ContinueHandlers, continues];
+            Transform.ContactAreasChanged();
         }
         Engine?.OnComponentAdded(component);
         return component;
@@ -129,6 +130,7 @@ public sealed class GameObject
         bool now = activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Transform.ContactAreasChanged();
         // Children first learn their new state, then this object's behaviours are told, parent before child.
         if (Engine != null && !IsDestroyed)
         {

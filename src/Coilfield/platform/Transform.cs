@@ -17,6 +17,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty;
+
+    // The contact areas on this object: told when it moves, so that contacts need not read it each step.
+    private ContactArea[]? contactAreas;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
@@ -71,7 +74,12 @@ public sealed class Transform
                 localPosition = Divide(offset, p.lossyScale);
             }
             MarkChildrenDirty();
-            if (!worldDirty) worldPosition = value;
+            if (!worldDirty)
+            {
+                worldPosition = value;
+                if (contactAreas != null)
+                    for (int i = 0; i < contactAreas.Length; i++) contactAreas[i].Moved(value.X, value.Z);
+            }
         }
     }
 
@@ -161,7 +169,17 @@ public sealed class Transform
     private void MarkDirty()
     {
         worldDirty = true;
+        ContactAreasChanged();
         MarkChildrenDirty();
+    }
+
+    internal void AddContactArea(ContactArea area) => contactAreas = contactAreas == null ? [area] : [.. contactAreas, area];
+
+    /// <summary>This object's contact areas read afresh at the next step (its place, scale, state or handlers changed).</summary>
+    internal void ContactAreasChanged()
+    {
+        if (contactAreas == null) return;
+        for (int i = 0; i < contactAreas.Length; i++) contactAreas[i].Changed();
     }
 
     private void MarkChildrenDirty()

@@ -138,6 +138,63 @@ public class ContactTests
         Assert.Equal(["sense:start:far", "sense:start:middle"], StepAndTake().Where(e => e.StartsWith("sense:start:", StringComparison.Ordinal)).Order().ToList());
     }
 
+    public static TheoryData<string> Changes => new()
+    {
+        "moved", "parent moved", "parent turned", "parent scaled", "own scale", "local position", "reparented",
+        "parent switched off", "area disabled", "radius", "layer", "handler added", "earlier area destroyed",
+    };
+
+    /// <summary>
+    /// Contacts keep their own copy of each area and are told of changes rather than reading every area
+    /// each step: after any kind of change, the copy is either marked for a fresh read or already right,
+    /// and the step after it reports as a fresh look would.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_kind_of_change_to_an_area_reaches_the_contacts(string change)
+    {
+        engine.Contacts.IgnoreSameRoot = true;
+        engine.Contacts.SetLayersMeet(0, 3, false);
+        var first = Area("first", -20, 0);
+        var parent = engine.Add(new GameObject("parent"));
+        var otherParent = engine.Add(new GameObject("otherParent"));
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var a = Area("a", 10, 0, handler: false);
+        a.Transform.SetParent(parent.Transform);
+        var sibling = Area("sibling", 10, 5, handler: false);
+        sibling.Transform.SetParent(otherParent.Transform);
+        Area("asker", 10, 2.5f);
+        StepAndTake();
+        var area = a.GetComponent<ContactArea>()!;
+
+        switch (change)
+        {
+            case "moved": a.Transform.Position = new Vector3(30, 0, 0); break;
+            case "parent moved": parent.Transform.Position = new Vector3(40, 0, 0); break;
+            case "parent turned": parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case "parent scaled": parent.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case "own scale": a.Transform.LocalScale = new Vector3(3, 3, 3); break;
+            case "local position": a.Transform.LocalPosition = new Vector3(-50, 0, 0); break;
+            case "reparented": a.Transform.SetParent(otherParent.Transform); break;
+            case "parent switched off": parent.SetActive(false); break;
+            case "area disabled": area.Enabled = false; break;
+            case "radius": area.Radius = 2f; break;
+            case "layer": area.Layer = 3; break;
+            case "handler added": a.AddComponent(new Toucher(journal)); break;
+            case "earlier area destroyed": engine.Destroy(first); engine.Step(Engines.Frame); journal.Clear(); a.Transform.Position = new Vector3(10, 0, 1); break;
+        }
+        Assert.True(engine.Contacts.ProxiesMatchAreas(out var mismatch), mismatch);
+        Assert.Equal(engine.Contacts.CountPairsBruteForce(), engine.Contacts.CountPairsWithGrid());
+        engine.Step(Engines.Frame);
+        Assert.True(engine.Contacts.ProxiesMatchAreas(out mismatch), mismatch);
+
+        // What a fresh look says: a touches asker after the change only where it still reaches it.
+        var p = a.Transform.Position;
+        bool touches = a.IsLive && area.Enabled && area.Layer == 0
+            && MathF.Sqrt((p.X - 10) * (p.X - 10) + (p.Z - 2.5f) * (p.Z - 2.5f)) <= 1 + area.WorldRadius;
+        Assert.Equal(touches, StepAndTake().Contains("asker:continue:a"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
