@@ -47,27 +47,19 @@ public sealed class ContactSystem
         public GameObject Root;
     }
 
-    /// <summary>The grid's small copy of an area: just what the touch test reads.</summary>
-    private struct Entry
-    {
-        public float X, Z, R;
-        public int Layer;
-        public int Index;
-        public bool Asks;
-    }
-
     // One proxy per registered area, at the area's slot, and the slots to read afresh at the next step.
     private Proxy[] proxies = new Proxy[256];
     private readonly List<int> stale = new();
 
-    // The grid's copies of the live proxies, sorted by slot.
-    private Entry[] entries = new Entry[1024];
-    private int liveCount;
+    // The grid: the live proxies' indices sorted by slot, so that each slot's entries lie together.
+    // Indices rather than copies keep the sort's scattered writes to a few bytes each.
+    private int[] entries = new int[1024];
+    private int[] slotStart = new int[1025], fill = new int[1024];
     private float maxSmallRadius;
 
-    // The grid: cells hashed into slots; each slot's entries lie together, sorted by slot.
-    private int[] slotStart = new int[1025], fill = new int[1024];
-    private int entryCount;
+    // Per proxy, its one slot when it is small, or Wide or Dead: the sort's second pass need not find it again.
+    private int[] slotOf = new int[256];
+    private const int Wide = -1, Dead = -2;
     private int xBits, xMask, zMask;
 
     // Sized for a full field up front so that a busy moment does not grow them mid-match.
@@ -276,23 +268,15 @@ public sealed class ContactSystem
     private void BuildGrid()
     {
         int count = areas.Count;
-        liveCount = 0;
+        if (slotOf.Length < count) slotOf = new int[proxies.Length];
         maxSmallRadius = 0f;
         float half = CellSize * 0.5f;
-        for (int i = 0; i < count; i++)
-        {
-            ref var proxy = ref proxies[i];
-            if (!proxy.Live) continue;
-            liveCount++;
-            if (proxy.R <= half && proxy.R > maxSmallRadius) maxSmallRadius = proxy.R;
-        }
 
         // Cells map into a table about twice the size of the field's population, tiled so that
         // neighbouring cells have neighbouring slots: a snake's segments then fill and read a few
-        // nearby slots rather than slots all over the table. Entries are counting-sorted by slot,
-        // so each slot's entries lie together.
+        // nearby slots rather than slots all over the table. Entries are counting-sorted by slot.
         int bits = 10;
-        while ((1 << bits) < 2 * liveCount) bits++;
+        while ((1 << bits) < 2 * count) bits++;
         int slots = 1 << bits;
         xBits = (bits + 1) / 2;
         xMask = (1 << xBits) - 1;
@@ -308,32 +292,49 @@ public sealed class ContactSystem
         for (int i = 0; i < count; i++)
         {
             ref var proxy = ref proxies[i];
-            if (!proxy.Live) continue;
-            CellsOf(in proxy, inv, half, out int x0, out int x1, out int z0, out int z1);
+            if (!proxy.Live)
+            {
+                slotOf[i] = Dead;
+                continue;
+            }
+            if (proxy.R <= half)
+            {
+                if (proxy.R > maxSmallRadius) maxSmallRadius = proxy.R;
+                int slot = Slot(Cell(proxy.X, inv), Cell(proxy.Z, inv));
+                slotOf[i] = slot;
+                slotStart[slot + 1]++;
+                continue;
+            }
+            slotOf[i] = Wide;
+            CellsOf(in proxy, inv, out int x0, out int x1, out int z0, out int z1);
             for (int cx = x0; cx <= x1; cx++)
                 for (int cz = z0; cz <= z1; cz++)
                     slotStart[Slot(cx, cz) + 1]++;
         }
         for (int c = 0; c < slots; c++) slotStart[c + 1] += slotStart[c];
-        entryCount = slotStart[slots];
-        if (entries.Length < entryCount) entries = new Entry[Math.Max(entryCount, entries.Length * 2)];
+        int entryCount = slotStart[slots];
+        if (entries.Length < entryCount) entries = new int[Math.Max(entryCount, entries.Length * 2)];
         Array.Copy(slotStart, fill, slots);
         for (int i = 0; i < count; i++)
         {
-            ref var proxy = ref proxies[i];
-            if (!proxy.Live) continue;
-            var entry = new Entry { X = proxy.X, Z = proxy.Z, R = proxy.R, Layer = proxy.Layer, Index = i, Asks = proxy.Asks };
-            CellsOf(in proxy, inv, half, out int x0, out int x1, out int z0, out int z1);
+            int slot = slotOf[i];
+            if (slot >= 0)
+            {
+                entries[fill[slot]++] = i;
+                continue;
+            }
+            if (slot == Dead) continue;
+            CellsOf(in proxies[i], inv, out int x0, out int x1, out int z0, out int z1);
             for (int cx = x0; cx <= x1; cx++)
                 for (int cz = z0; cz <= z1; cz++)
-                    entries[fill[Slot(cx, cz)]++] = entry;
+                    entries[fill[Slot(cx, cz)]++] = i;
         }
     }
 
-    /// <summary>The cells an area is entered in: its centre's cell when it is small, every cell its box covers otherwise.</summary>
-    private static void CellsOf(in Proxy item, float inv, float half, out int x0, out int x1, out int z0, out int z1)
+    /// <summary>The cells a wide area is entered in: every cell its box covers.</summary>
+    private static void CellsOf(in Proxy item, float inv, out int x0, out int x1, out int z0, out int z1)
     {
-        float r = item.R <= half ? 0f : item.R;
+        float r = item.R;
         x0 = Cell(item.X - r, inv);
         x1 = Cell(item.X + r, inv);
         z0 = Cell(item.Z - r, inv);
@@ -366,17 +367,17 @@ public sealed class ContactSystem
                     int slot = Slot(cx, cz);
                     for (int e = slotStart[slot], end = slotStart[slot + 1]; e < end; e++)
                     {
-                        ref var entry = ref entries[e];
-                        if (entry.Index == i || (entry.Asks && entry.Index < i)) continue;
-                        if ((layerMask[a.Layer] & (1u << entry.Layer)) == 0) continue;
-                        float dx = a.X - entry.X, dz = a.Z - entry.Z, rr = a.R + entry.R;
+                        int j = entries[e];
+                        ref var b = ref proxies[j];
+                        if (j == i || (b.Asks && j < i)) continue;
+                        if ((layerMask[a.Layer] & (1u << b.Layer)) == 0) continue;
+                        float dx = a.X - b.X, dz = a.Z - b.Z, rr = a.R + b.R;
                         float distance = dx * dx + dz * dz;
                         if (distance > rr * rr) continue;
-                        ref var b = ref proxies[entry.Index];
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
                         if (HearsNearestOnly(in a, in b))
                         {
-                            if (distance < nearestDistance) (nearest, nearestDistance) = (entry.Index, distance);
+                            if (distance < nearestDistance) (nearest, nearestDistance) = (j, distance);
                             continue;
                         }
                         long pairKey = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
@@ -384,7 +385,7 @@ public sealed class ContactSystem
                         bool start = !previous.Contains(pairKey);
                         // A touch that goes on is news only to those who listen for it.
                         if (!start && !a.HearsContinue && !b.HearsContinue) continue;
-                        pairs.Add(new Pair { A = areas[i], B = areas[entry.Index], Start = start, AskA = true, AskB = b.Asks });
+                        pairs.Add(new Pair { A = areas[i], B = areas[j], Start = start, AskA = true, AskB = b.Asks });
                     }
                 }
             }
