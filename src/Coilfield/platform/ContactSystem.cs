@@ -1,7 +1,7 @@
 namespace Coilfield.Platform;
 
 /// <summary>
-/// Finds touching contact areas once per frame through a uniform grid (a spatial hash), so the cost
+/// Finds touching contact areas once per frame through a uniform grid whose cells wrap into a table, so the cost
 /// grows with the number of areas, not with its square. Only areas whose object has a contact handler
 /// ask for neighbours; the others are only found. A pair touching now and not last step is a start,
 /// touching in both a continue, except where only the nearest is heard (<see cref="SetHearsNearestOnly"/>).
@@ -13,9 +13,9 @@ namespace Coilfield.Platform;
 /// object switched on or off, a handler added, its own settings) marks it stale, to be read afresh at
 /// the next step. A step thus reads one array in place of three objects per area, which is what keeps
 /// thirty thousand segments cheap.
-/// An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
+/// <para>An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
 /// search by the largest such radius; wider areas are entered in every cell they cover. Most areas
-/// (body segments) are small, so each costs one entry.
+/// (body segments) are small, so each costs one entry.</para>
 /// </remarks>
 public sealed class ContactSystem
 {
