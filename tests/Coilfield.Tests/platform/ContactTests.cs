@@ -142,6 +142,7 @@ public class ContactTests
     {
         "moved", "parent moved", "parent turned", "parent scaled", "own scale", "local position", "reparented",
         "parent switched off", "area disabled", "radius", "layer", "handler added", "earlier area destroyed",
+        "second area added and moved",
     };
 
     /// <summary>
@@ -182,6 +183,12 @@ public class ContactTests
             case "layer": area.Layer = 3; break;
             case "handler added": a.AddComponent(new Toucher(journal)); break;
             case "earlier area destroyed": engine.Destroy(first); engine.Step(Engines.Frame); journal.Clear(); a.Transform.Position = new Vector3(10, 0, 1); break;
+            case "second area added and moved":
+                a.AddComponent(new ContactArea(0.5f));
+                engine.Step(Engines.Frame);
+                journal.Clear();
+                a.Transform.Position = new Vector3(10, 0, 0.5f);
+                break;
         }
         Assert.True(engine.Contacts.ProxiesMatchAreas(out var mismatch), mismatch);
         Assert.Equal(engine.Contacts.CountPairsBruteForce(), engine.Contacts.CountPairsWithGrid());
