@@ -225,6 +225,31 @@ public class LifecycleTests
         Assert.Equal(["k:frame", "k:after"], journal);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_frame_call_reaches_only_those_live_at_their_turn(bool switchOff, bool backOn)
+    {
+        var (parent, _) = Probe.Make(journal, "p");
+        var (later, _) = Probe.Make(journal, "l");
+        later.Transform.SetParent(parent.Transform);
+        var (switcher, switcherProbe) = Probe.Make(journal, "s");
+        engine.Add(switcher);
+        engine.Add(parent);
+        engine.Step(Engines.Frame);
+        switcherProbe.WhenFrame = _ =>
+        {
+            if (switchOff) parent.SetActive(false);
+            if (backOn) parent.SetActive(true);
+        };
+
+        journal.Clear();
+        engine.Step(Engines.Frame);
+        var frames = journal.Where(e => e.EndsWith(":frame", StringComparison.Ordinal)).ToList();
+        Assert.Equal(switchOff && !backOn ? ["s:frame"] : ["s:frame", "p:frame", "l:frame"], frames);
+    }
+
     [Fact]
     public void Destroying_an_inactive_object_runs_destroyed_only_and_one_never_created_hears_nothing()
     {
