@@ -120,8 +120,7 @@ public sealed class HouseAdOverlay
         if (!ads.CanClose)
         {
             // The close button's place tells how long until it comes, so the wait does not look like a hang.
-            int left = (int)MathF.Ceiling(MathF.Max(0f, HouseAdvertising.InterstitialCloseAfter - ads.ShowingSeconds));
-            Centred(fonts, closeIn[Math.Clamp(left, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - 11f * s, 22f * s, Soft, bold: false, card);
+            Centred(fonts, closeIn[Math.Clamp(ads.CloseSecondsLeft, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - 11f * s, 22f * s, Soft, bold: false, card);
         }
         else
         {

@@ -105,12 +105,12 @@ public sealed class InterfaceRenderer
             case UiButton button:
                 var colour = button.Color;
                 if (button.IsHeld) colour = Darker(colour, HeldShade);
-                if (!button.interactable) colour = colour.WithAlpha(colour.A * DimmedAlpha);
+                if (!button.interactable) colour = Faded(colour);
                 Box(r, button.Roundness, colour);
                 if (button.Picture != null)
                 {
                     var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
-                    Picture(button.Picture, r, button.interactable ? tint : tint.WithAlpha(DimmedAlpha));
+                    Picture(button.Picture, r, button.interactable ? tint : Faded(tint));
                 }
                 Edge(r, button.Roundness, outline, button.Outline);
                 break;
@@ -208,7 +208,9 @@ public sealed class InterfaceRenderer
 
     /// <summary>A caption or icon on an unpressable control fades with it.</summary>
     private static Rgba Dimmed(Component element, Rgba colour) =>
-        CanvasLayout.OnUnpressableControl(element) ? colour.WithAlpha(colour.A * DimmedAlpha) : colour;
+        CanvasLayout.OnUnpressableControl(element) ? Faded(colour) : colour;
+
+    private static Rgba Faded(Rgba c) => c.WithAlpha(c.A * DimmedAlpha);
 
     private static Rgba Darker(Rgba c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

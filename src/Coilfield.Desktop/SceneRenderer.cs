@@ -26,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ToastOverlay? toast;
     private readonly HouseAdOverlay? advert;
 
+    // Set by Preload: the first frame draws every sprite's texture once, unseen.
+    private bool warmUp;
+
     public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
         ToastOverlay? toast = null, HouseAdOverlay? advert = null)
     {
@@ -55,8 +58,6 @@ public sealed class SceneRenderer : IDisposable
         foreach (var sprite in engine.Sprites.All) textures.Get(sprite.Picture);
         warmUp = true;
     }
-
-    private bool warmUp;
 
     /// <summary>
     /// Uploads the pictures of the interface just built, its hidden panels' too: uploading on first

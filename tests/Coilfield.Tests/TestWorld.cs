@@ -6,6 +6,7 @@ using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests;
 
@@ -50,10 +51,7 @@ public sealed class TestWorld
     public MatchScene Scene { get; }
     public GameInput Input => Engine.Input;
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(dt);
-    }
+    public void Step(int frames = 1, float dt = Frame) => Engine.Steps(frames, dt);
 
     /// <summary>A snake from the real template, with the skin holder present, at the given points.</summary>
     public Snake AddSnake(bool isPlayer, int points, Vector3? at = null)

@@ -142,13 +142,7 @@ public sealed class Food : Behaviour, IContactHandler
 
     public void zoomOutReverse() => camera?.GameObject.GetComponent<CameraManager>()?.caller();
 
-    public void defendingOn()
-    {
-        var eater = Eater();
-        if (eater == null) return;
-        eater.isDefending = false;
-        eater.normalizeDefense();
-    }
+    public void defendingOn() => Eater()?.StartDefense();
 
     public void magnetOn() => Eater()?.normalizeMagnet();
 

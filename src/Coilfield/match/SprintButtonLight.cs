@@ -15,6 +15,6 @@ public sealed class SprintButtonLight : Behaviour
     {
         var player = Snake.LivePlayer;
         if (button == null || player == null) return;
-        button.interactable = player.points > Snake.SprintThreshold;
+        button.interactable = player.CanSprint;
     }
 }

@@ -16,8 +16,7 @@ public sealed class StartShield : Behaviour
     protected internal override void OnFirstActive()
     {
         if (snake == null) return;
-        snake.isDefending = false;
-        snake.normalizeDefense();
+        snake.StartDefense();
         match?.defenderBoosterUI?.SetActive(true);
     }
 }

@@ -44,12 +44,16 @@ public sealed class ContactArea : Component
 
     public float WorldRadius => Radius * MathF.Abs(Transform.LossyScale.X);
 
+    /// <summary>Registered with the contact system, its copy kept at <paramref name="at"/>; once, when the object is born.</summary>
     internal void Attach(ContactSystem contacts, int at)
     {
-        if (system == null) Transform.AddContactArea(this);
         system = contacts;
         slot = at;
+        Transform.AddContactArea(this);
     }
+
+    /// <summary>The system packed its copies after a destroy: this one now lies at <paramref name="at"/>.</summary>
+    internal void Repacked(int at) => slot = at;
 
     internal void Detach()
     {

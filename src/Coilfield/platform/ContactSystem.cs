@@ -148,7 +148,7 @@ public sealed class ContactSystem
             {
                 areas[kept] = a;
                 proxies[kept] = proxies[i];
-                a.Attach(this, kept);
+                a.Repacked(kept);
             }
             if (proxies[kept].Stale) stale.Add(kept);
             kept++;
@@ -199,6 +199,21 @@ public sealed class ContactSystem
         return n;
     }
 
+    /// <summary>The same count through the grid, without telling anyone.</summary>
+    public int CountPairsWithGrid()
+    {
+        // Against an empty last step every touching pair counts as a start, so none is left out.
+        var (savedPrevious, savedCurrent) = (previous, current);
+        (previous, current) = (new PairSet(16), new PairSet(4096));
+        RefreshStale();
+        BuildGrid();
+        FindPairs();
+        int n = pairs.Count;
+        pairs.Clear();
+        (previous, current) = (savedPrevious, savedCurrent);
+        return n;
+    }
+
     /// <summary>
     /// Whether every proxy that is not waiting for a fresh read agrees with its area as it stands now:
     /// the check that no change slipped past the bookkeeping (for tests).
@@ -220,20 +235,6 @@ public sealed class ContactSystem
         }
         mismatch = "";
         return true;
-    }
-    /// <summary>The same count through the grid, without telling anyone.</summary>
-    public int CountPairsWithGrid()
-    {
-        // Against an empty last step every touching pair counts as a start, so none is left out.
-        var (savedPrevious, savedCurrent) = (previous, current);
-        (previous, current) = (new PairSet(16), new PairSet(4096));
-        RefreshStale();
-        BuildGrid();
-        FindPairs();
-        int n = pairs.Count;
-        pairs.Clear();
-        (previous, current) = (savedPrevious, savedCurrent);
-        return n;
     }
 
     private void RefreshStale()
@@ -436,5 +437,4 @@ public sealed class ContactSystem
     }
 
     private static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
-
 }

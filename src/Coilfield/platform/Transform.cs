@@ -17,12 +17,12 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
 
     private bool worldDirty;
-
-    // The contact areas on this object: told when it moves, so that contacts need not read it each step.
-    private ContactArea[]? contactAreas;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
+
+    // The contact areas on this object: told when it moves, so that contacts need not read it each step.
+    private ContactArea[]? contactAreas;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 

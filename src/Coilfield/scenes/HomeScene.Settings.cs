@@ -28,6 +28,9 @@ public sealed partial class HomeScene
     public const float LookPictureY = 10f;
     public const float LookNameY = 124f;
 
+    // Made before the panels: the skins panel's close button is its handler too.
+    private readonly SettingsUI settingsUi = new();
+
     private GameObject BuildSettings(GameObject home, GameObject mainMenu)
     {
         const int layer = PanelLayer + 1;

@@ -72,7 +72,6 @@ public sealed partial class HomeScene
     public const float CollectionHeadSize = 76f;
 
     private scrollerSkinSelection skinScroller = null!;
-    private SettingsUI settingsUi = new();
 
     private GameObject BuildSkinsPanel(GameObject home)
     {
@@ -117,7 +116,7 @@ public sealed partial class HomeScene
             skinGroundvalue = assets.SkinsGround,
             mainMenuGUI = home,
             headPictures = headPictures,
-            skinNames = SkinTitles(),
+            skinNames = skinTitles,
         });
         var item = page.AddComponent(new Item { skingGroundManage = assets.SkinsGround });
         page.AddComponent(new ItemManager()).items.Add(item);
@@ -145,7 +144,7 @@ public sealed partial class HomeScene
         UiKit.CentredLabel(lockSign.GameObject, "Price", Price.ToString("N0", CultureInfo.InvariantCulture), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
 
         UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
-        UiKit.CentredLabel(card, "Name", SkinPalettes.Name(skin), Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
+        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
         var colours = SkinPalettes.Colors(skin);
         float first = -(colours.Length - 1) * SkinDotStep * 0.5f;
         for (int c = 0; c < colours.Length; c++)
@@ -162,13 +161,12 @@ public sealed partial class HomeScene
         var grounds = page.AddComponent(new scrollerGroundSelection { skinGroundvalue = assets.SkinsGround });
         // Four grounds fit the window: no arrows.
         var view = Carousel(page, "GroundScroll", layer, arrows: false);
-        var pictures = GroundPictures();
         for (int i = 0; i < SpriteNames.GroundCount; i++)
         {
             float x = -CarouselSize.X * 0.5f + CardGap + GroundCardSize.X * 0.5f + i * GroundCardStep;
             var at = new Vector2(x, CarouselY);
             var (button, indicator) = CarouselCard(view, i, at, GroundCardSize, layer, grounds.turnOffAll);
-            UiKit.Picture(button.GameObject, "Picture", pictures[i], Middle, at + new Vector2(0f, GroundPictureY), new Vector2(GroundPictureSize, GroundPictureSize), layer);
+            UiKit.Picture(button.GameObject, "Picture", groundPictures[i], Middle, at + new Vector2(0f, GroundPictureY), new Vector2(GroundPictureSize, GroundPictureSize), layer);
             UiKit.CentredLabel(button.GameObject, "Name", i < GroundNames.Length ? GroundNames[i] : "", Middle, at + new Vector2(0f, GroundNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
             grounds.setOfIndicators.Add(indicator);
         }
@@ -238,7 +236,7 @@ public sealed partial class HomeScene
             var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
             cell.Roundness = CardRoundness;
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
-            UiKit.CentredLabel(cell.GameObject, "Name", SkinPalettes.Name(i), Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
+            UiKit.CentredLabel(cell.GameObject, "Name", skinTitles[i], Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
             view.chosenFrames[i] = ChosenFrame(cell.GameObject, at, CollectionCellSize, layer);
             var badge = UiKit.Flat(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade);
             badge.Roundness = CardRoundness;

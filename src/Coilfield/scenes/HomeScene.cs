@@ -114,13 +114,16 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
 
     private MainMenuGUI menu = null!;
     private ChosenLookPreview preview = null!;
+
+    // Every skin's and ground's look, loaded once for the preview, the carousels and the collection.
     private Picture?[] headPictures = [];
+    private string[] skinTitles = [];
+    private Sprite?[] groundTiles = [];
+    private Picture?[] groundPictures = [];
 
     public void Build()
     {
-        headPictures = new Picture?[SkinsGroundManager.SkinCount];
-        for (int i = 0; i < headPictures.Length; i++) headPictures[i] = engine.Sprites.Load(SpriteNames.Head(i))?.Picture;
-
+        LoadLooks();
         var home = new GameObject("MainMenu");
         menu = home.AddComponent(new MainMenuGUI
         {
@@ -140,11 +143,11 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         {
             choice = assets.SkinsGround,
             headPictures = headPictures,
-            skinTitles = SkinTitles(),
+            skinTitles = skinTitles,
             skinColours = SkinColours(),
-            groundPictures = GroundPictures(),
+            groundPictures = groundPictures,
             groundTitles = GroundNames,
-            groundTiles = GroundTiles(),
+            groundTiles = groundTiles,
             drift = GroundDrift,
         });
 
@@ -166,6 +169,20 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         AddMusic();
     }
 
+    private void LoadLooks()
+    {
+        headPictures = new Picture?[SkinsGroundManager.SkinCount];
+        skinTitles = new string[SkinsGroundManager.SkinCount];
+        for (int i = 0; i < headPictures.Length; i++)
+        {
+            headPictures[i] = engine.Sprites.Load(SpriteNames.Head(i))?.Picture;
+            skinTitles[i] = SkinPalettes.Name(i);
+        }
+        groundTiles = new Sprite?[SpriteNames.GroundCount];
+        for (int i = 0; i < groundTiles.Length; i++) groundTiles[i] = engine.Sprites.Load(SpriteNames.Ground(i));
+        groundPictures = Array.ConvertAll(groundTiles, tile => tile?.Picture);
+    }
+
     private void AddView()
     {
         var cameraObject = new GameObject("Main Camera");
@@ -180,7 +197,8 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
 
     /// <summary>
     /// The music object. Every visit to the home scene brings one; only the first of the run stays (the
-    /// others remove themselves), so the settings singleton is pointed at whichever one plays.
+    /// others remove themselves), so the settings singleton is pointed at whichever one plays. The boot
+    /// already gave the settings the sound switches.
     /// </summary>
     private void AddMusic()
     {
@@ -192,9 +210,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         music.AddComponent(new BackSoundManipulate { soundManage = assets.Sounds, backAudioArray = tracks });
         engine.Add(music);
 
-        var settings = GameSettings.Instance;
-        settings.scriptableSoundsObj = assets.Sounds;
-        settings.backSoundobj = BackSoundManipulate.instance;
+        GameSettings.Instance.backSoundobj = BackSoundManipulate.instance;
     }
 
     private static AudioSource Track(GameObject music, string name, SoundClip clip) =>
@@ -330,31 +346,10 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     private static TextLabel Line(GameObject panel, string name, string text, float x, float y, int layer, float size = RowTextSize, Rgba? colour = null, TextAlign align = TextAlign.Centre) =>
         UiKit.CentredLabel(panel, name, text, Middle, new Vector2(x, y), size, layer + 1, colour ?? UiKit.TextColour, align);
 
-    private static string[] SkinTitles()
-    {
-        var titles = new string[SkinsGroundManager.SkinCount];
-        for (int i = 0; i < titles.Length; i++) titles[i] = SkinPalettes.Name(i);
-        return titles;
-    }
-
     private static Rgba[][] SkinColours()
     {
         var colours = new Rgba[SkinsGroundManager.SkinCount][];
         for (int i = 0; i < colours.Length; i++) colours[i] = SkinPalettes.Colors(i);
         return colours;
-    }
-
-    private Picture?[] GroundPictures()
-    {
-        var pictures = new Picture?[SpriteNames.GroundCount];
-        for (int i = 0; i < pictures.Length; i++) pictures[i] = engine.Sprites.Load(SpriteNames.Ground(i))?.Picture;
-        return pictures;
-    }
-
-    private Sprite?[] GroundTiles()
-    {
-        var tiles = new Sprite?[SpriteNames.GroundCount];
-        for (int i = 0; i < tiles.Length; i++) tiles[i] = engine.Sprites.Load(SpriteNames.Ground(i));
-        return tiles;
     }
 }

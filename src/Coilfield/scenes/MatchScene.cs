@@ -337,8 +337,11 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         return obj;
     });
 
-    /// <summary>A sound's volume, or silence while the sound effects are switched off.</summary>
-    private float Effects(float volume) => assets.Sounds.effectsPlaying ? volume : 0f;
+    /// <summary>A snake's sound source: the player's plays its clip, silent while the sound effects are
+    /// switched off; a bot's has no clip at all.</summary>
+    private AudioSource SnakeSound(bool isPlayer, SoundClip clip, float volume, float replayGap = 0f) => isPlayer
+        ? new AudioSource { Clip = clip, Volume = assets.Sounds.effectsPlaying ? volume : 0f, MinInterval = replayGap }
+        : new AudioSource();
 
     private GameObject FoodPiece(Sprite? sprite, float scale, int order = FoodOrder, float radius = FoodContactRadius)
     {
@@ -387,13 +390,11 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 spriteRenderer = headObj.AddComponent(new SpriteRenderer(null, HeadOrder) { Size = HeadSpriteSize }),
                 glow = Glow(headObj, HeadGlowOrder, HeadSpriteSize),
                 coinManage = assets.Coins,
-                deathSnake = headObj.AddComponent(isPlayer ? new AudioSource { Clip = SoundArt.Death, Volume = Effects(DeathVolume) } : new AudioSource()),
+                deathSnake = headObj.AddComponent(SnakeSound(isPlayer, SoundArt.Death, DeathVolume)),
             };
             headObj.AddComponent(new ContactArea(HeadContactRadius, BodyLayer));
             snake.SnakeHead = head;
-            snake.foodEatenSound = root.AddComponent(isPlayer
-                ? new AudioSource { Clip = SoundArt.Eat, Volume = Effects(EatVolume), MinInterval = EatReplayGap }
-                : new AudioSource());
+            snake.foodEatenSound = root.AddComponent(SnakeSound(isPlayer, SoundArt.Eat, EatVolume, EatReplayGap));
 
             if (isPlayer)
             {

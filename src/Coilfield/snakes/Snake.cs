@@ -113,9 +113,12 @@ public sealed class Snake : Behaviour
         referenceScale += (WantedScale - referenceScale) * t;
     }
 
+    /// <summary>Only a snake with points to spend on it can sprint.</summary>
+    public bool CanSprint => points > SprintThreshold;
+
     public void ControlSprint()
     {
-        if (points <= SprintThreshold)
+        if (!CanSprint)
         {
             speedMultiplier = 1f;
             return;
@@ -179,6 +182,13 @@ public sealed class Snake : Behaviour
     public void normalizeSpeed() => Invoke(speedN, BoosterSeconds);
 
     public void SpeedN() => speed = SpeedAfterBooster;
+
+    /// <summary>Puts the snake under the shield booster's protection, which ends as a picked-up one does.</summary>
+    public void StartDefense()
+    {
+        isDefending = false;
+        normalizeDefense();
+    }
 
     public void normalizeDefense()
     {

@@ -5,6 +5,7 @@ using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
+using Coilfield.Tests.Platform;
 using static Raylib_cs.Raylib;
 
 namespace Coilfield.Tests.Desktop;
@@ -22,14 +23,13 @@ public class GameOverWindowTests
         Skip.If(problem != null, problem);
 
         TestWorld.ForgetInstances();
-        var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed: 3);
+        var engine = Engines.Make(seed: 3);
         var services = GameBoot.Headless();
         var assets = GameBoot.Setup(engine, services);
         assets.Coins.persistantCoins = 150;
         var ads = services.HouseAds!;
 
-        using var window = new GameWindow(engine, log, services);
+        using var window = new GameWindow(engine, engine.Log, services);
         window.Open(showFps: false);
         GameSettings.Instance.timeMode = false;
         engine.LoadSceneNow(MatchScene.Name);

@@ -83,10 +83,10 @@ public static class Engines
 {
     public const float Frame = 1f / 60f;
 
-    public static Engine Make()
+    public static Engine Make(int seed = 1)
     {
         var log = new GameLog(TextWriter.Null);
-        return new Engine(new PreferenceStore(log), log, seed: 1);
+        return new Engine(new PreferenceStore(log), log, seed);
     }
 
     public static void Steps(this Engine engine, int frames, float dt = Frame)

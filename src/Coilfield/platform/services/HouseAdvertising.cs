@@ -38,6 +38,9 @@ public sealed class HouseAdvertising : IAdvertising, IPumpedService
 
     public bool CanClose => showing != null && (ShowingKind == AdKind.Rewarded || ShowingSeconds >= InterstitialCloseAfter);
 
+    /// <summary>Whole seconds, rounded up, until the advert on show may be closed; 0 once it may.</summary>
+    public int CloseSecondsLeft => CanClose || showing == null ? 0 : (int)MathF.Ceiling(MathF.Max(0f, InterstitialCloseAfter - ShowingSeconds));
+
     /// <summary>Whole seconds, rounded up, until the rewarded advert on show gives its reward; 0 once given.</summary>
     public int RewardSecondsLeft => showing == null || RewardEarned ? 0 : (int)MathF.Ceiling(MathF.Max(0f, RewardSeconds - ShowingSeconds));
 
