@@ -10,7 +10,7 @@ namespace Coilfield.Bench;
 /// <summary>
 /// The real match field headless: the player (protected, steered along a fixed curve), the bots and
 /// the start fill, seed 1, 1/60 s frames; 600 frames to settle, 1,200 measured. `--bots 350` makes the
-/// population ten times larger.
+/// population ten times larger; `--seed N` plays another match, to tell a change's cost from one match's luck.
 /// </summary>
 public static class FieldBench
 {
@@ -20,13 +20,16 @@ public static class FieldBench
 
     public static int Run(string[] args)
     {
-        int bots = 35;
+        int bots = 35, seed = 1;
         for (int i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "--bots") bots = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--seed") seed = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        }
         int factor = Math.Max(1, bots / 35);
 
         var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var engine = new Engine(new PreferenceStore(log), log, seed);
         GameBoot.Setup(engine);
         engine.LoadSceneNow(MatchScene.Name);
 

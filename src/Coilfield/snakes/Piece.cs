@@ -45,37 +45,55 @@ public sealed class Piece : Behaviour
 
     protected internal override void OnFrame()
     {
-        Move();
-        Rotate();
+        // One target point serves the move and the turn, as the entry followed does not move in between
+        // and the move keeps the height. Working it out once keeps this frame step small enough for the
+        // compiler to build its helpers in, which for thirty thousand segments is a quarter of the frame.
+        var transform = Transform;
+        var position = transform.Position;
+        var target = TargetPoint(position);
+        position = Move(transform, position, target);
+        Rotate(transform, target - position);
         if (glowLit || snakeParameters.speedMultiplier != 1f)
         {
             snakeParameters.ControlGlow(glow);
             glowLit = glow != null && glow.Alpha != 0f;
         }
         float s = snakeParameters.referenceScale;
-        Transform.LocalScale = new Vector3(s, s, s);
+        transform.LocalScale = new Vector3(s, s, s);
     }
 
     protected internal override void OnDisabled() => foodInstantiate();
 
     public void Move()
     {
-        float c = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
-        MOVlerpTime = 0.3f + (0.95f - 0.3f) * c;
         var position = Transform.Position;
-        var target = TargetPoint(position);
-        Transform.Position = position + (target - position) * Math.Clamp(MOVlerpTime, 0f, 1f);
+        Move(Transform, position, TargetPoint(position));
     }
 
     public void Rotate()
     {
         var position = Transform.Position;
-        var direction = TargetPoint(position) - position;
+        Rotate(Transform, TargetPoint(position) - position);
+    }
+
+    /// <summary>Closes most of the gap to <paramref name="target"/>; returns the new place.</summary>
+    private Vector3 Move(Transform transform, Vector3 position, Vector3 target)
+    {
+        float c = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        MOVlerpTime = 0.3f + (0.95f - 0.3f) * c;
+        position += (target - position) * Math.Clamp(MOVlerpTime, 0f, 1f);
+        transform.Position = position;
+        return position;
+    }
+
+    /// <summary>Turns toward where the segment is still headed, at the snake's turning speed.</summary>
+    private void Rotate(Transform transform, Vector3 direction)
+    {
         direction.Y = 0f;
         if (direction.LengthSquared() < RestSquared) return;
         var snake = snakeParameters;
         float t = snake.rotatingSpeed * Time.DeltaTime * 30f * snake.speedMultiplier;
-        Transform.Rotation = Rotations.Nlerp(Transform.Rotation, Rotations.LookRotation(direction, Vector3.UnitY), t);
+        transform.Rotation = Rotations.Nlerp(transform.Rotation, Rotations.LookRotation(direction, Vector3.UnitY), t);
     }
 
     /// <summary>One spacing behind the followed entry, at this segment's own height.</summary>
