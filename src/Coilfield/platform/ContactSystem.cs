@@ -110,6 +110,9 @@ public sealed class ContactSystem
         int slot = areas.Count;
         areas.Add(area);
         if (proxies.Length < areas.Count) Array.Resize(ref proxies, proxies.Length * 2);
+        // Room in the grid for every area as a small one, made now while objects are being made anyway:
+        // else pooled food switched back on could grow it in a frame that makes nothing.
+        if (entries.Length < proxies.Length) entries = new int[proxies.Length];
         proxies[slot] = default;
         area.Attach(this, slot);
         MarkStale(slot);

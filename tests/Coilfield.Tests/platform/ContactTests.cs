@@ -202,6 +202,20 @@ public class ContactTests
         Assert.Equal(touches, StepAndTake().Contains("asker:continue:a"));
     }
 
+    [Fact]
+    public void Switching_areas_back_on_does_not_grow_the_grid_in_that_step()
+    {
+        // Pooled food: thousands of areas, most of them off, then switched on together.
+        var pool = Enumerable.Range(0, 3000).Select(i => Area($"f{i}", i % 60 * 3f, i / 60 * 3f, 0.5f, handler: false)).ToList();
+        foreach (var f in pool.Skip(10)) f.SetActive(false);
+        engine.Step(Engines.Frame);
+        foreach (var f in pool) f.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(Engines.Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
