@@ -110,9 +110,10 @@ public sealed class ContactSystem
         int slot = areas.Count;
         areas.Add(area);
         if (proxies.Length < areas.Count) Array.Resize(ref proxies, proxies.Length * 2);
-        // Room in the grid for every area as a small one, made now while objects are being made anyway:
-        // else pooled food switched back on could grow it in a frame that makes nothing.
-        if (entries.Length < proxies.Length) entries = new int[proxies.Length];
+        // Room in the grid for every area, and as much again for the cells of the wide ones (the bots'
+        // senses), made now while objects are being made anyway: else pooled food switched back on
+        // could grow it in a frame that makes nothing.
+        if (entries.Length < 2 * proxies.Length) entries = new int[2 * proxies.Length];
         proxies[slot] = default;
         area.Attach(this, slot);
         MarkStale(slot);

@@ -205,7 +205,9 @@ public class ContactTests
     [Fact]
     public void Switching_areas_back_on_does_not_grow_the_grid_in_that_step()
     {
-        // Pooled food: thousands of areas, most of them off, then switched on together.
+        // Pooled food: thousands of areas, most of them off, then switched on together, among wide
+        // senses that each take several cells of the grid.
+        for (int i = 0; i < 200; i++) Area($"sense{i}", i % 20 * 30f, i / 20 * 30f, 10f, handler: false);
         var pool = Enumerable.Range(0, 3000).Select(i => Area($"f{i}", i % 60 * 3f, i / 60 * 3f, 0.5f, handler: false)).ToList();
         foreach (var f in pool.Skip(10)) f.SetActive(false);
         engine.Step(Engines.Frame);
