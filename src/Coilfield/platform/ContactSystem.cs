@@ -109,14 +109,38 @@ public sealed class ContactSystem
     {
         int slot = areas.Count;
         areas.Add(area);
-        if (proxies.Length < areas.Count) Array.Resize(ref proxies, proxies.Length * 2);
-        // Room in the grid for every area, and as much again for the cells of the wide ones (the bots'
-        // senses), made now while objects are being made anyway: else pooled food switched back on
-        // could grow it in a frame that makes nothing.
-        if (entries.Length < 2 * proxies.Length) entries = new int[2 * proxies.Length];
+        MakeRoom(areas.Count);
         proxies[slot] = default;
         area.Attach(this, slot);
         MarkStale(slot);
+    }
+
+    /// <summary>
+    /// Grows what a step keeps per area to hold <paramref name="count"/> of them, now, while objects are
+    /// being made anyway, so that no later step allocates: a step then only grows the grid's entries when
+    /// wide areas cover more cells than the room kept for them. The entries get room for every area and
+    /// as much again for the wide ones (the bots' senses), else pooled food switched back on could
+    /// outgrow them in a frame that makes nothing.
+    /// </summary>
+    private void MakeRoom(int count)
+    {
+        if (proxies.Length < count) Array.Resize(ref proxies, Math.Max(count, proxies.Length * 2));
+        if (slotOf.Length < proxies.Length) slotOf = new int[proxies.Length];
+        if (entries.Length < 2 * proxies.Length) entries = new int[2 * proxies.Length];
+        int slots = 1 << TableBits(count);
+        if (fill.Length < slots)
+        {
+            slotStart = new int[slots + 1];
+            fill = new int[slots];
+        }
+    }
+
+    /// <summary>The grid's table holds about twice as many slots as there are areas, and at least 1,024.</summary>
+    private static int TableBits(int count)
+    {
+        int bits = 10;
+        while ((1 << bits) < 2 * count) bits++;
+        return bits;
     }
 
     /// <summary>The area (or its object or transform) changed in a way only a fresh read can tell.</summary>
@@ -273,24 +297,17 @@ public sealed class ContactSystem
     private void BuildGrid()
     {
         int count = areas.Count;
-        if (slotOf.Length < count) slotOf = new int[proxies.Length];
         maxSmallRadius = 0f;
         float half = CellSize * 0.5f;
 
         // Cells map into a table about twice the size of the field's population, tiled so that
         // neighbouring cells have neighbouring slots: a snake's segments then fill and read a few
         // nearby slots rather than slots all over the table. Entries are counting-sorted by slot.
-        int bits = 10;
-        while ((1 << bits) < 2 * count) bits++;
+        int bits = TableBits(count);
         int slots = 1 << bits;
         xBits = (bits + 1) / 2;
         xMask = (1 << xBits) - 1;
         zMask = (1 << (bits - xBits)) - 1;
-        if (slotStart.Length < slots + 1)
-        {
-            slotStart = new int[slots + 1];
-            fill = new int[slots];
-        }
         Array.Clear(slotStart, 0, slots + 1);
 
         float inv = 1f / CellSize;
