@@ -1,4 +1,4 @@
-using Coilfield.Progress;
+using Coilfield.Platform;
 
 namespace Coilfield.Ads;
 

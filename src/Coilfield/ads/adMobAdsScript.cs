@@ -50,7 +50,7 @@ public sealed class adMobAdsScript : Behaviour
         requestKeyword = settings.RequestKeyword;
     }
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         instance = this;
         advertising.RaiseEventsOnMainThread = true;

@@ -36,7 +36,7 @@ public sealed class CameraManager : Behaviour, IAfterUpdateHandler
 
     public CameraManager() => callerAction = caller;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         Engine.TargetFrameRate = 60;
         cam = GameObject.GetComponent<Camera>()!;

@@ -42,27 +42,27 @@ public sealed class Food : Behaviour, IContactHandler
 
     public Food() => pull = new FoodPull(this);
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         camera = Engine.FindObjectOfType<CameraManager>()?.GameObject.GetComponent<Camera>();
         var match = PhotonGameManager.LiveInstance;
         if (match != null) panel = match.GameObject;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (timerToBeActive >= 0f) timerToBeActive -= Time.DeltaTime;
         if (Engine.ActiveSceneName != PhotonGameManager.MatchScene) LeaveField();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         // Switching off stops a pull midway; a piece left marked as being eaten could never be eaten again.
         beingEat = false;
         destroyThis();
     }
 
-    protected internal override void OnAppQuit() => LeaveField();
+    protected override void OnAppQuit() => LeaveField();
 
     /// <summary>Outside the match the piece stops one behaviour's routines, as the engine's lookup finds it, and hands itself back.</summary>
     private void LeaveField()
@@ -243,7 +243,7 @@ public sealed class GroupedFood : Component
 /// <summary>Fills the field once at the start of a match.</summary>
 public sealed class Foodproducer : Behaviour
 {
-    protected internal override void OnFirstActive() => FoodManager.LiveInstance?.foodAtStart();
+    protected override void OnFirstActive() => FoodManager.LiveInstance?.foodAtStart();
 }
 
 /// <summary>Empty markers that booster pieces refer to.</summary>

@@ -31,7 +31,7 @@ public sealed class FoodManager : Behaviour
     /// <summary>The one food field while its object exists.</summary>
     public static FoodManager? LiveInstance => instance != null && instance.Exists ? instance : null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance != null && instance.Exists && instance != this)
         {
@@ -41,7 +41,7 @@ public sealed class FoodManager : Behaviour
         instance = this;
     }
 
-    protected internal override void OnFirstActive() => StartRoutine(foodProducePerTime());
+    protected override void OnFirstActive() => StartRoutine(foodProducePerTime());
 
     public void foodAtStart()
     {

@@ -11,7 +11,7 @@ public sealed class GroundManager : Behaviour
     public List<GameObject> MaterialSelection = new();
     public SkinsGroundManager scriptableObject = null!;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         meshR = GameObject.GetComponent<GroundRenderer>();
         assignedOne = meshR?.Tile;

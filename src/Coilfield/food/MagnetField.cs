@@ -31,7 +31,7 @@ public sealed class MagnetField : Behaviour, IContactHandler
     }
 
     // Hiding the magnet stops every pull at once; they are all free again.
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         for (int i = 0; i < pulls.Count; i++) pulls[i].Busy = false;
     }

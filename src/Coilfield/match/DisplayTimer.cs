@@ -11,7 +11,7 @@ public sealed class DisplayTimer : Behaviour
     public float seconds;
     public float miliseconds;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var match = PhotonGameManager.LiveInstance;
         if (minutes < 0f)

@@ -36,7 +36,7 @@ public sealed class HighScoreTable : Behaviour
     public GameObject?[] highScoreEntryTransformListagain = new GameObject?[Rivals];
     public string[] namesRanking = new string[20];
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         entryContainer = Child(GameObject, ContainerName);
         entryTemplate = entryContainer == null ? null : Child(entryContainer, TemplateName);

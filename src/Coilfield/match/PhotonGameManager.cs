@@ -64,7 +64,7 @@ public sealed class PhotonGameManager : Behaviour
 
     public static PhotonGameManager? LiveInstance => Instance != null && Instance.Exists ? Instance : null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         // Reachable from the start, so that heads and food made in the same load find it.
         Instance = this;
@@ -73,7 +73,7 @@ public sealed class PhotonGameManager : Behaviour
         gameTimeObj?.SetActive(timed);
     }
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         coinManage.currentLevelScore = coinManage.gameOverScore;
         if (InGameLenghtText != null) InGameLenghtText.Number = coinManage.gameOverScore;
@@ -85,7 +85,7 @@ public sealed class PhotonGameManager : Behaviour
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Snake.LivePlayer == null) return;
         var snake = playerSnakeInScene?.GetComponent<Snake>() ?? Snake.LivePlayer;
@@ -214,7 +214,7 @@ public sealed class coinsUpdate : Behaviour
     public TextLabel? coinsCountMain;
     public CoinsManager totalCoinsScript = null!;
 
-    protected internal override void OnCreated() => coinsUpdater();
+    protected override void OnCreated() => coinsUpdater();
 
     public void coinsUpdater()
     {

@@ -11,7 +11,7 @@ public sealed class SprintButtonLight : Behaviour
 {
     public UiButton? button;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var player = Snake.LivePlayer;
         if (button == null || player == null) return;

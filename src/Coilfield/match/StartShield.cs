@@ -13,7 +13,7 @@ public sealed class StartShield : Behaviour
     public Snake? snake;
     public PhotonGameManager? match;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         if (snake == null) return;
         snake.StartDefense();

@@ -35,9 +35,9 @@ public sealed class ChosenLookPreview : Behaviour
 
     private int shownSkin = -1, shownGround = -1;
 
-    protected internal override void OnFirstActive() => Refresh();
+    protected override void OnFirstActive() => Refresh();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Refresh();
         if (view != null)

@@ -23,7 +23,7 @@ public sealed class DynamicScrollable : Behaviour
 
     public ScrollView View => scrollRect ??= GameObject.GetComponent<ScrollView>()!;
 
-    protected internal override void OnFirstActive() => StartRoutine(FitNextFrame());
+    protected override void OnFirstActive() => StartRoutine(FitNextFrame());
 
     private IEnumerator<Wait> FitNextFrame()
     {

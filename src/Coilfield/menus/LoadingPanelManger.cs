@@ -13,7 +13,7 @@ public sealed class LoadingPanelManger : Behaviour
 
     public static LoadingPanelManger? LiveInstance => instance != null && instance.Exists ? instance : null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (LiveInstance != null && instance != this)
         {

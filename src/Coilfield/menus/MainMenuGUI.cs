@@ -66,9 +66,9 @@ public sealed class MainMenuGUI : Behaviour
     public string developerPageUrl = "";
     public string gamePageUrl = "";
 
-    protected internal override void OnEnabled() => saveGameDataOnFile();
+    protected override void OnEnabled() => saveGameDataOnFile();
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         coinManage.gameOverCoins = 0;
         coinManage.gameOverScore = 0;
@@ -86,15 +86,15 @@ public sealed class MainMenuGUI : Behaviour
     }
 
     // The balances follow every change, wherever it came from; a label makes a new string only when its number changes.
-    protected internal override void OnFrame() => ShowCoins();
+    protected override void OnFrame() => ShowCoins();
 
     // Gifts, free coins and unlocks gained here reach the store before the app goes away, and before the
     // home screen does: a player who quits during the next match keeps them too.
-    protected internal override void OnDisabled() => saveGameDataOnFile();
+    protected override void OnDisabled() => saveGameDataOnFile();
 
-    protected internal override void OnAppPause() => saveGameDataOnFile();
+    protected override void OnAppPause() => saveGameDataOnFile();
 
-    protected internal override void OnAppQuit() => saveGameDataOnFile();
+    protected override void OnAppQuit() => saveGameDataOnFile();
 
     public void saveGameDataOnFile()
     {

@@ -13,7 +13,7 @@ public sealed class RateManager : Behaviour
 
     public IWebOpener opener = null!;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     public void rateGame() => opener.Open(androidAppStoreUrl);
 }

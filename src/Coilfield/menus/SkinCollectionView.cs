@@ -12,7 +12,7 @@ public sealed class SkinCollectionView : Behaviour
     public GameObject?[] locks = [];
     public GameObject?[] chosenFrames = [];
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(!choice.IsUnlocked(i));
         for (int i = 0; i < chosenFrames.Length; i++) chosenFrames[i]?.SetActive(i == choice.skinPrefValue);

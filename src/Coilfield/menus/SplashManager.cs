@@ -14,7 +14,7 @@ public sealed class SplashManager : Behaviour
     /// <summary>Seconds the splash lasts; more than 1.</summary>
     public float loadingTime;
 
-    protected internal override void OnFirstActive() => StartRoutine(loadingRoutine());
+    protected override void OnFirstActive() => StartRoutine(loadingRoutine());
 
     public IEnumerator<Wait> loadingRoutine()
     {

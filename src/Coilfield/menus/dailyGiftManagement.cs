@@ -28,7 +28,7 @@ public sealed class dailyGiftManagement : Behaviour
 
     public dailyGiftManagement() => showAdAction = showAd;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Invoke(showAdAction, AdDelay);
         // Coins may have come from elsewhere since the panel was last up.

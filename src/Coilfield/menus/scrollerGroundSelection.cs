@@ -10,7 +10,7 @@ public sealed class scrollerGroundSelection : Behaviour
     public int prefValueForHead;
     public SkinsGroundManager skinGroundvalue = null!;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         prefValueForHead = skinGroundvalue.groundValue;
         // A choice the carousel has no ground for shows the first one.

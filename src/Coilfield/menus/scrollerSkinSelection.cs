@@ -24,7 +24,7 @@ public sealed class scrollerSkinSelection : Behaviour
     public Picture?[] headPictures = [];
     public string[] skinNames = [];
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         interactabilityOffAll();
         interactablitiyOnCurrent();

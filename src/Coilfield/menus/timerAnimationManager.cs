@@ -19,7 +19,7 @@ public sealed class timerAnimationManager : Behaviour
     public bool isBoosterTimer;
     public GameObject? panel;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         loadingTimeInt = CountFrom;
         StartRoutine(loadingScreen());

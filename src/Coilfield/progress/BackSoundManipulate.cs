@@ -19,7 +19,7 @@ public sealed class BackSoundManipulate : Behaviour
 
     private Action<string>? loaded, unloaded;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance != null && instance.Exists && instance != this)
         {
@@ -32,7 +32,7 @@ public sealed class BackSoundManipulate : Behaviour
         checkAudioToPlayInScene();
     }
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         GameObject.Root.SurvivesSceneLoad = true;
         checkManipulation();
@@ -42,7 +42,7 @@ public sealed class BackSoundManipulate : Behaviour
         Engine.SceneUnloaded += unloaded;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (loaded != null) Engine.SceneLoaded -= loaded;
         if (unloaded != null) Engine.SceneUnloaded -= unloaded;

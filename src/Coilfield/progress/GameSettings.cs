@@ -1,3 +1,5 @@
+using Coilfield.Platform;
+
 namespace Coilfield.Progress;
 
 /// <summary>The settings that live for the whole run: the mode of the next match, the leaderboard ids and the music switch.</summary>
@@ -11,7 +13,7 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
     public SoundsManager? scriptableSoundsObj;
     public BackSoundManipulate? backSoundobj;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         hiScore = Prefs.GetInt(PreferenceKeys.HiScore);
         isLoggedIn = Prefs.GetInt(PreferenceKeys.LoggedIn);

@@ -24,7 +24,7 @@ public sealed class SettingsUI : Behaviour
     public GameObject? groundPanel;
     public GameObject? skinsPanelNewReference;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         toggleBgSound.AddListener(_ => ToggleBackgroundMusic());
         toggleSoundEffects.AddListener(_ => ToggleBackgroundMusic());

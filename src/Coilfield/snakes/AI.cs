@@ -21,7 +21,7 @@ public sealed class AI : Behaviour, IContactContinueHandler
     /// <summary>Roaming points lie within this distance of the arena centre.</summary>
     public const float RoamRadius = 250f;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         StartRoutine(changeDirectionRandomlyForRoaming());
         StartRoutine(sprintRandomly());

@@ -38,12 +38,12 @@ public sealed class Piece : Behaviour
         Transform.Position = r.Position - r.Forward * Spacing - new Vector3(0f, pieceYDistanceOffset, 0f);
     }
 
-    protected internal override void OnFirstActive() => Transform.LocalScale = Vector3.One;
+    protected override void OnFirstActive() => Transform.LocalScale = Vector3.One;
 
     // A glow that is out while its snake does not sprint needs no fading: skip it and its sprite.
     private bool glowLit;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // One target point serves the move and the turn, as the entry followed does not move in between
         // and the move keeps the height. Working it out once keeps this frame step small enough for the
@@ -62,7 +62,7 @@ public sealed class Piece : Behaviour
         transform.LocalScale = new Vector3(s, s, s);
     }
 
-    protected internal override void OnDisabled() => foodInstantiate();
+    protected override void OnDisabled() => foodInstantiate();
 
     public void Move()
     {

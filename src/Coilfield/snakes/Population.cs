@@ -17,9 +17,9 @@ public sealed class Population : Behaviour
     /// <summary>Bots made so far, the start-up ones included.</summary>
     public int spawnedCount;
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnFirstActive() => SpawnPopulation();
+    protected override void OnFirstActive() => SpawnPopulation();
 
     public void SpawnPopulation()
     {

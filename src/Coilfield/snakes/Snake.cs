@@ -65,7 +65,7 @@ public sealed class Snake : Behaviour
     /// <summary>The player's snake while its object exists.</summary>
     public static Snake? LivePlayer => player != null && player.Exists ? player : null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (isPlayer)
         {
@@ -74,7 +74,7 @@ public sealed class Snake : Behaviour
         }
     }
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         if (isPlayer)
         {
@@ -88,7 +88,7 @@ public sealed class Snake : Behaviour
         if (isPlayer) player = this;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         ControlSnakeLenght();
         ControlSnakeScale();

@@ -27,7 +27,7 @@ public sealed class SnakeHead : Behaviour, IContactHandler
     /// <summary>The frame in which this head died; -1 while it lives.</summary>
     private long diedInFrame = -1;
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         int n;
         if (IsPlayer) n = Prefs.GetInt(PreferenceKeys.Skin);
@@ -41,7 +41,7 @@ public sealed class SnakeHead : Behaviour, IContactHandler
 
     public static string HeadPictureName(int n) => "head" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (snakeParameters.dieing) return;
         snakeParameters.ControlGlow(glow);

@@ -9,7 +9,7 @@ public sealed class TouchInputManager : Behaviour
     public GameObject? joystick;
     public GameObject? button;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (joystick == null || !Input.PressBegan) return;
         var at = Input.PressPosition;
@@ -23,7 +23,7 @@ public sealed class movementsLocal : Behaviour
     public float speed = 1f;
     public float speedMultiplier = 2f;
 
-    protected internal override void OnFrame() =>
+    protected override void OnFrame() =>
         Transform.Position += Transform.Up * (speed * Time.DeltaTime * speedMultiplier);
 }
 

@@ -341,7 +341,7 @@ public class LifecycleTests
     private sealed class QuitCounter : Behaviour
     {
         public int Count;
-        protected internal override void OnAppQuit() => Count++;
+        protected override void OnAppQuit() => Count++;
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

@@ -27,27 +27,27 @@ public class Probe : Behaviour, IAfterUpdateHandler
 
     public Engine Host => GameObject.Engine!;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         ValueAtCreated = Value;
         Note("created");
         WhenCreated?.Invoke(this);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Note("enabled");
         WhenEnabled?.Invoke(this);
     }
 
-    protected internal override void OnFirstActive()
+    protected override void OnFirstActive()
     {
         ValueAtFirstActive = Value;
         Note("first");
         WhenFirstActive?.Invoke(this);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Note("frame");
         WhenFrame?.Invoke(this);
@@ -55,13 +55,13 @@ public class Probe : Behaviour, IAfterUpdateHandler
 
     public void OnAfterUpdate() => Note("after");
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Note("disabled");
         WhenDisabled?.Invoke(this);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         Note("destroyed");
         WhenDestroyed?.Invoke(this);

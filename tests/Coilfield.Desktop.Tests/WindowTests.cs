@@ -3,10 +3,10 @@ using Coilfield.Desktop;
 using Coilfield.Platform;
 using Coilfield.Tests.Platform;
 using Raylib_cs;
-using static Coilfield.Tests.Desktop.WindowShots;
+using static Coilfield.Desktop.Tests.WindowShots;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>Opens the real window for a few frames with a tiny scene. Skipped where no display opens.</summary>
 public class WindowTests
@@ -19,7 +19,7 @@ public class WindowTests
     private sealed class QuitWatcher : Behaviour
     {
         public bool Heard;
-        protected internal override void OnAppQuit() => Heard = true;
+        protected override void OnAppQuit() => Heard = true;
     }
 
     private static Picture Solid(Rgba colour, int w = 8, int h = 8)

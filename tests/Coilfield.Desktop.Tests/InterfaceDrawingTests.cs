@@ -3,10 +3,10 @@ using Coilfield.Platform;
 using Coilfield.Scenes;
 using Coilfield.Tests.Platform;
 using Raylib_cs;
-using static Coilfield.Tests.Desktop.WindowShots;
+using static Coilfield.Desktop.Tests.WindowShots;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 public class InterfaceDrawingTests
 {

@@ -1,4 +1,4 @@
-namespace Coilfield.Ads;
+namespace Coilfield.Platform.Services;
 
 /// <summary>
 /// The advertising service's configuration: the app's identifier, the advert units and the keyword every

@@ -4,7 +4,7 @@ using Coilfield.Platform;
 using Coilfield.Tests.Platform;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>Real playback through Raylib; skipped where no audio device opens (an ALSA null device will do).</summary>
 public class AudioTests

@@ -34,7 +34,9 @@ public sealed class GameObject
     public Engine? Engine { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Destroy was asked for this frame; the object goes at the end of it.</summary>
+    public bool DestroyRequested { get; internal set; }
 
     /// <summary>The template this object was built from, if any: copying the object builds anew from it.</summary>
     public Template? Recipe { get; internal set; }

@@ -246,7 +246,7 @@ public sealed class ContactSystem
     /// Whether every proxy that is not waiting for a fresh read agrees with its area as it stands now:
     /// the check that no change slipped past the bookkeeping (for tests).
     /// </summary>
-    internal bool ProxiesMatchAreas(out string mismatch)
+    public bool ProxiesMatchAreas(out string mismatch)
     {
         for (int i = 0; i < areas.Count; i++)
         {

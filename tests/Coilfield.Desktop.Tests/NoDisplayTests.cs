@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>Runs the built game as a child process with no usable display: one line, status 2, no crash.</summary>
 public class NoDisplayTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Coilfield.Desktop;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>The screen mapping, the ground's tiling and the arena rim's arc.</summary>
 public class ViewGeometryTests

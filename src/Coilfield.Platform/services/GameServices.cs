@@ -1,4 +1,3 @@
-using Coilfield.Ads;
 
 namespace Coilfield.Platform.Services;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform.Services;
 
-namespace Coilfield.Tests.Services;
+using Coilfield.Tests.Services;
+
+namespace Coilfield.Desktop.Tests;
 
 public class HouseAdOverlayTests
 {

@@ -3,7 +3,7 @@ using Coilfield.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>What an open window drew, read back for the drawing tests.</summary>
 internal static class WindowShots

@@ -2,7 +2,7 @@ using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 public class DesktopInputTests
 {

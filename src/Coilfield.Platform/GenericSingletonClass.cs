@@ -1,6 +1,5 @@
-using Coilfield.Platform;
 
-namespace Coilfield.Progress;
+namespace Coilfield.Platform;
 
 /// <summary>
 /// A behaviour of which one lives for the whole run: the first one made registers itself and survives

@@ -5,10 +5,11 @@ using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
+using Coilfield.Tests;
 using Coilfield.Tests.Platform;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>
 /// The match's game over in the real window, pressed through the window's own pointer path: the

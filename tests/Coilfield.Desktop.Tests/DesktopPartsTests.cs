@@ -2,7 +2,7 @@ using Coilfield.Desktop;
 using Coilfield.Platform;
 using Coilfield.Tests.Platform;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 public class DesktopPartsTests
 {

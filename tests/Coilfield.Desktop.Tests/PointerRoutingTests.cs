@@ -4,7 +4,7 @@ using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Coilfield.Tests.Platform;
 
-namespace Coilfield.Tests.Desktop;
+namespace Coilfield.Desktop.Tests;
 
 /// <summary>The pointer's way each frame, as the window runs it: advert, then interface, then the stick.</summary>
 public class PointerRoutingTests
