@@ -105,12 +105,12 @@ public sealed class InterfaceRenderer
             case UiButton button:
                 var colour = button.Color;
                 if (button.IsHeld) colour = Darker(colour, HeldShade);
-                if (!button.interactable) colour = Faded(colour);
+                if (!button.Interactable) colour = Faded(colour);
                 Box(r, button.Roundness, colour);
                 if (button.Picture != null)
                 {
                     var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
-                    Picture(button.Picture, r, button.interactable ? tint : Faded(tint));
+                    Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
                 }
                 Edge(r, button.Roundness, outline, button.Outline);
                 break;
@@ -146,11 +146,11 @@ public sealed class InterfaceRenderer
     /// <summary>A pill-shaped track in the on or off colour, the knob at the matching end.</summary>
     private static void Switch(in ScreenRect r, UiToggle toggle)
     {
-        float alpha = toggle.interactable ? 1f : DimmedAlpha;
-        var track = toggle.isOn ? toggle.OnColor : toggle.OffColor;
+        float alpha = toggle.Interactable ? 1f : DimmedAlpha;
+        var track = toggle.IsOn ? toggle.OnColor : toggle.OffColor;
         Box(r, 1f, track.WithAlpha(track.A * alpha));
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
-        float knobX = toggle.isOn ? r.X + r.Width - radius : r.X + radius;
+        float knobX = toggle.IsOn ? r.X + r.Width - radius : r.X + radius;
         DrawCircleV(new Vector2(knobX, r.Y + r.Height * 0.5f), radius * 0.78f, RaylibColors.From(Knob.WithAlpha(alpha)));
     }
 

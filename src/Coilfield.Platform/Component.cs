@@ -33,16 +33,16 @@ public abstract class Component
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool created;
-    internal bool firstActiveDone;
-    internal bool firstActiveQueued;
-    internal bool enabledCalled;
-    internal int routineCount;
+    internal bool Created;
+    internal bool FirstActiveDone;
+    internal bool FirstActiveQueued;
+    internal bool EnabledCalled;
+    internal int RoutineCount;
 
-    // Kept here once the object is born, so that a segment's frame need not read its object for the time.
-    internal Engine? engine;
+    // Kept here once the behaviour is added to an engine, so that a segment's frame need not read its object for the time.
+    internal Engine? CachedEngine;
 
-    protected Engine Engine => engine ?? GameObject.Engine ?? throw new InvalidOperationException("the object is not in an engine yet");
+    protected Engine Engine => CachedEngine ?? GameObject.Engine ?? throw new InvalidOperationException("the object is not in an engine yet");
     protected GameTime Time => Engine.Time;
     protected GameRandom Random => Engine.Random;
     protected GameInput Input => Engine.Input;

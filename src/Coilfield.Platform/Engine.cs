@@ -97,7 +97,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b.enabledCalled) b.OnFrame();
+            if (b.EnabledCalled) b.OnFrame();
         }
 
         Routines.RunDue();
@@ -254,9 +254,9 @@ public sealed class Engine
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            if (b.enabledCalled)
+            if (b.EnabledCalled)
             {
-                b.enabledCalled = false;
+                b.EnabledCalled = false;
                 b.OnDisabled();
             }
             // After the disabled moment, so that a routine it starts stops too.
@@ -285,7 +285,7 @@ public sealed class Engine
     {
         switch (c)
         {
-            case Behaviour b: b.engine = this; behaviours.Add(b); break;
+            case Behaviour b: b.CachedEngine = this; behaviours.Add(b); break;
             case SpriteRenderer r: renderers.Add(r); break;
             case TextLabel l: labels.Add(l); break;
             case UiElement e: Ui.Register(e); break;
@@ -311,20 +311,20 @@ public sealed class Engine
 
     private void Enable(Behaviour b)
     {
-        if (!b.created)
+        if (!b.Created)
         {
-            b.created = true;
+            b.Created = true;
             b.OnCreated();
             if (!b.GameObject.ActiveInHierarchy || b.GameObject.IsDestroyed) return;
         }
-        if (!b.enabledCalled)
+        if (!b.EnabledCalled)
         {
-            b.enabledCalled = true;
+            b.EnabledCalled = true;
             b.OnEnabled();
         }
-        if (!b.firstActiveDone && !b.firstActiveQueued)
+        if (!b.FirstActiveDone && !b.FirstActiveQueued)
         {
-            b.firstActiveQueued = true;
+            b.FirstActiveQueued = true;
             firstActiveQueue.Add(b);
         }
     }
@@ -335,9 +335,9 @@ public sealed class Engine
         for (int i = 0; i < firstActiveQueue.Count; i++)
         {
             var b = firstActiveQueue[i];
-            b.firstActiveQueued = false;
+            b.FirstActiveQueued = false;
             if (!b.IsLive || b.GameObject.DestroyRequested) continue;
-            b.firstActiveDone = true;
+            b.FirstActiveDone = true;
             b.OnFirstActive();
             updating.Add(b);
             if (b is IAfterUpdateHandler) afterUpdating.Add(b);
@@ -379,7 +379,7 @@ public sealed class Engine
         {
             if (comps[i] is not Behaviour b) continue;
             Routines.StopAll(b);
-            if (b.created) b.OnDestroyed();
+            if (b.Created) b.OnDestroyed();
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);

@@ -7,7 +7,10 @@ namespace Coilfield.Platform;
 /// </summary>
 public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>, new()
 {
+    // The game's design names this slot in lower case; its derived settings and ad types read it.
+#pragma warning disable IDE1006
     protected static T? instance;
+#pragma warning restore IDE1006
 
     /// <summary>The registered one; found in the scene, or made on an object of its own name, when there is none.</summary>
     public static T Instance

@@ -76,7 +76,7 @@ public sealed class RoutineScheduler
         r.Owner = owner;
         r.Body = body;
         r.Finished = false;
-        owner.routineCount++;
+        owner.RoutineCount++;
         running.Add(r);
         var handle = new RoutineHandle(r);
         Advance(r);
@@ -91,7 +91,7 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
-        if (owner.routineCount == 0) return;
+        if (owner.RoutineCount == 0) return;
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
@@ -154,7 +154,7 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.Finished = true;
-        if (r.Owner != null) r.Owner.routineCount--;
+        if (r.Owner != null) r.Owner.RoutineCount--;
         r.Owner = null;
         r.Body = null;
     }

@@ -8,7 +8,7 @@ namespace Coilfield.Platform;
 /// </summary>
 public sealed class Transform
 {
-    private static readonly List<Transform> noChildren = new();
+    private static readonly List<Transform> NoChildren = new();
 
     // Made at the first child: most objects (every segment) never have one, and the dirty walk can skip them.
     private List<Transform>? children;
@@ -31,9 +31,9 @@ public sealed class Transform
     /// <summary>Grows whenever any transform changes its parent; cached roots check it.</summary>
     internal static int HierarchyVersion { get; private set; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children ?? noChildren;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
     public int ChildCount => children?.Count ?? 0;
-    public Transform GetChild(int index) => (children ?? noChildren)[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     public Vector3 LocalPosition
     {

@@ -46,7 +46,7 @@ public class InterfaceDrawingTests
     public void Captions_and_icons_fade_with_the_nearest_control_above_them_only()
     {
         var engine = Engines.Make();
-        var card = Add(engine, new UiButton { interactable = false });
+        var card = Add(engine, new UiButton { Interactable = false });
         var icon = Add(engine, new UiImage(), card.Transform);
         var caption = Add(engine, new TextLabel { Text = "DAY 2" }, icon.Transform);
         // A pressable control nearer to the label decides for it.
@@ -58,7 +58,7 @@ public class InterfaceDrawingTests
         Assert.True(CanvasLayout.OnUnpressableControl(caption));
         Assert.False(CanvasLayout.OnUnpressableControl(innerLabel));
         Assert.False(CanvasLayout.OnUnpressableControl(loose));
-        card.interactable = true;
+        card.Interactable = true;
         Assert.False(CanvasLayout.OnUnpressableControl(caption));
     }
 
@@ -85,7 +85,7 @@ public class InterfaceDrawingTests
         var view = Add(engine, new ScrollView { Anchor = new(0.75f, 0.5f), Size = new(200, 100), ContentWidth = 400, Color = green });
         // Content twice the view's width, starting at its left edge.
         Add(engine, new UiImage { Anchor = new(0.75f, 0.5f), Offset = new(100, 0), Size = new(400, 100), Color = yellow, Roundness = 0 }, view.Transform);
-        Add(engine, new UiToggle { Anchor = new(0.5f, 0.2f), Size = new(120, 60), isOn = true, OnColor = green });
+        Add(engine, new UiToggle { Anchor = new(0.5f, 0.2f), Size = new(120, 60), IsOn = true, OnColor = green });
         var services = GameBoot.Headless();
         services.Toast.Show("Saved", 5f, Rgba.White);
 

@@ -128,7 +128,7 @@ public class PointerRoutingTests
             case "blocking panel": Add(new UiImage { Anchor = at, Size = size, BlocksPointer = true }); break;
             case "see-through panel": Add(new UiImage { Anchor = at, Size = size }); break;
             case "unpressable button":
-                Add(new UiButton { Anchor = at, Size = size, interactable = false }).AddListener(() => clicks++);
+                Add(new UiButton { Anchor = at, Size = size, Interactable = false }).AddListener(() => clicks++);
                 break;
             case "hidden button":
                 Add(new UiButton { Anchor = at, Size = size, Enabled = false }).AddListener(() => clicks++);

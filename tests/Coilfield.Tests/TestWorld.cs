@@ -18,14 +18,14 @@ public sealed class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly SpriteLibrary art = MakeArt();
+    private static readonly SpriteLibrary SharedArt = MakeArt();
 
     public TestWorld(int seed = 1)
     {
         ForgetInstances();
         Log = new GameLog(TextWriter.Null);
         Engine = new Engine(new PreferenceStore(Log), Log, seed);
-        foreach (var sprite in art.All) Engine.Sprites.Add(sprite);
+        foreach (var sprite in SharedArt.All) Engine.Sprites.Add(sprite);
         Assets = new GameAssets();
         Scene = new MatchScene(Engine, Assets);
         MatchScene.SetLayers(Engine);

@@ -10,9 +10,9 @@ public static class IconArt
 
     public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker }
 
-    private static readonly Lazy<Picture>[] pictures = Array.ConvertAll(Enum.GetValues<Icon>(), icon => new Lazy<Picture>(() => Paint(icon)));
+    private static readonly Lazy<Picture>[] Pictures = Array.ConvertAll(Enum.GetValues<Icon>(), icon => new Lazy<Picture>(() => Paint(icon)));
 
-    public static Picture Get(Icon icon) => pictures[(int)icon].Value;
+    public static Picture Get(Icon icon) => Pictures[(int)icon].Value;
 
     private static readonly Rgba Ink = Rgba.White;
     private static readonly Rgba Gold = Rgba.Hex("#ffd54a");

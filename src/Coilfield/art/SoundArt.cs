@@ -13,15 +13,15 @@ public static class SoundArt
     public const float HomeLoopSeconds = 8f;
     public const float MatchLoopSeconds = 8f;
 
-    private static readonly Lazy<SoundClip> home = new(() => new SoundClip("homeLoop", ToPcm(HomeSamples(), 0.8f), SampleRate));
-    private static readonly Lazy<SoundClip> match = new(() => new SoundClip("matchLoop", ToPcm(MatchSamples(), 0.8f), SampleRate));
-    private static readonly Lazy<SoundClip> eat = new(() => new SoundClip("eat", ToPcm(EatSamples(), 0.7f), SampleRate));
-    private static readonly Lazy<SoundClip> death = new(() => new SoundClip("death", ToPcm(DeathSamples(), 0.8f), SampleRate));
+    private static readonly Lazy<SoundClip> HomeClip = new(() => new SoundClip("homeLoop", ToPcm(HomeSamples(), 0.8f), SampleRate));
+    private static readonly Lazy<SoundClip> MatchClip = new(() => new SoundClip("matchLoop", ToPcm(MatchSamples(), 0.8f), SampleRate));
+    private static readonly Lazy<SoundClip> EatClip = new(() => new SoundClip("eat", ToPcm(EatSamples(), 0.7f), SampleRate));
+    private static readonly Lazy<SoundClip> DeathClip = new(() => new SoundClip("death", ToPcm(DeathSamples(), 0.8f), SampleRate));
 
-    public static SoundClip HomeLoop => home.Value;
-    public static SoundClip MatchLoop => match.Value;
-    public static SoundClip Eat => eat.Value;
-    public static SoundClip Death => death.Value;
+    public static SoundClip HomeLoop => HomeClip.Value;
+    public static SoundClip MatchLoop => MatchClip.Value;
+    public static SoundClip Eat => EatClip.Value;
+    public static SoundClip Death => DeathClip.Value;
 
     // Notes as semitones from A4 (440 Hz).
     private static float Hz(int semitones) => 440f * MathF.Pow(2f, semitones / 12f);

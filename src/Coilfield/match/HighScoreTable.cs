@@ -27,7 +27,7 @@ public sealed class HighScoreTable : Behaviour
     /// <summary>Canvas pixels from one row to the next, downwards.</summary>
     public const float RowHeight = 30f;
 
-    private static readonly string[] ranks = ["1ST", "2ND", "3RD", "4TH", "5TH", "6TH", "7TH", "8TH", "9TH", "10TH"];
+    private static readonly string[] Ranks = ["1ST", "2ND", "3RD", "4TH", "5TH", "6TH", "7TH", "8TH", "9TH", "10TH"];
 
     public GameObject? entryContainer;
     public GameObject? entryTemplate;
@@ -54,7 +54,7 @@ public sealed class HighScoreTable : Behaviour
         StartRoutine(scoreLiveAddition());
     }
 
-    public static string RankLabel(int row) => row < ranks.Length ? ranks[row] : (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "TH";
+    public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "TH";
 
     public void CreateHighScoreEntryTransform(HighScoreEntry highScoreEntry, GameObject container, List<GameObject> transformList, bool check)
     {

@@ -15,6 +15,6 @@ public sealed class SprintButtonLight : Behaviour
     {
         var player = Snake.LivePlayer;
         if (button == null || player == null) return;
-        button.interactable = player.CanSprint;
+        button.Interactable = player.CanSprint;
     }
 }

@@ -8,7 +8,7 @@ public sealed class Lockers : Behaviour
     public void lockerbutton()
     {
         Log.Info("called");
-        var pressed = Engine.Ui.currentSelectedGameObject;
+        var pressed = Engine.Ui.SelectedObject;
         Log.Info(pressed?.Transform.Parent?.GameObject.Name ?? "");
     }
 }

@@ -218,7 +218,7 @@ public sealed class MainMenuGUI : Behaviour
     public void aturnOnOff(GameObject panel)
     {
         for (int i = 0; i < buttonSet.Count; i++) buttonSet[i]?.SetActive(true);
-        Engine.Ui.currentSelectedGameObject?.SetActive(false);
+        Engine.Ui.SelectedObject?.SetActive(false);
         for (int i = 0; i < buttonSet.Count && i < panelSet.Count; i++) panelSet[i]?.SetActive(false);
         panel.SetActive(true);
     }
@@ -261,7 +261,7 @@ public sealed class MainMenuGUI : Behaviour
     /// <summary>Pays for the pending skin with coins, when the pressed control is the dialog's coin button.</summary>
     public void buttonClickCoin()
     {
-        if (Engine.Ui.currentSelectedGameObject?.GetComponent<isCoinButton>() == null) return;
+        if (Engine.Ui.SelectedObject?.GetComponent<isCoinButton>() == null) return;
         if (coinManage.persistantCoins < SkinPrice)
         {
             toast?.Show("Not Enough Coins", ToastSeconds, ToastColours.Default);

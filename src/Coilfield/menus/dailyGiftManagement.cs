@@ -43,7 +43,7 @@ public sealed class dailyGiftManagement : Behaviour
     public void interactAbilityToggle()
     {
         for (int i = 0; i <= coinManage.daysPassed && i < rewardAll.Count; i++)
-            if (rewardAll[i] != null) rewardAll[i]!.interactable = true;
+            if (rewardAll[i] != null) rewardAll[i]!.Interactable = true;
     }
 
     /// <summary>Whether the gift of the day at <paramref name="index"/> (0 for day 1) was paid.</summary>

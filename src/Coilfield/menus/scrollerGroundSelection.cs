@@ -27,7 +27,7 @@ public sealed class scrollerGroundSelection : Behaviour
 
     public void turnOnCurrent()
     {
-        if (scrollerSkinSelection.PressedNumber(Engine.Ui.currentSelectedGameObject) is not int n || n >= setOfIndicators.Count) return;
+        if (scrollerSkinSelection.PressedNumber(Engine.Ui.SelectedObject) is not int n || n >= setOfIndicators.Count) return;
         setOfIndicators[n].SetActive(true);
         skinGroundvalue.groundValue = n;
     }

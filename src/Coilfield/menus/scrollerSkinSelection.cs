@@ -43,13 +43,13 @@ public sealed class scrollerSkinSelection : Behaviour
 
     public void turnOnCurrent()
     {
-        if (PressedNumber(Engine.Ui.currentSelectedGameObject) is int n) Slot(n)?.SetActive(true);
+        if (PressedNumber(Engine.Ui.SelectedObject) is int n) Slot(n)?.SetActive(true);
     }
 
     /// <summary>A lock sign was pressed: its skin becomes the pending one and the unlock dialog opens.</summary>
     public void turnOnSelectedInteractable()
     {
-        var lockSign = Engine.Ui.currentSelectedGameObject;
+        var lockSign = Engine.Ui.SelectedObject;
         if (lockSign == null || PressedNumber(lockSign.Transform.Parent?.GameObject) is not int skin) return;
         skinGroundvalue.temp = lockSign;
         skinGroundvalue.currentE = skin;
@@ -76,7 +76,7 @@ public sealed class scrollerSkinSelection : Behaviour
         var lockSign = asset.temp;
         if (lockSign == null || lockSign.IsDestroyed) return;
         var button = lockSign.Transform.Parent?.GameObject.GetComponent<UiButton>();
-        if (button != null) button.interactable = true;
+        if (button != null) button.Interactable = true;
         lockSign.SetActive(false);
         if ((uint)asset.currentE < (uint)asset.UnlockedSkins.Length) asset.UnlockedSkins[asset.currentE] = true;
     }
@@ -101,7 +101,7 @@ public sealed class scrollerSkinSelection : Behaviour
         var children = buttonObject.Transform.Children;
         if (children.Count > LockSignChild) children[LockSignChild].GameObject.SetActive(lockSign);
         var button = buttonObject.GetComponent<UiButton>();
-        if (button != null) button.interactable = inter;
+        if (button != null) button.Interactable = inter;
     }
 
     private void HideIndicators()

@@ -34,28 +34,28 @@ public sealed class SettingsUI : Behaviour
 
         mainMenuCanvas?.SetActive(false);
 
-        toggleBgSound.isOn = GameSettings.Instance.IsEnabledSound() == 0;
+        toggleBgSound.IsOn = GameSettings.Instance.IsEnabledSound() == 0;
         toggleSoundEffects.SetIsOnWithoutNotify(GameSettings.Instance.AreEffectsOff() == 0);
         if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
         {
-            togglePreferenceLeft.isOn = false;
-            togglePreferenceRight.isOn = true;
+            togglePreferenceLeft.IsOn = false;
+            togglePreferenceRight.IsOn = true;
         }
         else
         {
-            togglePreferenceLeft.isOn = true;
-            togglePreferenceRight.isOn = false;
+            togglePreferenceLeft.IsOn = true;
+            togglePreferenceRight.IsOn = false;
         }
     }
 
     public void ToggleBackgroundMusic()
     {
         var settings = GameSettings.Instance;
-        settings.SetSoundEnabled(toggleBgSound.isOn ? 0 : 1);
+        settings.SetSoundEnabled(toggleBgSound.IsOn ? 0 : 1);
         Log.Info("ToggleBackgroundMusic == " + settings.IsEnabledSound().ToString(CultureInfo.InvariantCulture));
     }
 
-    public void ToggleControlPrefs() => Prefs.SetInt(PreferenceKeys.ControlPref, togglePreferenceRight.isOn ? 1 : 0);
+    public void ToggleControlPrefs() => Prefs.SetInt(PreferenceKeys.ControlPref, togglePreferenceRight.IsOn ? 1 : 0);
 
     /// <summary>The two side toggles work as one switch: the other one always shows the opposite.</summary>
     private void SideChanged(UiToggle other, bool on)

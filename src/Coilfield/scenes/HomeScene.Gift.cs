@@ -60,7 +60,7 @@ public sealed partial class HomeScene
         var button = UiKit.Button(panel, "Day" + (i + 1), "", Middle, new Vector2(x, DayCardY), DayCardSize, PanelLayer + 1, claim, last ? LastDayColour : DayCardColour);
         button.Roundness = 0.2f;
         button.Outline = UiKit.PanelOutline;
-        button.interactable = false;
+        button.Interactable = false;
         DayFace(button.GameObject, i, x, IconArt.Icon.Gift);
         UiKit.CentredLabel(button.GameObject, "Coins", Coins(i), Middle, new Vector2(x, DayCardY + 62f), DayCoinsSize, PanelLayer + 1, UiKit.GoldColour, bold: true);
         return button;

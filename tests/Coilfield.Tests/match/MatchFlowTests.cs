@@ -204,7 +204,7 @@ public class MatchFlowTests
         var at = CanvasLayout.Place(button, 1280, 720).Centre;
 
         // Too small to sprint: the button is dimmed, and a press on it neither sprints nor steers.
-        Assert.False(button.interactable);
+        Assert.False(button.Interactable);
         Assert.True(rig.Engine.Ui.Pointer(at, true, 1280, 720));
         rig.Step();
         Assert.False(rig.Engine.Input.GetButton(GameInput.Jump));
@@ -212,7 +212,7 @@ public class MatchFlowTests
 
         Snake.LivePlayer!.points = Snake.SprintThreshold + 1;
         rig.Step();
-        Assert.True(button.interactable);
+        Assert.True(button.Interactable);
         Assert.True(rig.Engine.Ui.Pointer(at, true, 1280, 720));
         rig.Step();
         Assert.True(rig.Engine.Input.GetButton(GameInput.Jump));

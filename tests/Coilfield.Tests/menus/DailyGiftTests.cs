@@ -22,7 +22,7 @@ public sealed class DailyGiftTests : IDisposable
         return (rig, rig.Menu.dailyGiftInstance!);
     }
 
-    private static bool[] Pressable(dailyGiftManagement gifts) => gifts.rewardAll.Select(b => b!.interactable).ToArray();
+    private static bool[] Pressable(dailyGiftManagement gifts) => gifts.rewardAll.Select(b => b!.Interactable).ToArray();
 
     [Theory]
     [InlineData(0, 1)]

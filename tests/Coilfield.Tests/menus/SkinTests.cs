@@ -44,7 +44,7 @@ public sealed class SkinTests
     private void AssertUnlocked(int skin, bool unlocked)
     {
         Assert.Equal(unlocked, rig.Choice.UnlockedSkins[skin]);
-        Assert.Equal(unlocked, SkinButton(skin).interactable);
+        Assert.Equal(unlocked, SkinButton(skin).Interactable);
         Assert.Equal(!unlocked, LockSign(skin).ActiveSelf);
     }
 
@@ -55,7 +55,7 @@ public sealed class SkinTests
         OpenSkins();
         Assert.Equal(SkinsGroundManager.SkinCount, Skins.setOfIndicators.Count);
         for (int i = 1; i < SkinsGroundManager.SkinFlags; i++) AssertUnlocked(i, i == 4);
-        Assert.True(SkinButton(0).interactable);
+        Assert.True(SkinButton(0).Interactable);
         Assert.True(Skins.setOfIndicators[0]!.ActiveSelf);
         Assert.Equal(1, Skins.setOfIndicators.Count(s => s!.ActiveSelf));
         var head = HomeRig.Child(SkinButton(7).GameObject, "Head").GetComponent<UiImage>()!;

@@ -61,7 +61,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         var again = rig.Relaunch();
         Assert.False(HomeTrack.IsPlaying);
         var toggle = again.OpenSettings().toggleBgSound;
-        Assert.False(toggle.isOn);
+        Assert.False(toggle.IsOn);
         toggle.Click();
         Assert.Equal(0, again.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.True(HomeTrack.IsPlaying);
@@ -74,14 +74,14 @@ public sealed class MusicAndSettingsTests : IDisposable
         var rig = new HomeRig().Launch();
         var settings = rig.OpenSettings();
         Assert.False(rig.Menu.mainMenuCanvas!.ActiveSelf);
-        Assert.True(settings.toggleBgSound.isOn);
-        Assert.True(settings.togglePreferenceLeft.isOn);
-        Assert.False(settings.togglePreferenceRight.isOn);
+        Assert.True(settings.toggleBgSound.IsOn);
+        Assert.True(settings.togglePreferenceLeft.IsOn);
+        Assert.False(settings.togglePreferenceRight.IsOn);
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
 
         // The sound-effects switch leaves the music alone and silences the next match's eat and death sounds.
-        Assert.True(settings.toggleSoundEffects.isOn);
+        Assert.True(settings.toggleSoundEffects.IsOn);
         settings.toggleSoundEffects.Click();
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.True(HomeTrack.IsPlaying);
@@ -92,7 +92,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.Equal(0f, player.SnakeHead.deathSnake!.Volume);
         Go(rig, HomeScene.Name);
         settings = rig.OpenSettings();
-        Assert.False(settings.toggleSoundEffects.isOn);
+        Assert.False(settings.toggleSoundEffects.IsOn);
         settings.toggleSoundEffects.Click();
         Go(rig, MatchScene.Name);
         Assert.Equal(MatchScene.EatVolume, Coilfield.Snakes.Snake.player!.foodEatenSound!.Volume);
@@ -101,10 +101,10 @@ public sealed class MusicAndSettingsTests : IDisposable
 
         settings.togglePreferenceRight.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
-        Assert.False(settings.togglePreferenceLeft.isOn);
+        Assert.False(settings.togglePreferenceLeft.IsOn);
         settings.togglePreferenceLeft.Click();
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
-        Assert.False(settings.togglePreferenceRight.isOn);
+        Assert.False(settings.togglePreferenceRight.IsOn);
     }
 
     [Fact]
@@ -115,9 +115,9 @@ public sealed class MusicAndSettingsTests : IDisposable
         rig.Prefs.SetInt(PreferenceKeys.ControlPref, 1);
         rig.Launch();
         var settings = rig.OpenSettings();
-        Assert.False(settings.toggleBgSound.isOn);
-        Assert.False(settings.togglePreferenceLeft.isOn);
-        Assert.True(settings.togglePreferenceRight.isOn);
+        Assert.False(settings.toggleBgSound.IsOn);
+        Assert.False(settings.togglePreferenceLeft.IsOn);
+        Assert.True(settings.togglePreferenceRight.IsOn);
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
 

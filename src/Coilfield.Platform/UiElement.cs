@@ -45,7 +45,7 @@ public sealed class UiButton : UiElement
     private readonly List<Action> handlers = new();
 
     /// <summary>Pressable; an unpressable button is drawn dimmed and ignores presses.</summary>
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
 
     public Rgba Color { get; set; } = new(0.2f, 0.55f, 0.95f);
     public Rgba Outline { get; set; } = Rgba.Clear;
@@ -66,7 +66,7 @@ public sealed class UiButton : UiElement
     /// <summary>What a press does: the handlers, when pressable. The object is the selected control while they run.</summary>
     public void Click()
     {
-        if (!interactable || !IsAttached) return;
+        if (!Interactable || !IsAttached) return;
         GameObject.Engine?.Ui.Select(GameObject);
         for (int i = 0; i < handlers.Count; i++)
         {
@@ -82,12 +82,12 @@ public sealed class UiToggle : UiElement
     private readonly List<Action<bool>> listeners = new();
     private bool on;
 
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
     public Rgba OnColor { get; set; } = new(0.25f, 0.8f, 0.45f);
     public Rgba OffColor { get; set; } = new(0.35f, 0.37f, 0.45f);
 
     /// <summary>Setting a different value tells the listeners; setting the same value does nothing.</summary>
-    public bool isOn
+    public bool IsOn
     {
         get => on;
         set
@@ -105,9 +105,9 @@ public sealed class UiToggle : UiElement
 
     public void Click()
     {
-        if (!interactable || !IsAttached) return;
+        if (!Interactable || !IsAttached) return;
         GameObject.Engine?.Ui.Select(GameObject);
-        isOn = !isOn;
+        IsOn = !IsOn;
     }
 }
 
@@ -132,7 +132,7 @@ public sealed class ScrollView : UiElement
     public float MaxScroll => MathF.Max(0f, ContentWidth - Size.X);
 
     /// <summary>0 at the start of the content, 1 at its end.</summary>
-    public float horizontalNormalizedPosition
+    public float HorizontalScroll
     {
         get => MaxScroll > 0f ? scrollX / MaxScroll : 0f;
         set => ScrollX = value * MaxScroll;

@@ -70,9 +70,9 @@ public static class CanvasLayout
         {
             var obj = t.GameObject;
             var button = obj.GetComponent<UiButton>();
-            if (button != null) return !button.interactable;
+            if (button != null) return !button.Interactable;
             var toggle = obj.GetComponent<UiToggle>();
-            if (toggle != null) return !toggle.interactable;
+            if (toggle != null) return !toggle.Interactable;
             t = t.Parent;
         }
         return false;

@@ -18,12 +18,12 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Elements => elements;
 
     /// <summary>The control pressed last (the engine's "current selected object").</summary>
-    public GameObject? currentSelectedGameObject { get; private set; }
+    public GameObject? SelectedObject { get; private set; }
 
     /// <summary>The control that holds the pointer, while a press that began on it lasts.</summary>
     public UiElement? Captured => captured != null && captured.IsShown ? captured : null;
 
-    public void Select(GameObject? obj) => currentSelectedGameObject = obj;
+    public void Select(GameObject? obj) => SelectedObject = obj;
 
     /// <summary>
     /// The pointer as the window sees it, before the frame. True when the interface has it (a press began
@@ -47,7 +47,7 @@ public sealed class UiSystem
             switch (hit)
             {
                 case UiButton b:
-                    if (b.interactable) b.IsHeld = true;
+                    if (b.Interactable) b.IsHeld = true;
                     pendingClicks.Add(b);
                     break;
                 case UiToggle:
