@@ -92,26 +92,17 @@ public static class WindowBench
         }
         window.ReadInput = Script;
 
-        // Where a slow frame's time went: the game's step before drawing, the drawing calls, and the rest
-        // (the end of the frame, then the flush, swap and the wait for the cap).
-        long frameStart = 0, drawStart = 0, drawEnd = 0;
-        var draw = engine.Draw!;
-        engine.Draw = () =>
-        {
-            drawStart = Stopwatch.GetTimestamp();
-            draw();
-            drawEnd = Stopwatch.GetTimestamp();
-        };
-        static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
         var stats = new FrameStats(8192);
+        var updates = new FrameStats(8192);
+        var draws = new FrameStats(8192);
         int allocatingFrames = 0;
         long allocated = 0;
         long last = Stopwatch.GetTimestamp();
         while (now < Seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            frameStart = Stopwatch.GetTimestamp();
             if (!window.Frame()) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // The first frame uploads every texture; after it, growth and deaths make objects by design.
@@ -122,9 +113,14 @@ public static class WindowBench
                 if (FrameStats.Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             }
             long stamp = Stopwatch.GetTimestamp();
-            double ms = Ms(last, stamp);
+            double ms = Ms(stamp - last);
+            double updateMs = Ms(window.LastUpdateTicks), drawMs = Ms(window.LastDrawTicks);
             stats.Record(ms);
-            if (FrameStats.Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: step {FrameStats.F(Ms(frameStart, drawStart))}, draw {FrameStats.F(Ms(drawStart, drawEnd))}, rest {FrameStats.F(Ms(drawEnd, stamp))}");
+            updates.Record(updateMs);
+            draws.Record(drawMs);
+            // Where a slow frame's time went: the engine's update, the drawing calls, and the rest
+            // (input, the flush, swap and wait for the cap, the end of the engine's frame).
+            if (FrameStats.Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: update {FrameStats.F(updateMs)}, draw {FrameStats.F(drawMs)}, rest {FrameStats.F(ms - updateMs - drawMs)}");
             last = stamp;
             frame++;
             now = clock.Elapsed.TotalSeconds;
@@ -136,6 +132,8 @@ public static class WindowBench
         Console.WriteLine($"fps_median={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
         Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
         Console.WriteLine($"frames={stats.Count}");
+        Console.WriteLine($"update_ms_median={FrameStats.F(updates.Median)}");
+        Console.WriteLine($"draw_ms_median={FrameStats.F(draws.Median)}");
         Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(stats.Max)}");
         Console.Error.WriteLine($"sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
         Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.LivePlayer != null && !Snake.LivePlayer.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");

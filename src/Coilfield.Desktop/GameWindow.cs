@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Raylib_cs;
@@ -7,8 +8,8 @@ namespace Coilfield.Desktop;
 
 /// <summary>
 /// The game's window and its frame loop: reads the input, hands the pointer to an advert on show or the
-/// interface before the game, steps the engine with drawing open around the step (so the scene is drawn
-/// at the engine's drawing moment), and owns the textures, sounds and fonts.
+/// interface before the game, runs the engine's update, draws the scene in the drawing block (the
+/// engine's drawing moment), then finishes the engine's frame; and owns the textures, sounds and fonts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -54,6 +55,12 @@ public sealed class GameWindow : IDisposable
     public Func<RawInput> ReadInput { get; set; } = RawInputReader.Read;
 
     public PointerRouting Pointer => pointer;
+
+    /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
+    public long LastUpdateTicks { get; private set; }
+
+    /// <summary>The last frame's scene drawing calls, in <see cref="Stopwatch"/> ticks: issuing them, not the renderer's work after.</summary>
+    public long LastDrawTicks { get; private set; }
 
     public DesktopInput Input => input;
     public SceneRenderer? Renderer => renderer;
@@ -120,9 +127,18 @@ public sealed class GameWindow : IDisposable
             dt = 0f;
         }
 
+        // Game code stays outside the drawing block: it holds the renderer's batch and, when it ends,
+        // the swap and the wait for the frame cap.
+        long start = Stopwatch.GetTimestamp();
+        engine.Update(dt);
+        long updated = Stopwatch.GetTimestamp();
         BeginDrawing();
-        engine.Step(dt);
+        engine.Draw?.Invoke();
+        long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
+        engine.FinishFrame();
+        LastUpdateTicks = updated - start;
+        LastDrawTicks = drawn - updated;
 
         audio?.Update();
         return true;

@@ -56,7 +56,10 @@ public sealed class Engine
     public event Action<string>? SceneLoaded;
     public event Action<string>? SceneUnloaded;
 
-    /// <summary>Runs at the drawing moment of each frame; the desktop draws the scene here.</summary>
+    /// <summary>
+    /// What draws the scene at the drawing moment: <see cref="Step"/> calls it between the two halves,
+    /// and a window that runs the halves itself calls it inside its drawing block.
+    /// </summary>
     public Action? Draw { get; set; }
 
     public IReadOnlyList<GameObject> Objects => objects;
@@ -79,8 +82,18 @@ public sealed class Engine
     /// 8. routines waiting for the end of the frame;
     /// 9. deferred destroys;
     /// 10. a requested scene load.
+    /// Steps 1–6 are <see cref="Update"/> and 8–10 <see cref="FinishFrame"/>: a window calls them on
+    /// each side of its drawing, so that no game code runs while the drawing library draws.
     /// </summary>
     public void Step(float deltaTime)
+    {
+        Update(deltaTime);
+        Draw?.Invoke();
+        FinishFrame();
+    }
+
+    /// <summary>The frame up to the drawing moment: input and time through the after-update calls.</summary>
+    public void Update(float deltaTime)
     {
         Ui.RunPresses();
         Input.HeldByUi = Ui.HeldInput;
@@ -109,8 +122,11 @@ public sealed class Engine
             var b = afterUpdating[i];
             if (b.IsLive) ((IAfterUpdateHandler)b).OnAfterUpdate();
         }
+    }
 
-        Draw?.Invoke();
+    /// <summary>The frame after the drawing moment: end-of-frame routines, deferred destroys, a requested scene load.</summary>
+    public void FinishFrame()
+    {
         Routines.RunEndOfFrame();
         RunDestroys();
         if (pendingLoad != null) RunLoad();

@@ -191,6 +191,54 @@ public class LifecycleTests
         AssertNear(new Vector3(1, 0, 1), copy.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_runs_its_update_then_the_drawing_then_its_finish_whether_stepped_whole_or_in_halves(bool halves)
+    {
+        engine.Scenes.Register("next", 0, _ => journal.Add("loaded"));
+        engine.Draw = () => journal.Add("draw");
+        var (victim, _) = Probe.Make(journal, "v");
+        var (obj, probe) = Probe.Make(journal, "a");
+        probe.WhenFrame = p =>
+        {
+            // A routine asked for in the first frame falls due in the second, which makes the rest.
+            if (p.Host.Time.FrameCount == 1) p.StartRoutine(Marks(Wait.NextFrame, "due"));
+            if (p.Host.Time.FrameCount != 2) return;
+            p.StartRoutine(Marks(Wait.EndOfFrame, "end"));
+            p.Host.Destroy(victim);
+            p.Host.LoadScene("next");
+        };
+        engine.Add(victim);
+        engine.Add(obj);
+        engine.Step(Engines.Frame);
+        journal.Clear();
+
+        string[] update = ["v:frame", "a:frame", "due", "v:after", "a:after"];
+        string[] finish = ["end", "v:disabled", "v:destroyed", "a:disabled", "a:destroyed", "loaded"];
+        if (halves)
+        {
+            engine.Update(Engines.Frame);
+            Assert.Equal(update, journal);
+            Assert.False(victim.IsDestroyed);
+            journal.Clear();
+            engine.FinishFrame();
+            Assert.Equal(finish, journal);
+            Assert.Equal("next", engine.ActiveSceneName);
+        }
+        else
+        {
+            engine.Step(Engines.Frame);
+            Assert.Equal([.. update, "draw", .. finish], journal);
+        }
+
+        IEnumerator<Wait> Marks(Wait wait, string mark)
+        {
+            yield return wait;
+            journal.Add(mark);
+        }
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_runs_disabled_then_destroyed_through_the_children()
     {
