@@ -9,7 +9,7 @@ namespace Coilfield.Desktop;
 /// <summary>
 /// The game's window and its frame loop: reads the input, hands the pointer to an advert on show or the
 /// interface before the game, runs the engine's update, draws the scene in the drawing block (the
-/// engine's drawing moment), then finishes the engine's frame; and owns the textures, sounds and fonts.
+/// engine's drawing phase), then finishes the engine's frame; and owns the textures, sounds and fonts.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -103,7 +103,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Ends the loop after the current frame, as the close button does; safe from any thread.</summary>
     public void AskToClose() => closeAsked = true;
 
-    /// <summary>One frame. False once the window is asked to close.</summary>
+    /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
     {
         if (!open || closeAsked || WindowShouldClose()) return false;

@@ -41,7 +41,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>COILFIELD_SEED fixes the chance of a run, so that a field can be played again as it was laid.</summary>
+    /// <summary>COILFIELD_SEED seeds the run's random source, so that a field can be played again as it was laid.</summary>
     private static int? Seed() =>
         int.TryParse(Environment.GetEnvironmentVariable("COILFIELD_SEED"), System.Globalization.CultureInfo.InvariantCulture, out int seed) ? seed : null;
 }

@@ -7,9 +7,9 @@ using static Raylib_cs.Raylib;
 namespace Coilfield.Desktop;
 
 /// <summary>
-/// Draws the engine's scene through its main camera, at the engine's drawing moment: the ground,
+/// Draws the engine's scene through its main camera, in the engine's drawing phase: the ground,
 /// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, the
-/// toast, (when asked for) the frame rate, and last of all a house advert on show.
+/// toast, (when switched on) the frame rate, and last of all a house advert on show.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {

@@ -2,7 +2,7 @@ namespace Coilfield.Platform;
 
 /// <summary>
 /// A stretch of animation: curves that drive values over its length, and events — game operations
-/// called at given moments. A looping clip starts over at its end; a clip that does not loop stops there.
+/// called at given times. A looping clip starts over at its end; a clip that does not loop stops there.
 /// </summary>
 public sealed class AnimatorClip
 {
@@ -37,7 +37,7 @@ public sealed class AnimatorClip
     }
 
     /// <summary>Calls <paramref name="call"/> when the clip reaches <paramref name="time"/>, once in each pass.
-    /// Events at the same moment run in the order they were added.</summary>
+    /// Events at the same time run in the order they were added.</summary>
     public AnimatorClip Event(float time, Action call)
     {
         if (!(time >= 0f && time <= Length)) throw new ArgumentOutOfRangeException(nameof(time), $"an event's time lies within the clip (0 to {Length} s)");

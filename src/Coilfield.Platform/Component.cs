@@ -20,7 +20,7 @@ public abstract class Component
 
     public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
-    /// <summary>Live: attached to a born, undestroyed object that is active in the hierarchy.</summary>
+    /// <summary>Live: attached to a spawned, undestroyed object that is active in the hierarchy.</summary>
     public bool IsLive => gameObject != null && gameObject.IsLive;
 
     /// <summary>The component's object has not been destroyed (it may be inactive).</summary>
@@ -28,8 +28,8 @@ public abstract class Component
 }
 
 /// <summary>
-/// Game code: a component the engine calls at fixed moments. Override only what you need.
-/// The moments and their order are set out in <see cref="Engine.Step"/>.
+/// Game code: a component the engine calls back at fixed points of the frame. Override only what you need.
+/// The callbacks and their order are set out in <see cref="Engine.Step"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -92,13 +92,13 @@ public interface IAfterUpdateHandler
     void OnAfterUpdate();
 }
 
-/// <summary>A behaviour that wants to hear when its object's contact area starts touching another.</summary>
+/// <summary>A contact listener: a behaviour told when its object's contact area starts touching another.</summary>
 public interface IContactHandler
 {
     void OnContactStart(GameObject other);
 }
 
-/// <summary>A contact handler that also wants to hear, every frame after the start, that the touch goes on.</summary>
+/// <summary>A contact listener that is also told, every frame after the start, that the touch goes on.</summary>
 public interface IContactContinueHandler : IContactHandler
 {
     void OnContactContinue(GameObject other);

@@ -9,7 +9,7 @@ public sealed class ContactArea : Component
     private int layer;
     private bool enabled = true;
 
-    // Where the contact system keeps this area's packed copy, once the object is born.
+    // Where the contact system keeps this area's packed copy, once the object is spawned.
     private ContactSystem? system;
     private int slot = -1;
 
@@ -44,7 +44,7 @@ public sealed class ContactArea : Component
 
     public float WorldRadius => Radius * MathF.Abs(Transform.LossyScale.X);
 
-    /// <summary>Registered with the contact system, its copy kept at <paramref name="at"/>; once, when the object is born.</summary>
+    /// <summary>Registered with the contact system, its copy kept at <paramref name="at"/>; once, when the object is spawned.</summary>
     internal void Attach(ContactSystem contacts, int at)
     {
         system = contacts;

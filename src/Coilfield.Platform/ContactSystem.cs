@@ -3,8 +3,9 @@ namespace Coilfield.Platform;
 /// <summary>
 /// Finds touching contact areas once per frame through a uniform grid whose cells wrap into a table, so the cost
 /// grows with the number of areas, not with its square. Only areas whose object has a contact handler
-/// ask for neighbours; the others are only found. A pair touching now and not last step is a start,
-/// touching in both a continue, except where only the nearest is heard (<see cref="SetHearsNearestOnly"/>).
+/// (listeners) look for neighbours; the others (passive areas) are only found. A pair touching now and not
+/// last step is a start, touching in both a continue, except where only the nearest is reported
+/// (<see cref="SetNearestOnly"/>).
 /// Inactive or disabled areas take part in nothing.
 /// </summary>
 /// <remarks>
@@ -13,7 +14,7 @@ namespace Coilfield.Platform;
 /// object switched on or off, a handler added, its own settings) marks it stale, to be read afresh at
 /// the next step. A step thus reads one array in place of three objects per area, which is what keeps
 /// thirty thousand segments cheap.
-/// <para>An area no wider than a cell is entered once, in the cell of its centre, and askers widen their
+/// <para>An area no wider than a cell is entered once, in the cell of its centre, and listeners widen their
 /// search by the largest such radius; wider areas are entered in every cell they cover. Most areas
 /// (body segments) are small, so each costs one entry.</para>
 /// </remarks>
@@ -24,14 +25,14 @@ public sealed class ContactSystem
         public ContactArea A;
         public ContactArea B;
         public bool Start;
-        public bool AskA;
-        public bool AskB;
+        public bool TellA;
+        public bool TellB;
     }
 
     private readonly List<ContactArea> areas = new();
     private readonly uint[] layerMask = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
-    // Per asking layer, the layers whose silent areas it hears of only as the nearest one.
+    // Per listener layer, the layers whose passive areas it is told of only as the nearest one.
     private readonly uint[] nearestOnly = new uint[32];
 
     /// <summary>What a step needs of an area, kept together so that a neighbour test reads one place.</summary>
@@ -41,8 +42,8 @@ public sealed class ContactSystem
         public int Layer;
         public int Id;
         public bool Live;
-        public bool Asks;
-        public bool HearsContinue;
+        public bool Listens;
+        public bool ListensForContinue;
         public bool Stale;
         public GameObject Root;
     }
@@ -62,7 +63,7 @@ public sealed class ContactSystem
     private const int Wide = -1, Dead = -2;
     private int xBits, xMask, zMask;
 
-    // Sized for a full field up front so that a busy moment does not grow them mid-match.
+    // Sized for a full field up front so that a busy frame does not grow them mid-match.
     private PairSet previous = new(4096), current = new(4096);
     private readonly List<Pair> pairs = new(4096);
 
@@ -89,21 +90,21 @@ public sealed class ContactSystem
     public bool LayersMeet(int a, int b) => (layerMask[a] & (1u << b)) != 0;
 
     /// <summary>
-    /// An asking area on layer <paramref name="asker"/> hears of the silent areas it touches on layer
-    /// <paramref name="silent"/> as one continue a step, from the nearest of them. A handler that steers by
-    /// the last touch it hears loses nothing by it, and a crowd then costs one report instead of one per
+    /// A listener on layer <paramref name="listenerLayer"/> is told of the passive areas it touches on layer
+    /// <paramref name="passiveLayer"/> as one continue a step, from the nearest of them. A handler that steers by
+    /// the last touch it is told of loses nothing by it, and a crowd then costs one report instead of one per
     /// touch. Such touches are not kept from step to step, so none of them is ever a start. Nearest means
     /// centre to centre, and it is chosen before any handler sees it, so the area's own parts must be kept
     /// out by <see cref="IgnoreSameRoot"/> or by layers, or they would always win.
     /// </summary>
-    public void SetHearsNearestOnly(int asker, int silent, bool on)
+    public void SetNearestOnly(int listenerLayer, int passiveLayer, bool on)
     {
-        if (on) nearestOnly[asker] |= 1u << silent;
-        else nearestOnly[asker] &= ~(1u << silent);
+        if (on) nearestOnly[listenerLayer] |= 1u << passiveLayer;
+        else nearestOnly[listenerLayer] &= ~(1u << passiveLayer);
     }
 
-    private bool HearsNearestOnly(in Proxy asker, in Proxy other) =>
-        asker.Asks && !other.Asks && (nearestOnly[asker.Layer] & (1u << other.Layer)) != 0;
+    private bool NearestOnly(in Proxy listener, in Proxy other) =>
+        listener.Listens && !other.Listens && (nearestOnly[listener.Layer] & (1u << other.Layer)) != 0;
 
     internal void Register(ContactArea area)
     {
@@ -207,7 +208,7 @@ public sealed class ContactSystem
     {
         RefreshStale();
         int count = areas.Count;
-        var heardNearest = new bool[count];
+        var nearestOnlyTouch = new bool[count];
         int n = 0;
         for (int i = 0; i < count; i++)
         {
@@ -216,14 +217,14 @@ public sealed class ContactSystem
             for (int j = i + 1; j < count; j++)
             {
                 ref var b = ref proxies[j];
-                if (!b.Live || !(a.Asks || b.Asks) || !Touch(in a, in b) || (IgnoreSameRoot && a.Root == b.Root)) continue;
-                if (HearsNearestOnly(in a, in b)) heardNearest[i] = true;
-                else if (HearsNearestOnly(in b, in a)) heardNearest[j] = true;
+                if (!b.Live || !(a.Listens || b.Listens) || !Touch(in a, in b) || (IgnoreSameRoot && a.Root == b.Root)) continue;
+                if (NearestOnly(in a, in b)) nearestOnlyTouch[i] = true;
+                else if (NearestOnly(in b, in a)) nearestOnlyTouch[j] = true;
                 else n++;
             }
         }
         for (int i = 0; i < count; i++)
-            if (heardNearest[i] && proxies[i].HearsContinue) n++;
+            if (nearestOnlyTouch[i] && proxies[i].ListensForContinue) n++;
         return n;
     }
 
@@ -254,7 +255,7 @@ public sealed class ContactSystem
             var fresh = Read(areas[i]);
             ref var kept = ref proxies[i];
             bool same = kept.Live == fresh.Live && (!fresh.Live || (kept.X == fresh.X && kept.Z == fresh.Z && kept.R == fresh.R
-                && kept.Layer == fresh.Layer && kept.Asks == fresh.Asks && kept.HearsContinue == fresh.HearsContinue && kept.Root == fresh.Root));
+                && kept.Layer == fresh.Layer && kept.Listens == fresh.Listens && kept.ListensForContinue == fresh.ListensForContinue && kept.Root == fresh.Root));
             if (!same)
             {
                 mismatch = $"{areas[i].GameObject.Name}: kept live={kept.Live} ({kept.X}, {kept.Z}) r={kept.R}, now live={fresh.Live} ({fresh.X}, {fresh.Z}) r={fresh.R}";
@@ -288,8 +289,8 @@ public sealed class ContactSystem
             Layer = a.Layer,
             Id = a.Id,
             Live = a.Enabled && a.IsLive,
-            Asks = obj.ContactHandlerCount > 0,
-            HearsContinue = obj.ContinueHandlers.Length > 0,
+            Listens = obj.ContactHandlerCount > 0,
+            ListensForContinue = obj.ContinueHandlers.Length > 0,
             Root = obj.Root,
         };
     }
@@ -373,7 +374,7 @@ public sealed class ContactSystem
         for (int i = 0, count = areas.Count; i < count; i++)
         {
             ref var a = ref proxies[i];
-            if (!a.Live || !a.Asks) continue;
+            if (!a.Live || !a.Listens) continue;
             // A hair wider, so that circles exactly r1 + r2 apart are not lost to rounding at a cell edge.
             float reach = a.R + maxSmallRadius;
             reach += 1e-5f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + reach);
@@ -391,13 +392,13 @@ public sealed class ContactSystem
                     {
                         int j = entries[e];
                         ref var b = ref proxies[j];
-                        if (j == i || (b.Asks && j < i)) continue;
+                        if (j == i || (b.Listens && j < i)) continue;
                         if ((layerMask[a.Layer] & (1u << b.Layer)) == 0) continue;
                         float dx = a.X - b.X, dz = a.Z - b.Z, rr = a.R + b.R;
                         float distance = dx * dx + dz * dz;
                         if (distance > rr * rr) continue;
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
-                        if (HearsNearestOnly(in a, in b))
+                        if (NearestOnly(in a, in b))
                         {
                             if (distance < nearestDistance) (nearest, nearestDistance) = (j, distance);
                             continue;
@@ -406,13 +407,13 @@ public sealed class ContactSystem
                         if (!current.Add(pairKey)) continue;
                         bool start = !previous.Contains(pairKey);
                         // A touch that goes on is news only to those who listen for it.
-                        if (!start && !a.HearsContinue && !b.HearsContinue) continue;
-                        pairs.Add(new Pair { A = areas[i], B = areas[j], Start = start, AskA = true, AskB = b.Asks });
+                        if (!start && !a.ListensForContinue && !b.ListensForContinue) continue;
+                        pairs.Add(new Pair { A = areas[i], B = areas[j], Start = start, TellA = true, TellB = b.Listens });
                     }
                 }
             }
-            if (nearest >= 0 && a.HearsContinue)
-                pairs.Add(new Pair { A = areas[i], B = areas[nearest], Start = false, AskA = true, AskB = false });
+            if (nearest >= 0 && a.ListensForContinue)
+                pairs.Add(new Pair { A = areas[i], B = areas[nearest], Start = false, TellA = true, TellB = false });
         }
     }
 
@@ -422,8 +423,8 @@ public sealed class ContactSystem
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            if (p.AskA) Tell(p.A, p.B, p.Start);
-            if (p.AskB) Tell(p.B, p.A, p.Start);
+            if (p.TellA) Tell(p.A, p.B, p.Start);
+            if (p.TellB) Tell(p.B, p.A, p.Start);
         }
         pairs.Clear();
     }

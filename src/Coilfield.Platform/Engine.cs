@@ -4,7 +4,7 @@ namespace Coilfield.Platform;
 
 /// <summary>
 /// The engine core: owns the scene objects, runs the frame in a fixed order, and holds the injected
-/// time, chance, input, preferences and log. One engine per run (or per test).
+/// time, random source, input, preferences and log. One engine per run (or per test).
 /// </summary>
 public sealed class Engine
 {
@@ -57,7 +57,7 @@ public sealed class Engine
     public event Action<string>? SceneUnloaded;
 
     /// <summary>
-    /// What draws the scene at the drawing moment: <see cref="Step"/> calls it between the two halves,
+    /// What draws the scene in the drawing phase: <see cref="Step"/> calls it between the two halves,
     /// and a window that runs the halves itself calls it inside its drawing block.
     /// </summary>
     public Action? Draw { get; set; }
@@ -92,7 +92,7 @@ public sealed class Engine
         FinishFrame();
     }
 
-    /// <summary>The frame up to the drawing moment: input and time through the after-update calls.</summary>
+    /// <summary>The frame up to the drawing phase: input and time through the after-update calls.</summary>
     public void Update(float deltaTime)
     {
         Ui.RunPresses();
@@ -104,7 +104,7 @@ public sealed class Engine
         RunFirstActive();
         Contacts.Step();
 
-        // Between the enabled and disabled moments a behaviour is live: the flag says so without
+        // Between the enabled and disabled callbacks a behaviour is live: the flag says so without
         // reading the object, which for thousands of segments a frame is a cache miss each.
         int count = updating.Count;
         for (int i = 0; i < count; i++)
@@ -124,7 +124,7 @@ public sealed class Engine
         }
     }
 
-    /// <summary>The frame after the drawing moment: end-of-frame routines, deferred destroys, a requested scene load.</summary>
+    /// <summary>The frame after the drawing phase: end-of-frame routines, deferred destroys, a requested scene load.</summary>
     public void FinishFrame()
     {
         Routines.RunEndOfFrame();
@@ -132,7 +132,7 @@ public sealed class Engine
         if (pendingLoad != null) RunLoad();
     }
 
-    /// <summary>Brings an unborn hierarchy to life: created and enabled moments run now for its active behaviours.</summary>
+    /// <summary>Spawns a hierarchy built outside the engine: created and enabled callbacks run now for its active behaviours.</summary>
     public GameObject Add(GameObject root, Transform? parent = null)
     {
         if (root.Engine != null) throw new InvalidOperationException($"{root.Name} is already in the scene");
@@ -275,7 +275,7 @@ public sealed class Engine
                 b.EnabledCalled = false;
                 b.OnDisabled();
             }
-            // After the disabled moment, so that a routine it starts stops too.
+            // After the disabled callback, so that a routine it starts stops too.
             Routines.StopAll(b);
         }
     }
@@ -315,11 +315,11 @@ public sealed class Engine
         list.Add(obj);
     }
 
-    /// <summary>Created and enabled moments for the active part of a newly born hierarchy, parents first.</summary>
+    /// <summary>Created and enabled callbacks for the active part of a newly spawned hierarchy, parents first.</summary>
     private void Awaken(GameObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        // If a moment here switches it off, its children are off too and stop at the check above.
+        // If a callback here switches it off, its children are off too and stop at the check above.
         OnActivated(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Awaken(children[i].GameObject);
@@ -363,7 +363,7 @@ public sealed class Engine
 
     private void RunDestroys()
     {
-        // Destroys asked for by destroyed moments join the same pass.
+        // Destroys requested by destroyed callbacks join the same pass.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         if (anyDestroyed) Compact();

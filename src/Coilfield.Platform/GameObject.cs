@@ -2,7 +2,7 @@ namespace Coilfield.Platform;
 
 /// <summary>
 /// A scene object: a name, a tag, an active flag, a transform and its components.
-/// Built "unborn" (outside any engine); <see cref="Engine.Add"/> or a template copy brings it to life.
+/// Built outside any engine; <see cref="Engine.Add"/> or a template copy spawns it.
 /// </summary>
 public sealed class GameObject
 {
@@ -30,12 +30,12 @@ public sealed class GameObject
     public string Tag { get; set; } = Tags.Untagged;
     public Transform Transform { get; }
 
-    /// <summary>The engine this object lives in; null while unborn.</summary>
+    /// <summary>The engine this object lives in; null until it is spawned.</summary>
     public Engine? Engine { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Destroy was asked for this frame; the object goes at the end of it.</summary>
+    /// <summary>Destroy was requested this frame; the object goes at the end of it.</summary>
     public bool DestroyRequested { get; internal set; }
 
     /// <summary>The template this object was built from, if any: copying the object builds anew from it.</summary>
@@ -49,7 +49,7 @@ public sealed class GameObject
     /// <summary>Active itself and every ancestor active.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    /// <summary>Live: born, not destroyed and active in the hierarchy.</summary>
+    /// <summary>Live: spawned, not destroyed and active in the hierarchy.</summary>
     public bool IsLive => Engine != null && !IsDestroyed && ActiveInHierarchy;
 
     public IReadOnlyList<Component> Components => components;
@@ -60,14 +60,14 @@ public sealed class GameObject
     /// <summary>The components that want contact reports, in the order they were added.</summary>
     internal IContactHandler[] ContactHandlers { get; private set; } = [];
 
-    /// <summary>Those of them that also want to hear that a touch goes on.</summary>
+    /// <summary>Those of them that also listen for a touch going on.</summary>
     internal IContactContinueHandler[] ContinueHandlers { get; private set; } = [];
 
     private GameObject? root;
     private int rootVersion = -1;
 
     /// <summary>The topmost object of this one's hierarchy (itself when it has no parent).</summary>
-    /// <remarks>Contacts ask this of every live area each step, so it is kept until any parent changes anywhere.</remarks>
+    /// <remarks>Contacts read this for every live area each step, so it is kept until any parent changes anywhere.</remarks>
     public GameObject Root
     {
         get

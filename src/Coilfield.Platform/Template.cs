@@ -8,7 +8,7 @@ public sealed class Template(string name, Func<GameObject> build)
 {
     public string Name { get; } = name;
 
-    /// <summary>A new unborn hierarchy; <see cref="Engine.Instantiate"/> brings it to life.</summary>
+    /// <summary>A new hierarchy, outside any engine; <see cref="Engine.Instantiate"/> spawns it.</summary>
     public GameObject Build()
     {
         var root = build();

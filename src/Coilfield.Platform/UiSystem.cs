@@ -5,7 +5,7 @@ namespace Coilfield.Platform;
 /// <summary>
 /// The user interface's share of the frame: which control the pointer is on, the control a press
 /// began on (it keeps the pointer until released), the currently selected control, and the presses
-/// waiting for the next frame's input moment.
+/// waiting for the next frame's input phase.
 /// </summary>
 public sealed class UiSystem
 {
@@ -90,7 +90,7 @@ public sealed class UiSystem
 
     internal void DropDestroyed() => elements.RemoveAll(static e => !e.Exists);
 
-    /// <summary>The presses of the pointer since the last frame take effect: part of the frame's input moment.</summary>
+    /// <summary>The presses of the pointer since the last frame take effect: part of the frame's input phase.</summary>
     internal void RunPresses()
     {
         if (pendingClicks.Count == 0) return;

@@ -75,7 +75,7 @@ public class DesktopPartsTests
         var first = new GameObject("first");
         var camera = first.AddComponent(new Camera());
         engine.Add(first);
-        // None was there a moment ago: it waits before scanning again...
+        // None was there at the last look: it waits before scanning again...
         Assert.Null(lookup.Get(engine));
         // ...unless told a new scene came.
         lookup.Forget();

@@ -150,7 +150,7 @@ public class PointerRoutingTests
         ads.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = ad);
         engine.Steps(60);
         loaded!.Show();
-        engine.Steps(60 * 4);   // past the moment it may be closed
+        engine.Steps(60 * 4);   // past the time it may be closed
 
         // The button lies under the advert's card: the press clicks the card, not the button.
         Frame(true, OnButton);

@@ -11,7 +11,7 @@ using Coilfield.Tests.Platform;
 namespace Coilfield.Tests;
 
 /// <summary>
-/// A headless engine with the game's art, seeded chance, an in-memory store and a quiet log,
+/// A headless engine with the game's art, a seeded random source, an in-memory store and a quiet log,
 /// and helpers that build pieces of the real match scene.
 /// </summary>
 public sealed class TestWorld

@@ -42,7 +42,7 @@ public abstract class FullScreenAd : IFullScreenAd
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Show was asked for once already.</summary>
+    /// <summary>Show was requested once already.</summary>
     public bool WasShown { get; protected set; }
 
     public virtual bool CanShowAd() => !IsDestroyed && !WasShown;

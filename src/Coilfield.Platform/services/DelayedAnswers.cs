@@ -2,8 +2,8 @@ namespace Coilfield.Platform.Services;
 
 /// <summary>
 /// Calls kept for later, each run once its seconds have passed. An answer is never given inside the
-/// request that asked for it: even one due at once waits for the next <see cref="Update"/>, and answers
-/// asked for while others run wait for the one after.
+/// request that made it: even one due at once waits for the next <see cref="Update"/>, and answers
+/// requested while others run wait for the one after.
 /// </summary>
 internal sealed class DelayedAnswers
 {
@@ -26,7 +26,7 @@ internal sealed class DelayedAnswers
         }
         if (due.Count == 0) return;
         waiting.RemoveAll(static w => w.Left <= 0f);
-        // Calls may ask for more answers; those join the waiting list for a later update.
+        // Calls may request more answers; those join the waiting list for a later update.
         for (int i = 0; i < due.Count; i++) due[i]();
         due.Clear();
     }

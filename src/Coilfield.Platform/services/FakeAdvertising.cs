@@ -38,12 +38,12 @@ public sealed class FakeAdvertising : IAdvertising, IPumpedService
     /// <summary>The response information of a failed load; null for none.</summary>
     public string? LoadErrorResponseInfo { get; set; } = "fake response";
 
-    /// <summary>Loads asked for from now on wait until released.</summary>
+    /// <summary>Loads requested from now on wait until released.</summary>
     public bool HoldLoads { get; set; }
 
     public int HeldLoads => held.Count;
 
-    /// <summary>What loaded adverts answer when asked whether they can be shown (besides being unshown and unreleased).</summary>
+    /// <summary>What loaded adverts answer when queried whether they can be shown (besides being unshown and unreleased).</summary>
     public bool CanShow { get; set; } = true;
 
     public FakeShowOutcome ShowOutcome { get; set; }
@@ -76,7 +76,7 @@ public sealed class FakeAdvertising : IAdvertising, IPumpedService
         });
     }
 
-    /// <summary>Held loads answer at the next update, with the outcome set when they were asked for.</summary>
+    /// <summary>Held loads answer at the next update, with the outcome set when they were requested.</summary>
     public void ReleaseHeldLoads()
     {
         foreach (var answer in held) answers.After(0f, answer);

@@ -3,7 +3,7 @@ namespace Coilfield.Platform.Services;
 /// <summary>
 /// The advertising service: interstitial and rewarded adverts loaded for an advert unit. Every answer —
 /// a load's completion, an advert's events, a reward — comes later, on the game's thread, between
-/// frames, never inside the call that asked for it.
+/// frames, never inside the call that requested it.
 /// </summary>
 public interface IAdvertising
 {
@@ -21,7 +21,7 @@ public interface IAdvertising
 
 public enum AdKind { Interstitial, Rewarded }
 
-/// <summary>What an advert is asked for with: its keywords.</summary>
+/// <summary>What an advert is requested with: its keywords.</summary>
 public sealed class AdRequest
 {
     private readonly List<string> keywords = new();

@@ -2,7 +2,7 @@ namespace Coilfield.Platform.Services;
 
 /// <summary>
 /// The leaderboard service: the local user's signed-in state, a sign-in request and score reports to a
-/// board id. Answers come later, on the game's thread, never inside the call that asked.
+/// board id. Answers come later, on the game's thread, never inside the call that made the request.
 /// </summary>
 public interface ILeaderboard
 {

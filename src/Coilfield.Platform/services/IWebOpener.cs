@@ -6,7 +6,7 @@ public interface IWebOpener
     void Open(string address);
 }
 
-/// <summary>For headless runs: remembers what it was asked to open and opens nothing.</summary>
+/// <summary>For headless runs: remembers each address it was given and opens nothing.</summary>
 public sealed class NoWebOpener : IWebOpener
 {
     public List<string> Opened { get; } = new();

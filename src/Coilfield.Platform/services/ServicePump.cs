@@ -8,7 +8,7 @@ public interface IPumpedService
 
 /// <summary>
 /// Moves the services on once a frame, on the game's thread, so that their answers (load completions,
-/// advert events, sign-in and score answers) arrive between the requests that asked for them. Lives on
+/// advert events, sign-in and score answers) arrive between the requests they answer. Lives on
 /// an object of its own that survives scene loads; made before any scene, it runs ahead of every other
 /// behaviour's frame.
 /// </summary>

@@ -8,7 +8,7 @@ namespace Coilfield.Ads;
 
 /// <summary>
 /// The ad wrapper: initialises the advertising service, keeps one interstitial and one rewarded advert
-/// loaded, shows them when the game asks, tells the player of every problem with a toast, and turns a
+/// loaded, shows them when the game requests them, tells the player of every problem with a toast, and turns a
 /// watched rewarded advert into the game action of its reward kind: 1 free coins, 2 a skin unlock,
 /// 3 a respawn.
 /// </summary>

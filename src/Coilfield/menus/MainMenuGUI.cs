@@ -132,10 +132,10 @@ public sealed class MainMenuGUI : Behaviour
         Log.Info(" " + elapsed.ToString("c", CultureInfo.InvariantCulture));
     }
 
-    public static string DayMark(DateTimeOffset moment) => moment.ToString(DayMarkFormat, CultureInfo.InvariantCulture);
+    public static string DayMark(DateTimeOffset time) => time.ToString(DayMarkFormat, CultureInfo.InvariantCulture);
 
-    public static bool TryReadDayMark(string text, out DateTimeOffset moment) =>
-        DateTimeOffset.TryParseExact(text, DayMarkFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out moment);
+    public static bool TryReadDayMark(string text, out DateTimeOffset time) =>
+        DateTimeOffset.TryParseExact(text, DayMarkFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     public void OnEndlessMode()
     {

@@ -11,8 +11,8 @@ namespace Coilfield.Scenes;
 
 /// <summary>
 /// Builds the home scene "Home": the home controller with its ad wrapper, the music object, the chosen
-/// ground drifting behind the main menu, and every panel the main menu opens. Each panel is built in the
-/// partial file named after it; every position is in canvas pixels of a 1280x720 window, from the anchor
+/// ground drifting behind the main menu, and every panel the main menu opens. Each panel has its own
+/// partial file, named after it; every position is in canvas pixels of a 1280x720 window, from the anchor
 /// named beside it (most panels are centred on the window).
 /// </summary>
 public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServices services)

@@ -165,8 +165,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
         // A bot flees from whatever touched its sensing area last, so the nearest body segment is all it
-        // needs to hear of; in a crowd that is one report a step instead of hundreds.
-        c.SetHearsNearestOnly(SenseLayer, BodyLayer, true);
+        // needs to be told of; in a crowd that is one report a step instead of hundreds.
+        c.SetNearestOnly(SenseLayer, BodyLayer, true);
         for (int layer = 0; layer < 32; layer++) c.SetLayersMeet(MagnetLayer, layer, layer == FoodLayer);
         c.CellSize = 14f;
         c.IgnoreSameRoot = true;
@@ -194,7 +194,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     /// <summary>
     /// The camera's states. The sprint view writes the size itself (the size-follow is off while the
     /// player sprints) and hands back by turning the size-follow on. The zoom-out widens the size the
-    /// follow works from, so it shows whether or not the follow is on, and asks for its own end.
+    /// follow works from, so it shows whether or not the follow is on, and schedules its own end.
     /// </summary>
     private static void CameraAnimation(Animator animator, Camera camera, CameraManager manager)
     {

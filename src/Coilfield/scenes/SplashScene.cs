@@ -15,7 +15,7 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
     public const string Name = "Splash";
     public const int Number = 0;
 
-    /// <summary>Seconds the splash lasts; the home scene is asked for one second before the end.</summary>
+    /// <summary>Seconds the splash lasts; the home scene's load is requested one second before the end.</summary>
     public const float LoadingTime = 3f;
 
     public static readonly Rgba Background = Rgba.Hex("#0c0f18");
@@ -37,7 +37,7 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
     public const float LoadingTextY = 196f;
     public const int Layer = 0;
 
-    /// <summary>The share of the animation at which the bar is full: the moment the home scene is asked for.</summary>
+    /// <summary>The share of the animation at which the bar is full, when the home scene's load is requested.</summary>
     public const float FullAt = (LoadingTime - 1f) / LoadingTime;
 
     public static void Register(Engine engine, GameAssets assets) =>

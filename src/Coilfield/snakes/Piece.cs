@@ -47,7 +47,7 @@ public sealed class Piece : Behaviour
     {
         // One target point serves the move and the turn, as the entry followed does not move in between
         // and the move keeps the height. Working it out once keeps this frame step small enough for the
-        // compiler to build its transform and rotation helpers in, which a crowded field feels.
+        // JIT to inline its transform and rotation helpers, which a crowded field feels.
         var transform = Transform;
         var position = transform.Position;
         var target = TargetPoint(position);

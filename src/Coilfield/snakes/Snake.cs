@@ -178,7 +178,7 @@ public sealed class Snake : Behaviour
 
     public void playFoodEatenSound() => foodEatenSound?.Play();
 
-    // Booster endings: each pickup asks for its own call; none cancels or postpones another.
+    // Booster endings: each pickup schedules its own delayed call; none cancels or postpones another.
     public void normalizeSpeed() => Invoke(speedN, BoosterSeconds);
 
     public void SpeedN() => speed = SpeedAfterBooster;
@@ -216,7 +216,7 @@ public sealed class Snake : Behaviour
 
     public void coinsCountUpdateForMainMenu() => coinsManage.persistantCoins += coinsCounter;
 
-    /// <summary>Starts the death once: asks for a replacement bot and fades the body out.</summary>
+    /// <summary>Starts the death once: spawns a replacement bot and fades the body out.</summary>
     public void DeathRoutine()
     {
         if (dieing) return;

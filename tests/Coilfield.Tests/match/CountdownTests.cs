@@ -29,7 +29,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void A_booster_indicator_counts_silently_and_hides_itself_when_its_bar_runs_out()
+    public void A_booster_indicator_keeps_its_caption_and_hides_itself_when_its_bar_runs_out()
     {
         var rig = new MatchRig();
         rig.Step(2);

@@ -7,7 +7,7 @@ namespace Coilfield.Tests.Match;
 
 public class MatchSoundTests
 {
-    /// <summary>Keeps which sources the game asked to sound, in order.</summary>
+    /// <summary>Keeps which sources the game played, in order.</summary>
     private sealed class RecordingAudio : IAudioOutput
     {
         public List<AudioSource> Played { get; } = new();

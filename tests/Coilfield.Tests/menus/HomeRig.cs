@@ -102,7 +102,7 @@ public sealed class HomeRig
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
-    /// <summary>Presses a button the way the player's pointer does: at the next frame's input moment.</summary>
+    /// <summary>Presses a button the way the player's pointer does: in the next frame's input phase.</summary>
     public void Press(UiButton button)
     {
         Assert.True(button.IsShown, $"{button.GameObject.Name} is not on the screen");

@@ -30,7 +30,7 @@ public sealed class HomeStartTests : IDisposable
         rig.StepSeconds(SplashScene.LoadingTime - 1f - 0.05f);
         Assert.Equal(0, rig.Coins.persistantCoins);
         var fill = rig.Engine.FindByName("BarFill")!.GetComponent<UiImage>()!;
-        Assert.True(fill.Size.X > SplashScene.BarSize.X * 0.9f, "the bar is all but full when the home screen is asked for");
+        Assert.True(fill.Size.X > SplashScene.BarSize.X * 0.9f, "the bar is all but full when the home scene's load is requested");
 
         rig.Step(4);
         Assert.Equal(HomeScene.Number, rig.Engine.ActiveSceneNumber);

@@ -60,20 +60,20 @@ public class ContactTests
     }
 
     [Fact]
-    public void Only_objects_with_a_handler_ask_and_a_silent_object_is_still_found()
+    public void Only_objects_with_a_handler_listen_and_a_passive_object_is_still_found()
     {
-        Area("quiet1", 0, 0, handler: false);
-        Area("quiet2", 0.5f, 0, handler: false);
+        Area("passive1", 0, 0, handler: false);
+        Area("passive2", 0.5f, 0, handler: false);
         Assert.Empty(StepAndTake());
         Assert.Equal(0, engine.Contacts.LastPairCount);
 
-        Area("asker", 0, 0.5f);
-        Assert.Equal(["asker:start:quiet1", "asker:start:quiet2"], StepAndTake().Order().ToList());
+        Area("listener", 0, 0.5f);
+        Assert.Equal(["listener:start:passive1", "listener:start:passive2"], StepAndTake().Order().ToList());
         Assert.Equal(2, engine.Contacts.LastPairCount);
     }
 
     [Fact]
-    public void Inactive_or_disabled_areas_are_silent_and_start_again_when_back()
+    public void Inactive_or_disabled_areas_take_part_in_nothing_and_start_again_when_back()
     {
         Area("a", 0, 0);
         var b = Area("b", 1, 0);
@@ -116,15 +116,15 @@ public class ContactTests
     }
 
     [Fact]
-    public void An_area_that_hears_only_the_nearest_silent_area_hears_it_as_a_continue_every_step()
+    public void A_listener_told_only_of_the_nearest_passive_area_gets_it_as_a_continue_every_step()
     {
         const int Sense = 5, Body = 6, Other = 7;
-        engine.Contacts.SetHearsNearestOnly(Sense, Body, true);
+        engine.Contacts.SetNearestOnly(Sense, Body, true);
         Area("sense", 0, 0, radius: 3, layer: Sense);
         Area("far", 3, 0, handler: false, layer: Body);
         var near = Area("near", 0, -1.5f, handler: false, layer: Body);
         Area("middle", -2, 0, handler: false, layer: Body);
-        // An asking body area and a silent area on another layer are told as always.
+        // A listening body area and a passive area on another layer are told as always.
         Area("head", 0, 3.2f, layer: Body);
         Area("food", 1, 1, handler: false, layer: Other);
 
@@ -134,7 +134,7 @@ public class ContactTests
 
         near.Transform.Position = new Vector3(0, 0, -10);
         Assert.Contains("sense:continue:middle", StepAndTake());
-        engine.Contacts.SetHearsNearestOnly(Sense, Body, false);
+        engine.Contacts.SetNearestOnly(Sense, Body, false);
         Assert.Equal(["sense:start:far", "sense:start:middle"], StepAndTake().Where(e => e.StartsWith("sense:start:", StringComparison.Ordinal)).Order().ToList());
     }
 
@@ -164,7 +164,7 @@ public class ContactTests
         a.Transform.SetParent(parent.Transform);
         var sibling = Area("sibling", 10, 5, handler: false);
         sibling.Transform.SetParent(otherParent.Transform);
-        Area("asker", 10, 2.5f);
+        Area("listener", 10, 2.5f);
         StepAndTake();
         var area = a.GetComponent<ContactArea>()!;
 
@@ -195,11 +195,11 @@ public class ContactTests
         engine.Step(Engines.Frame);
         Assert.True(engine.Contacts.ProxiesMatchAreas(out mismatch), mismatch);
 
-        // What a fresh look says: a touches asker after the change only where it still reaches it.
+        // What a fresh look says: a touches listener after the change only where it still reaches it.
         var p = a.Transform.Position;
         bool touches = a.IsLive && area.Enabled && area.Layer == 0
             && MathF.Sqrt((p.X - 10) * (p.X - 10) + (p.Z - 2.5f) * (p.Z - 2.5f)) <= 1 + area.WorldRadius;
-        Assert.Equal(touches, StepAndTake().Contains("asker:continue:a"));
+        Assert.Equal(touches, StepAndTake().Contains("listener:continue:a"));
     }
 
     [Fact]
@@ -242,11 +242,11 @@ public class ContactTests
         Assert.NotNull(hit);
         if (!destroy)
         {
-            // Once off, it neither hears nor is heard of for the rest of the frame.
+            // Once off, it is neither told of contacts nor reported to others for the rest of the frame.
             int at = seen.FindIndex(e => e.StartsWith("a:start:", StringComparison.Ordinal));
             Assert.DoesNotContain(seen.Skip(at + 1), e => e.Split(':') is [var who, _, var other] && (who == hit || other == hit));
         }
-        // The others keep touching and hear continues; the one that went is never named again.
+        // The others keep touching and are told continues; the one that went is never named again.
         var later = StepAndTake();
         Assert.DoesNotContain(later, e => e.Split(':') is [var who, _, var other] && (who == hit || other == hit));
         Assert.Contains(later, e => e.Contains(":continue:", StringComparison.Ordinal));
@@ -273,7 +273,7 @@ public class ContactTests
         var rng = new GameRandom(seed);
         engine.Contacts.CellSize = cellSize;
         engine.Contacts.SetLayersMeet(3, 4, false);
-        engine.Contacts.SetHearsNearestOnly(1, 2, true);
+        engine.Contacts.SetNearestOnly(1, 2, true);
         for (int i = 0; i < count; i++)
         {
             // Shifted off the origin so whole layouts sit at negative coordinates too.

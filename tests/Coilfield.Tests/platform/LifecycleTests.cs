@@ -73,7 +73,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_child_that_is_off_itself_stays_silent_when_its_parent_comes_and_goes()
+    public void A_child_that_is_off_itself_gets_no_callbacks_when_its_parent_comes_and_goes()
     {
         var (parent, _) = Probe.Make(journal, "p");
         var (child, _) = Probe.Make(journal, "c", active: false);
@@ -108,7 +108,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_parent_that_turns_itself_off_while_being_created_leaves_its_children_unborn_until_switched_on()
+    public void A_parent_that_turns_itself_off_while_being_created_leaves_its_children_not_created_until_switched_on()
     {
         var (parent, probe) = Probe.Make(journal, "p");
         var (child, _) = Probe.Make(journal, "c");
@@ -202,7 +202,7 @@ public class LifecycleTests
         var (obj, probe) = Probe.Make(journal, "a");
         probe.WhenFrame = p =>
         {
-            // A routine asked for in the first frame falls due in the second, which makes the rest.
+            // A routine started in the first frame falls due in the second, which makes the rest.
             if (p.Host.Time.FrameCount == 1) p.StartRoutine(Marks(Wait.NextFrame, "due"));
             if (p.Host.Time.FrameCount != 2) return;
             p.StartRoutine(Marks(Wait.EndOfFrame, "end"));
@@ -260,7 +260,7 @@ public class LifecycleTests
         journal.Clear();
         engine.Step(Engines.Frame);
         Assert.True(existedAfterRequest);
-        // The victim still had its own frame and after-update calls in the frame that asked.
+        // The victim still had its own frame and after-update calls in the frame that requested its destroy.
         Assert.Equal(["k:frame", "v:frame", "c:frame", "k:after", "v:after", "c:after",
             "v:disabled", "c:disabled", "v:destroyed", "c:destroyed"], journal);
         Assert.True(victim.IsDestroyed);
@@ -302,14 +302,14 @@ public class LifecycleTests
     public void Destroying_an_inactive_object_runs_destroyed_only_and_one_never_created_hears_nothing()
     {
         var (sleeper, _) = Probe.Make(journal, "s");
-        var (unborn, _) = Probe.Make(journal, "u", active: false);
+        var (neverOn, _) = Probe.Make(journal, "u", active: false);
         engine.Add(sleeper);
-        engine.Add(unborn);
+        engine.Add(neverOn);
         sleeper.SetActive(false);
         journal.Clear();
 
         engine.Destroy(sleeper);
-        engine.Destroy(unborn);
+        engine.Destroy(neverOn);
         engine.Destroy(sleeper);
         engine.Step(Engines.Frame);
         Assert.Equal(["s:destroyed"], journal);

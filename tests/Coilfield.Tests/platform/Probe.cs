@@ -3,8 +3,8 @@ using Coilfield.Platform;
 namespace Coilfield.Tests.Platform;
 
 /// <summary>
-/// A behaviour that writes each moment it hears into a shared journal as "name:moment",
-/// and can run a test's own code at any moment.
+/// A behaviour that writes each callback it gets into a shared journal as "name:callback",
+/// and can run a test's own code in any of them.
 /// </summary>
 public class Probe : Behaviour, IAfterUpdateHandler
 {
@@ -17,7 +17,7 @@ public class Probe : Behaviour, IAfterUpdateHandler
     public List<string> Journal { get; }
     public string Name { get; }
 
-    /// <summary>A field the caller sets after a copy is made; the moments note what they saw.</summary>
+    /// <summary>A field the caller sets after a copy is made; the callbacks note what they saw.</summary>
     public int Value { get; set; }
 
     public int ValueAtCreated { get; private set; } = -1;
@@ -67,7 +67,7 @@ public class Probe : Behaviour, IAfterUpdateHandler
         WhenDestroyed?.Invoke(this);
     }
 
-    public void Note(string moment) => Journal.Add($"{Name}:{moment}");
+    public void Note(string callback) => Journal.Add($"{Name}:{callback}");
 
     /// <summary>Makes an object carrying a probe of the same name.</summary>
     public static (GameObject Obj, Probe Probe) Make(List<string> journal, string name, bool active = true)

@@ -41,7 +41,7 @@ public class RoutineTests
     [Theory]
     [InlineData(0.5f, 30)]  // 30 frames of 1/60 reach 0.5 s; 29 do not
     [InlineData(1f, 60)]
-    [InlineData(0f, 1)]     // never in the frame that asked
+    [InlineData(0f, 1)]     // never in the frame that started the wait
     [InlineData(-1f, 1)]
     [InlineData(0.001f, 1)]
     public void A_wait_for_seconds_resumes_in_the_first_frame_at_or_after_its_due_time(float seconds, int framesLater)
@@ -83,7 +83,7 @@ public class RoutineTests
         journal.Add($"end0@{owner.Host.Time.FrameCount}");
         yield return Wait.EndOfFrame;
         journal.Add($"end1@{owner.Host.Time.FrameCount}");
-        // Asked from the end of a frame, this means the end of the next one.
+        // Waited for from the end of a frame, this means the end of the next one.
         yield return Wait.EndOfFrame;
         journal.Add($"end2@{owner.Host.Time.FrameCount}");
     }
@@ -140,7 +140,7 @@ public class RoutineTests
     public void A_routine_started_while_being_switched_off_is_stopped_with_the_rest()
     {
         var owner = Live();
-        // Say, a fade started from the disabled moment.
+        // Say, a fade started from the disabled callback.
         owner.WhenDisabled = p => p.StartRoutine(Forever());
         owner.GameObject.SetActive(false);
         int ticks = journal.Count(e => e == "tick");

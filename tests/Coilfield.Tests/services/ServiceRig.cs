@@ -21,7 +21,7 @@ public sealed class ServiceRig
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 }
 
-/// <summary>A toast overlay that notes what it was asked to show.</summary>
+/// <summary>A toast overlay that notes each toast it shows.</summary>
 public sealed class RecordingToast : IToast
 {
     public List<(string Text, float Seconds, Rgba Colour)> Shown { get; } = new();
