@@ -8,8 +8,10 @@ public static class Program
 {
     public const int NoDisplayExitCode = 2;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (CommandLine.Handle(args, Console.Out, Console.Error) is int answered) return answered;
+
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -17,12 +19,34 @@ public static class Program
             return NoDisplayExitCode;
         }
 
-        var log = new GameLog(Console.Error);
         var dataFolder = PreferenceStore.DefaultFolder();
+        using var logFile = LogFile.Open(dataFolder, out var logProblem);
+        var log = new GameLog(logFile != null ? new TeeWriter(Console.Error, logFile.Writer) : Console.Error);
+        if (logProblem != null) log.Error(logProblem);
+        log.Info($"{CommandLine.VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), data in {dataFolder}");
+
         var prefs = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log);
-        var engine = new Engine(prefs, log, Seed());
+        var crash = new CrashReport(log, logFile, Console.Error, prefs.Save);
+        // A failure on another thread ends the run the same way, rather than with the runtime's own dump.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(crash.Report(e.ExceptionObject));
+        try
+        {
+            Run(dataFolder, log, prefs);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
+        }
+    }
+
+    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs)
+    {
+        var engine = new Engine(prefs, log, CommandLine.Seed());
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         GameBoot.Setup(engine, services);
+        if (CrashReport.TestAsked())
+            engine.SceneLoaded += name => { if (name == HomeScene.Name) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
         using var window = new GameWindow(engine, log, services);
         // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.
@@ -33,15 +57,10 @@ public static class Program
             context.Cancel = true;
             window.AskToClose();
         }
-        window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1");
+        window.Open(showFps: CommandLine.ShowFps());
         // The scene loads once audio is in place, so that sounds it starts are heard.
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
         window.Run();
-        return 0;
     }
-
-    /// <summary>COILFIELD_SEED seeds the run's random source, so that a field can be played again as it was laid.</summary>
-    private static int? Seed() =>
-        int.TryParse(Environment.GetEnvironmentVariable("COILFIELD_SEED"), System.Globalization.CultureInfo.InvariantCulture, out int seed) ? seed : null;
 }

@@ -18,6 +18,9 @@ public sealed class PreferenceStore
 
     public const string FileName = "preferences.json";
 
+    /// <summary>The environment setting that puts the data folder elsewhere.</summary>
+    public const string FolderVariable = "COILFIELD_DATA_DIR";
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly GameLog log;
 
@@ -37,7 +40,7 @@ public sealed class PreferenceStore
     /// <summary>The user's data folder for the game: COILFIELD_DATA_DIR when set, else the local application data folder.</summary>
     public static string DefaultFolder()
     {
-        var chosen = Environment.GetEnvironmentVariable("COILFIELD_DATA_DIR");
+        var chosen = Environment.GetEnvironmentVariable(FolderVariable);
         if (!string.IsNullOrEmpty(chosen)) return chosen;
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(local)) local = AppContext.BaseDirectory;

@@ -27,6 +27,9 @@ public sealed partial class HomeScene
     public const float LookPictureSize = 170f;
     public const float LookPictureY = 10f;
     public const float LookNameY = 124f;
+    /// <summary>The version sits small in the card's lower right corner, out of the way of the controls.</summary>
+    public const float VersionTextSize = 15f;
+    public static readonly Vector2 VersionInset = new(26f, 22f);
 
     // Made before the panels: the skins panel's close button is its handler too.
     private readonly SettingsUI settingsUi = new();
@@ -42,6 +45,9 @@ public sealed partial class HomeScene
 
         UiKit.Picture(panel, "Person", IconArt.Get(IconArt.Icon.Person), Middle, SettingsNameAt - new Vector2(120f, 0f), new Vector2(30f, 30f), layer);
         menu.deviceNameSettings = UiKit.CentredLabel(panel, "DeviceName", "", Middle, SettingsNameAt - new Vector2(96f, 0f), RowTextSize, layer, UiKit.SoftText, TextAlign.Left, bold: true);
+
+        var corner = PanelSize * 0.5f - VersionInset;
+        UiKit.CentredLabel(panel, "Version", GameVersion.Caption, Middle, corner, VersionTextSize, layer, UiKit.SoftText, TextAlign.Right);
 
         var general = UiKit.Child(panel, "settingsSettingPanel");
         var ground = UiKit.Child(panel, "settingsBackgroundPanel");

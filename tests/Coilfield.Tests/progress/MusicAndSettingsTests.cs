@@ -1,3 +1,4 @@
+using Coilfield.Menus;
 using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
@@ -131,5 +132,23 @@ public sealed class MusicAndSettingsTests : IDisposable
         var match = Coilfield.Match.PhotonGameManager.LiveInstance!;
         Assert.True(match.rightPrefControl!.ActiveSelf);
         Assert.False(match.leftPrefControl!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_panel_shows_the_game_version_small_on_every_tab()
+    {
+        var rig = new HomeRig().Launch();
+        var settings = rig.OpenSettings();
+        var version = HomeRig.Child(rig.Menu.settingsCanvas!, "Version").GetComponent<TextLabel>()!;
+
+        Assert.Equal("Version " + GameVersion.Number, version.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
+        Assert.True(version.Size < HomeScene.RowTextSize);
+        foreach (var tab in new Action[] { settings.settinngsBackPanel, settings.settingsSkinPanel, settings.settingsPanelSetting })
+        {
+            tab();
+            rig.Step();
+            Assert.True(version.GameObject.ActiveInHierarchy);
+        }
     }
 }
