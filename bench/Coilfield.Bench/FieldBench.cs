@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Platform;
+using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
 
@@ -11,6 +12,8 @@ namespace Coilfield.Bench;
 /// The real match field headless: the player (protected, steered along a fixed curve), the bots and
 /// the start fill, seed 1, 1/60 s frames; 600 frames to settle, 1,200 measured. `--bots 350` makes the
 /// population ten times larger; `--seed N` plays another match, to tell a change's cost from one match's luck.
+/// `--timed-end` plays a timed match to its clock's end instead, then two minutes more behind the
+/// game-over panel, and tells whether the field stays bounded while the panel waits.
 /// </summary>
 public static class FieldBench
 {
@@ -21,17 +24,16 @@ public static class FieldBench
     public static int Run(string[] args)
     {
         int bots = 35, seed = 1;
+        bool timedEnd = args.Contains("--timed-end");
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--bots") bots = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             if (args[i] == "--seed") seed = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
         int factor = Math.Max(1, bots / 35);
+        if (timedEnd) return TimedEnd(seed);
 
-        var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed);
-        GameBoot.Setup(engine);
-        engine.LoadSceneNow(MatchScene.Name);
+        var engine = StartMatch(seed, timed: false);
 
         var population = Population.instance!;
         population.small *= factor;
@@ -91,6 +93,61 @@ public static class FieldBench
         Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
         Console.WriteLine($"contact_pairs={gridPairs}");
         Console.Error.WriteLine($"deaths_during_measure={deaths}");
+        return 0;
+    }
+
+    private static Engine StartMatch(int seed, bool timed)
+    {
+        var log = new GameLog(TextWriter.Null);
+        var engine = new Engine(new PreferenceStore(log), log, seed);
+        GameBoot.Setup(engine);
+        GameSettings.Instance.timeMode = timed;
+        engine.LoadSceneNow(MatchScene.Name);
+        return engine;
+    }
+
+    private const int SecondFrames = 60;
+    private const int AfterEndSeconds = 120;
+
+    /// <summary>The timed match to its end, steered and protected as above, then the game-over panel's wait.</summary>
+    private static int TimedEnd(int seed)
+    {
+        var engine = StartMatch(seed, timed: true);
+        var match = PhotonGameManager.LiveInstance!;
+        var player = Snake.LivePlayer!;
+        float t = 0;
+        void Frame()
+        {
+            t += Dt;
+            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
+            engine.Input.HorizontalAxis = MathF.Sin(a);
+            engine.Input.VerticalAxis = MathF.Cos(a);
+            if (player.Exists) player.isDefending = false;
+            engine.Step(Dt);
+        }
+
+        // The clock runs a little over four minutes; ten is a fault.
+        for (int i = 0; match.gameTimeCheck >= 0 && i < 10 * 60 * SecondFrames; i++) Frame();
+        if (match.gameTimeCheck >= 0)
+        {
+            Console.Error.WriteLine("the clock did not run out");
+            return 1;
+        }
+        int atEnd = engine.Objects.Count, after30 = 0;
+        var stats = new FrameStats(AfterEndSeconds * SecondFrames);
+        var step = (Action)Frame;
+        for (int i = 1; i <= AfterEndSeconds * SecondFrames; i++)
+        {
+            stats.Measure(step, countAlloc: false);
+            if (i == 30 * SecondFrames) after30 = engine.Objects.Count;
+        }
+
+        Console.WriteLine($"objects_at_end={atEnd}");
+        Console.WriteLine($"objects_after_30s={after30}");
+        Console.WriteLine($"objects_after_120s={engine.Objects.Count}");
+        Console.WriteLine($"snakes_after_120s={engine.FindObjectsOfType<Snake>().Count}");
+        Console.WriteLine($"frame_ms_median_after_end={FrameStats.F(stats.Median)}");
+        Console.Error.WriteLine($"game_overs={match.GameOvers}");
         return 0;
     }
 

@@ -45,6 +45,9 @@ public sealed class PhotonGameManager : Behaviour
     /// <summary>Minutes left on the timed clock; below 0 once it has run out. Stays 0 in endless matches.</summary>
     public float gameTimeCheck;
 
+    /// <summary>The timed clock has run out: every head dies on its next frame.</summary>
+    public bool TimeIsUp => gameTimeCheck < 0;
+
     /// <summary>The player's points when its death began.</summary>
     public int tempScoreStore;
 

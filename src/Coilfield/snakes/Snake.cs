@@ -216,12 +216,15 @@ public sealed class Snake : Behaviour
 
     public void coinsCountUpdateForMainMenu() => coinsManage.persistantCoins += coinsCounter;
 
-    /// <summary>Starts the death once: spawns a replacement bot and fades the body out.</summary>
+    /// <summary>Starts the death once: spawns a replacement bot while the match goes on, and fades the body out.</summary>
     public void DeathRoutine()
     {
         if (dieing) return;
         dieing = true;
-        Population.instance?.SpawnSnake(Random.Range(250, 1000));
+        // Once the timed clock has run out every head dies on its next frame: a replacement would only
+        // die on its first, and leave another, for as long as the game-over panel waits.
+        var match = PhotonGameManager.LiveInstance;
+        if (match == null || !match.TimeIsUp) Population.instance?.SpawnSnake(Random.Range(250, 1000));
         StartRoutine(FadeToDeathRoutine());
     }
 

@@ -63,7 +63,7 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         }
 
         var match = PhotonGameManager.LiveInstance;
-        if (match != null && match.gameTimeCheck < 0) Die();
+        if (match != null && match.TimeIsUp) Die();
     }
 
     public void Move()
