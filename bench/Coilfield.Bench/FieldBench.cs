@@ -114,7 +114,7 @@ public static class FieldBench
     {
         var engine = StartMatch(seed, timed: true);
         var match = PhotonGameManager.LiveInstance!;
-        var player = Snake.LivePlayer!;
+        var player = engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
         float t = 0;
         void Frame()
         {

@@ -32,8 +32,10 @@ public sealed class ContactSystem
     private readonly List<ContactArea> areas = new();
     private readonly uint[] layerMask = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
-    // Per listener layer, the layers whose passive areas it is told of only as the nearest one.
+    // Per listener layer, the layers whose passive areas it is told of only as the nearest one, and the
+    // tag those must carry to count (null: any).
     private readonly uint[] nearestOnly = new uint[32];
+    private readonly string?[] nearestTag = new string?[32];
 
     /// <summary>What a step needs of an area, kept together so that a neighbour test reads one place.</summary>
     private struct Proxy
@@ -95,16 +97,22 @@ public sealed class ContactSystem
     /// the last touch it is told of loses nothing by it, and a crowd then costs one report instead of one per
     /// touch. Such touches are not kept from step to step, so none of them is ever a start. Nearest means
     /// centre to centre, and it is chosen before any handler sees it, so the area's own parts must be kept
-    /// out by <see cref="IgnoreSameRoot"/> or by layers, or they would always win.
+    /// out by <see cref="IgnoreSameRoot"/> or by layers, or they would always win. With <paramref name="tag"/>,
+    /// the nearest is chosen among the areas whose object carries that tag, so that a nearer one the
+    /// handler would ignore does not hide one it would act on.
     /// </summary>
-    public void SetNearestOnly(int listenerLayer, int passiveLayer, bool on)
+    public void SetNearestOnly(int listenerLayer, int passiveLayer, bool on, string? tag = null)
     {
         if (on) nearestOnly[listenerLayer] |= 1u << passiveLayer;
         else nearestOnly[listenerLayer] &= ~(1u << passiveLayer);
+        nearestTag[listenerLayer] = tag;
     }
 
     private bool NearestOnly(in Proxy listener, in Proxy other) =>
         listener.Listens && !other.Listens && (nearestOnly[listener.Layer] & (1u << other.Layer)) != 0;
+
+    private bool CountsAsNearest(in Proxy listener, int other) =>
+        nearestTag[listener.Layer] is not string tag || areas[other].GameObject.Tag == tag;
 
     internal void Register(ContactArea area)
     {
@@ -218,8 +226,8 @@ public sealed class ContactSystem
             {
                 ref var b = ref proxies[j];
                 if (!b.Live || !(a.Listens || b.Listens) || !Touch(in a, in b) || (IgnoreSameRoot && a.Root == b.Root)) continue;
-                if (NearestOnly(in a, in b)) nearestOnlyTouch[i] = true;
-                else if (NearestOnly(in b, in a)) nearestOnlyTouch[j] = true;
+                if (NearestOnly(in a, in b)) nearestOnlyTouch[i] |= CountsAsNearest(in a, j);
+                else if (NearestOnly(in b, in a)) nearestOnlyTouch[j] |= CountsAsNearest(in b, i);
                 else n++;
             }
         }
@@ -400,7 +408,8 @@ public sealed class ContactSystem
                         if (IgnoreSameRoot && a.Root == b.Root) continue;
                         if (NearestOnly(in a, in b))
                         {
-                            if (distance < nearestDistance) (nearest, nearestDistance) = (j, distance);
+                            // The tag is read only for a candidate that would be the nearest so far.
+                            if (distance < nearestDistance && CountsAsNearest(in a, j)) (nearest, nearestDistance) = (j, distance);
                             continue;
                         }
                         long pairKey = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

@@ -164,9 +164,10 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var c = engine.Contacts;
         c.SetLayersMeet(FoodLayer, FoodLayer, false);
         c.SetLayersMeet(SenseLayer, SenseLayer, false);
-        // A bot flees from whatever touched its sensing area last, so the nearest body segment is all it
-        // needs to be told of; in a crowd that is one report a step instead of hundreds.
-        c.SetNearestOnly(SenseLayer, BodyLayer, true);
+        // A bot flees from whatever touched its sensing area last, so the nearest live body segment is all
+        // it needs to be told of; in a crowd that is one report a step instead of hundreds. A fading body's
+        // segments are no longer "Snake" and must not hide a live one behind them.
+        c.SetNearestOnly(SenseLayer, BodyLayer, true, Tags.Snake);
         for (int layer = 0; layer < 32; layer++) c.SetLayersMeet(MagnetLayer, layer, layer == FoodLayer);
         c.CellSize = 14f;
         c.IgnoreSameRoot = true;

@@ -65,6 +65,29 @@ public class BotTests
     }
 
     [Fact]
+    public void A_fading_segment_nearer_than_a_live_one_does_not_hide_the_live_one()
+    {
+        var w = new TestWorld();
+        var bot = w.AddSnake(isPlayer: false, 600);
+        w.Step();
+        var own = Sense(bot).Transform.Position;
+        GameObject Part(string tag, float x)
+        {
+            var obj = new GameObject("Segment") { Tag = tag };
+            obj.Transform.Position = own + new Vector3(x, 0, 0);
+            obj.AddComponent(new ContactArea(Scenes.MatchScene.SegmentContactRadius, Scenes.MatchScene.BodyLayer));
+            return w.Engine.Add(obj);
+        }
+        float reach = Radius(Sense(bot));
+        // A body that has just died fades "Untagged"; the live one lies beyond it, both within reach.
+        Part(Tags.Untagged, -0.6f * reach);
+        Part(Tags.Snake, 0.9f * reach);
+        bot.aiModule!.direction = new Vector3(0, 0, 1);
+        w.Step();
+        Assert.True(bot.aiModule.direction.X < 0f, $"heads {bot.aiModule.direction}, toward the live segment");
+    }
+
+    [Fact]
     public void A_bot_does_not_flee_from_its_own_body()
     {
         var w = new TestWorld();
