@@ -262,6 +262,8 @@ public sealed class MainMenuGUI : Behaviour
     public void buttonClickCoin()
     {
         if (Engine.Ui.SelectedObject?.GetComponent<isCoinButton>() == null) return;
+        // Coins pay for an unlock, never for nothing: with no locked skin on offer the press does nothing.
+        if (!skinsGround.HasPendingUnlock) return;
         if (coinManage.persistantCoins < SkinPrice)
         {
             toast?.Show("Not Enough Coins", ToastSeconds, ToastColours.Default);

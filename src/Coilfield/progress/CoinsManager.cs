@@ -26,27 +26,21 @@ public sealed class CoinsManager
 /// <summary>The skin and ground choice and which skins are unlocked, one for the whole run.</summary>
 public sealed class SkinsGroundManager
 {
-    public const int SkinFlags = 14;
-
-    /// <summary>Skins 0 to 14 can be chosen.</summary>
+    /// <summary>Skins 0 to 14 can be chosen, and each has an unlock flag ("check0" … "check14").</summary>
     public const int SkinCount = 15;
 
     public int skinPrefValue;
     public int groundValue;
-    public bool[] UnlockedSkins = new bool[SkinFlags];
+    public bool[] UnlockedSkins = new bool[SkinCount];
     public int currentE;
     public Platform.GameObject? temp;
 
-    /// <summary>
-    /// Whether the skin may be chosen: skin 0, the one every player starts with, always; a skin beyond the
-    /// stored flags has nothing to keep an unlock in, so it is free too.
-    /// </summary>
-    public bool IsUnlocked(int skin)
-    {
-        if (skin == 0) return true;
-        if ((uint)skin >= SkinCount) return false;
-        return skin >= UnlockedSkins.Length || UnlockedSkins[skin];
-    }
+    /// <summary>Whether the skin may be chosen: skin 0, the one every player starts with, always; any other once its flag is set.</summary>
+    public bool IsUnlocked(int skin) =>
+        skin == 0 || ((uint)skin < SkinCount && (uint)skin < (uint)UnlockedSkins.Length && UnlockedSkins[skin]);
+
+    /// <summary>A lock sign of this home screen was pressed and its skin is still locked: an unlock now would give something.</summary>
+    public bool HasPendingUnlock => temp != null && !temp.IsDestroyed && (uint)currentE < SkinCount && !IsUnlocked(currentE);
 
     public int getValueSkinPrefab() => skinPrefValue;
     public void setValueSkinPrefab(int given) => skinPrefValue = given;

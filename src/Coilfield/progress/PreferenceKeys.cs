@@ -26,8 +26,8 @@ public static class PreferenceKeys
     /// <summary>Non-zero when the sound effects are switched off, as "MusicOn" is for the music.</summary>
     public const string EffectsOff = "EffectsOff";
 
-    private static readonly string[] Checks = Enumerable.Range(0, SkinsGroundManager.SkinFlags).Select(i => CheckPrefix + i).ToArray();
+    private static readonly string[] Checks = Enumerable.Range(0, SkinsGroundManager.SkinCount).Select(i => CheckPrefix + i).ToArray();
 
-    /// <summary>"check0" … "check13".</summary>
+    /// <summary>"check0" … "check14".</summary>
     public static string Check(int skin) => Checks[skin];
 }

@@ -21,7 +21,7 @@ public static class saveLoadSystem
         store.SetInt(PreferenceKeys.SkinPrefValue, skinsGround.skinPrefValue);
         store.SetInt(PreferenceKeys.GroundValue, skinsGround.groundValue);
         store.SetInt(PreferenceKeys.OneTimeChecker, boolToInt(coins.oneTimeChecker));
-        for (int i = 0; i < skinsGround.UnlockedSkins.Length && i < SkinsGroundManager.SkinFlags; i++)
+        for (int i = 0; i < skinsGround.UnlockedSkins.Length && i < SkinsGroundManager.SkinCount; i++)
             store.SetInt(PreferenceKeys.Check(i), boolToInt(skinsGround.UnlockedSkins[i]));
         store.SetInt(PreferenceKeys.GiftDaysClaimed, coins.claimedGiftDays);
     }
@@ -29,7 +29,7 @@ public static class saveLoadSystem
     /// <summary>
     /// Reads the progress back. A stored skin or ground that the game does not have reads as 0, and so
     /// does a stored "Skin" (which the match reads on its own), so that a damaged or old store cannot
-    /// send the match after a skin or ground that is not there.
+    /// send the match after a skin or ground that is not there, nor after a skin that is still locked.
     /// </summary>
     public static void getData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround, GameLog? log = null)
     {
@@ -45,13 +45,23 @@ public static class saveLoadSystem
         skinsGround.skinPrefValue = Known(store.GetInt(PreferenceKeys.SkinPrefValue), SkinsGroundManager.SkinCount, "skin", log);
         skinsGround.groundValue = Known(store.GetInt(PreferenceKeys.GroundValue), SpriteNames.GroundCount, "ground", log);
         coins.oneTimeChecker = intToBool(store.GetInt(PreferenceKeys.OneTimeChecker));
-        if (skinsGround.UnlockedSkins.Length < SkinsGroundManager.SkinFlags) skinsGround.UnlockedSkins = new bool[SkinsGroundManager.SkinFlags];
-        for (int i = 0; i < SkinsGroundManager.SkinFlags; i++)
+        // An older store has no "check14": the skin it stands for reads as locked, like any missing flag.
+        if (skinsGround.UnlockedSkins.Length < SkinsGroundManager.SkinCount) skinsGround.UnlockedSkins = new bool[SkinsGroundManager.SkinCount];
+        for (int i = 0; i < SkinsGroundManager.SkinCount; i++)
             skinsGround.UnlockedSkins[i] = intToBool(store.GetInt(PreferenceKeys.Check(i)));
         coins.claimedGiftDays = store.GetInt(PreferenceKeys.GiftDaysClaimed);
 
+        // A chosen skin that is locked (skin 14 could once be chosen for nothing) goes back to skin 0.
+        skinsGround.skinPrefValue = Unlocked(skinsGround.skinPrefValue, skinsGround, log);
         int skin = store.GetInt(PreferenceKeys.Skin);
-        if (Known(skin, SkinsGroundManager.SkinCount, "skin", log) != skin) store.SetInt(PreferenceKeys.Skin, 0);
+        if (Unlocked(Known(skin, SkinsGroundManager.SkinCount, "skin", log), skinsGround, log) != skin) store.SetInt(PreferenceKeys.Skin, 0);
+    }
+
+    private static int Unlocked(int skin, SkinsGroundManager skinsGround, GameLog? log)
+    {
+        if (skinsGround.IsUnlocked(skin)) return skin;
+        log?.Error(string.Create(CultureInfo.InvariantCulture, $"Stored skin {skin} is locked; skin 0 is used"));
+        return 0;
     }
 
     public static int boolToInt(bool given) => given ? 1 : 0;

@@ -54,7 +54,7 @@ public sealed class SkinTests
         rig.Choice.UnlockedSkins[4] = true;
         OpenSkins();
         Assert.Equal(SkinsGroundManager.SkinCount, Skins.setOfIndicators.Count);
-        for (int i = 1; i < SkinsGroundManager.SkinFlags; i++) AssertUnlocked(i, i == 4);
+        for (int i = 1; i < SkinsGroundManager.SkinCount; i++) AssertUnlocked(i, i == 4);
         Assert.True(SkinButton(0).Interactable);
         Assert.True(Skins.setOfIndicators[0]!.ActiveSelf);
         Assert.Equal(1, Skins.setOfIndicators.Count(s => s!.ActiveSelf));
@@ -63,23 +63,67 @@ public sealed class SkinTests
     }
 
     [Theory]
-    [InlineData(999, false)]
-    [InlineData(1000, true)]
-    public void The_coin_button_unlocks_for_1000(int coins, bool unlocks)
+    [InlineData(0, true)]
+    [InlineData(13, false)]
+    [InlineData(14, false)]
+    public void On_a_fresh_install_only_skin_0_is_free_and_a_locked_card_cannot_be_chosen(int skin, bool free)
+    {
+        OpenSkins();
+        Assert.Equal(free, rig.Choice.IsUnlocked(skin));
+        Assert.Equal(free, SkinButton(skin).Interactable);
+        Assert.Equal(!free, LockSign(skin).ActiveSelf);
+        if (!free)
+        {
+            // The lock sign lies over the card and takes the press; a press that reaches the card does nothing.
+            SkinButton(skin).Click();
+            rig.Step();
+            Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.Skin));
+            Assert.Equal(0, rig.Choice.skinPrefValue);
+        }
+    }
+
+    [Theory]
+    [InlineData(999, 5, false)]
+    [InlineData(1000, 5, true)]
+    [InlineData(1000, 14, true)]
+    public void The_coin_button_unlocks_for_1000(int coins, int skin, bool unlocks)
     {
         rig.Coins.persistantCoins = coins;
-        OfferSkin(5);
+        OfferSkin(skin);
         rig.Press(HomeRig.Child(menu.skinUnlocker!, "PayCoins"));
         Assert.Equal(unlocks ? "-1000" : "Not Enough Coins", rig.Toast.Text);
         Assert.Equal(ToastColours.Default, rig.Toast.Colour);
         Assert.Equal(unlocks ? 0 : 999, rig.Coins.persistantCoins);
         Assert.Equal(rig.Coins.persistantCoins, menu.coinsMainMenu!.Number);
         Assert.Equal(!unlocks, menu.skinUnlocker!.ActiveSelf);
-        AssertUnlocked(5, unlocks);
+        AssertUnlocked(skin, unlocks);
         // Unlocking does not choose: the indicator stays on skin 0.
         Assert.True(Skins.setOfIndicators[0]!.ActiveSelf);
-        Assert.False(Skins.setOfIndicators[5]!.ActiveSelf);
+        Assert.False(Skins.setOfIndicators[skin]!.ActiveSelf);
         Assert.Equal(0, rig.Choice.skinPrefValue);
+    }
+
+    [Fact]
+    public void The_coin_button_takes_nothing_when_no_locked_skin_is_on_offer()
+    {
+        rig.Coins.persistantCoins = 2500;
+        var pay = HomeRig.Child(menu.skinUnlocker!, "PayCoins");
+        // The dialog up before any lock sign was pressed.
+        OpenSkins();
+        menu.skinUnlocker!.SetActive(true);
+        rig.Press(pay);
+        Assert.Equal(2500, rig.Coins.persistantCoins);
+
+        menu.skinUnlocker.SetActive(false);
+        rig.Press(LockSign(5));
+        rig.Press(pay);
+        Assert.Equal(1500, rig.Coins.persistantCoins);
+        // The skin just bought is still the one on record; paying again buys nothing more.
+        menu.skinUnlocker.SetActive(true);
+        rig.Press(pay);
+        Assert.Equal(1500, rig.Coins.persistantCoins);
+        Assert.Equal("-1000", rig.Toast.Text);
+        AssertUnlocked(5, true);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class ProgressRecordTests : IDisposable
 
     public void Dispose() => file.Dispose();
 
-    private static readonly bool[] SomeUnlocked = [true, false, true, true, false, false, true, false, false, true, false, false, false, true];
+    private static readonly bool[] SomeUnlocked = [true, false, true, true, false, false, true, false, false, true, false, false, false, true, true];
 
     private static GameAssets Filled()
     {
@@ -64,6 +64,7 @@ public sealed class ProgressRecordTests : IDisposable
         Assert.Equal(2, loaded.SkinsGround.getValueGroundPrefab());
         Assert.Equal(SomeUnlocked, loaded.SkinsGround.UnlockedSkins);
         Assert.True(loaded.SkinsGround.UnlockedSkins[13]);
+        Assert.True(loaded.SkinsGround.UnlockedSkins[14]);
 
         Assert.Equal(700, c.gameOverScore);
         Assert.Equal(9, c.gameOverCoins);
@@ -90,7 +91,7 @@ public sealed class ProgressRecordTests : IDisposable
         Assert.False(c.oneTimeChecker);
         Assert.Equal(0, a.SkinsGround.skinPrefValue);
         Assert.Equal(0, a.SkinsGround.groundValue);
-        Assert.Equal(14, a.SkinsGround.UnlockedSkins.Length);
+        Assert.Equal(15, a.SkinsGround.UnlockedSkins.Length);
         Assert.All(a.SkinsGround.UnlockedSkins, Assert.False);
     }
 
@@ -101,12 +102,12 @@ public sealed class ProgressRecordTests : IDisposable
         var store = new PreferenceStore(log);
         saveLoadSystem.setData(store, a.Coins, a.SkinsGround);
         Assert.Equal(1, store.GetInt("oneTimeChecker"));
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 15; i++)
         {
             Assert.True(store.HasKey("check" + i));
             Assert.Equal(SomeUnlocked[i] ? 1 : 0, store.GetInt("check" + i));
         }
-        Assert.False(store.HasKey("check14"));
+        Assert.False(store.HasKey("check15"));
         Assert.Equal(4321, store.GetInt("coins"));
         Assert.Equal(1234.75f, store.GetFloat("playTime"));
         Assert.Equal("2024-03-05T14:07:09+02:00", store.GetString("savedTime"));
@@ -129,11 +130,18 @@ public sealed class ProgressRecordTests : IDisposable
           "playTime": { "int": 40 },
           "savedTime": { "real": 3.5 },
           "bestScore": "not a value",
-          "daysPassed": { "int": 99999999999 }
+          "daysPassed": { "int": 99999999999 },
+          "skinPrefValue": { "int": 14 },
+          "Skin": { "int": 14 }
         }
         """);
         var a = Filled();
-        saveLoadSystem.getData(file.Read(), a.Coins, a.SkinsGround);
+        var read = file.Read();
+        saveLoadSystem.getData(read, a.Coins, a.SkinsGround);
+        // A store from before skin 14 had a flag: the skin is locked, and a choice of it goes back to skin 0.
+        Assert.False(a.SkinsGround.UnlockedSkins[14]);
+        Assert.Equal(0, a.SkinsGround.skinPrefValue);
+        Assert.Equal(0, read.GetInt("Skin"));
         var c = a.Coins;
         Assert.Equal(-250, c.persistantCoins);
         Assert.True(a.SkinsGround.UnlockedSkins[3]);
