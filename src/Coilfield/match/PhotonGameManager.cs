@@ -149,7 +149,7 @@ public sealed class PhotonGameManager : Behaviour
         }
         toast?.Show("-100", ToastSeconds, ToastColours.Default);
         respawningPlayerSame();
-        coinManage.persistantCoins -= RespawnCost;
+        coinManage.AddCoins(-RespawnCost);
     }
 
     /// <summary>Respawn for a watched rewarded advert.</summary>
@@ -195,7 +195,7 @@ public sealed class PhotonGameManager : Behaviour
     {
         // The player's record still holds the destroyed snake's counter.
         var player = Snake.player;
-        if (player != null) player.coinsManage.persistantCoins += player.coinsCounter;
+        if (player != null) player.coinsManage.AddCoins(player.coinsCounter);
     }
 
     /// <summary>Scatters a batch of food over the arena; the last candy is never picked here.</summary>

@@ -125,7 +125,7 @@ public sealed class MainMenuGUI : Behaviour
         if (elapsed > OneDay)
         {
             coinManage.savedTime = DayMark(now);
-            coinManage.daysPassed += 1;
+            coinManage.CountDay();
         }
         Log.Info(coinManage.savedTime);
         Log.Info(" " + DayMark(now));
@@ -253,7 +253,7 @@ public sealed class MainMenuGUI : Behaviour
     public void adFreeCoinButton()
     {
         Swap(mainMenuCanvas, moreCoins);
-        coinManage.persistantCoins += FreeCoins;
+        coinManage.AddCoins(FreeCoins);
         ShowCoins();
         toast?.Show("+100", ToastSeconds, ToastColours.Yellow);
     }
@@ -270,7 +270,7 @@ public sealed class MainMenuGUI : Behaviour
             return;
         }
         toast?.Show("-1000", ToastSeconds, ToastColours.Default);
-        coinManage.persistantCoins -= SkinPrice;
+        coinManage.AddCoins(-SkinPrice);
         ShowCoins();
         Unlock();
     }

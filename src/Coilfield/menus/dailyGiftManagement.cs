@@ -75,7 +75,7 @@ public sealed class dailyGiftManagement : Behaviour
         if (IsClaimed(i)) return;
         coinManage.claimedGiftDays |= 1 << i;
         At(congrats, i)?.SetActive(true);
-        coinManage.persistantCoins += GiftCoins[i];
+        coinManage.AddCoins(GiftCoins[i]);
         updater?.coinsUpdater();
     }
 

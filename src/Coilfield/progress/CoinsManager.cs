@@ -21,6 +21,15 @@ public sealed class CoinsManager
 
     /// <summary>The daily gift's days already paid, one bit per day (bit 0 is day 1), so that each pays once.</summary>
     public int claimedGiftDays;
+
+    /// <summary>Adds to the balance (or takes from it), stopping at the ends of the int range instead of
+    /// wrapping: a balance near the top must not turn into a debt.</summary>
+    public void AddCoins(int amount) => persistantCoins = SaturatingAdd(persistantCoins, amount);
+
+    /// <summary>The day clock counts one more day, stopping at the top of the int range.</summary>
+    public void CountDay() => daysPassed = SaturatingAdd(daysPassed, 1);
+
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }
 
 /// <summary>The skin and ground choice and which skins are unlocked, one for the whole run.</summary>

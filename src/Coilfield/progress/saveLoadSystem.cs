@@ -33,7 +33,8 @@ public static class saveLoadSystem
     /// </summary>
     public static void getData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround, GameLog? log = null)
     {
-        coins.persistantCoins = store.GetInt(PreferenceKeys.Coins);
+        // Neither a balance nor a count of days can be below nothing; an edited store's negative reads as 0.
+        coins.persistantCoins = Math.Max(0, store.GetInt(PreferenceKeys.Coins));
         coins.totalGamesPlayed = store.GetInt(PreferenceKeys.TotalGames);
         coins.totalKills = store.GetInt(PreferenceKeys.TotalKills);
         coins.totalPlayTime = store.GetFloat(PreferenceKeys.PlayTime);
@@ -41,7 +42,7 @@ public static class saveLoadSystem
         coins.bestSurvivaltime = store.GetFloat(PreferenceKeys.SurvivalTime);
         coins.currentLevelTime = store.GetFloat(PreferenceKeys.CurrentLevelTime);
         coins.savedTime = store.GetString(PreferenceKeys.SavedTime);
-        coins.daysPassed = store.GetInt(PreferenceKeys.DaysPassed);
+        coins.daysPassed = Math.Max(0, store.GetInt(PreferenceKeys.DaysPassed));
         skinsGround.skinPrefValue = Known(store.GetInt(PreferenceKeys.SkinPrefValue), SkinsGroundManager.SkinCount, "skin", log);
         skinsGround.groundValue = Known(store.GetInt(PreferenceKeys.GroundValue), SpriteNames.GroundCount, "ground", log);
         coins.oneTimeChecker = intToBool(store.GetInt(PreferenceKeys.OneTimeChecker));

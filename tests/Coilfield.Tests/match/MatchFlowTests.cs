@@ -127,11 +127,13 @@ public class MatchFlowTests
         Assert.Single(rig.Coins.ScoreLevel);
     }
 
-    [Fact]
-    public void Leaving_credits_the_coins_records_the_match_and_opens_home()
+    [Theory]
+    [InlineData(50, 62)]
+    [InlineData(int.MaxValue - 5, int.MaxValue)]
+    public void Leaving_credits_the_coins_records_the_match_and_opens_home(int balance, int credited)
     {
         var rig = new MatchRig();
-        rig.Coins.persistantCoins = 50;
+        rig.Coins.persistantCoins = balance;
         rig.DieWith(640);
         Snake.player!.coinsCounter = 12;
         float lasted = rig.Engine.Time.TimeSinceSceneLoad;
@@ -141,7 +143,7 @@ public class MatchFlowTests
 
         rig.Step(12);
         Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
-        Assert.Equal(62, rig.Coins.persistantCoins);
+        Assert.Equal(credited, rig.Coins.persistantCoins);
         Assert.Equal([340], rig.Coins.ScoreLevel);
         Assert.InRange(rig.Coins.SurvivaltimeLevel.Single(), lasted, lasted + 0.2f);
         Assert.Equal(rig.Coins.SurvivaltimeLevel[0], rig.Coins.totalPlayTime);

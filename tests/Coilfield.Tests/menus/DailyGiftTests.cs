@@ -90,6 +90,26 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Fact]
+    public void Near_the_top_the_balance_and_the_day_count_stop_there_instead_of_wrapping()
+    {
+        var rig = new HomeRig().Returning();
+        rig.Prefs.SetInt(PreferenceKeys.Coins, int.MaxValue - 50);
+        rig.Prefs.SetInt(PreferenceKeys.DaysPassed, int.MaxValue);
+        rig.Prefs.SetString(PreferenceKeys.SavedTime, MainMenuGUI.DayMark(HomeRig.Start - TimeSpan.FromDays(2)));
+        rig.Launch();
+        Assert.Equal(int.MaxValue, rig.Coins.daysPassed);
+
+        rig.Menu.dailyGiftButtonFunctionality();
+        rig.Step();
+        var gifts = rig.Menu.dailyGiftInstance!;
+        Assert.All(Pressable(gifts), Assert.True);
+        rig.Press(gifts.rewardAll[6]!);
+        Assert.Equal(int.MaxValue, rig.Coins.persistantCoins);
+        rig.Menu.adFreeCoinButton();
+        Assert.Equal(int.MaxValue, rig.Coins.persistantCoins);
+    }
+
+    [Fact]
     public void A_watched_free_coins_advert_pays_100_returns_to_the_menu_and_shows_the_yellow_toast()
     {
         var (rig, _) = OpenGifts(0);

@@ -143,7 +143,8 @@ public sealed class ProgressRecordTests : IDisposable
         Assert.Equal(0, a.SkinsGround.skinPrefValue);
         Assert.Equal(0, read.GetInt("Skin"));
         var c = a.Coins;
-        Assert.Equal(-250, c.persistantCoins);
+        // A balance below nothing, as an edited store may hold, reads as nothing.
+        Assert.Equal(0, c.persistantCoins);
         Assert.True(a.SkinsGround.UnlockedSkins[3]);
         Assert.True(a.SkinsGround.UnlockedSkins[4]);
         Assert.False(a.SkinsGround.UnlockedSkins[13]);
