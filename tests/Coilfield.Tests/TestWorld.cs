@@ -120,7 +120,7 @@ public sealed class TestWorld
     public PhotonGameManager AddMatch()
     {
         var obj = Engine.Add(new GameObject("Match"));
-        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins });
+        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins, skinsGround = Assets.SkinsGround });
     }
 
     /// <summary>The real food field; without <paramref name="fill"/> its start fill places nothing.</summary>

@@ -36,6 +36,7 @@ public sealed class PhotonGameManager : Behaviour
     public GameObject? gameTimeObj;
     public TextLabel? coinsCount;
     public CoinsManager coinManage = null!;
+    public SkinsGroundManager skinsGround = null!;
     public TextLabel? currentScore;
     public TextLabel? currentCoins;
     public TextLabel? TotalCoins;
@@ -195,8 +196,23 @@ public sealed class PhotonGameManager : Behaviour
     {
         // The player's record still holds the destroyed snake's counter.
         var player = Snake.player;
-        if (player != null) player.coinsManage.AddCoins(player.coinsCounter);
+        if (player != null) player.coinsManage.CreditMatchCoins(player.coinsCounter);
     }
+
+    /// <summary>
+    /// Writes the progress into the store as leaving would leave it: the match's coins so far credited
+    /// (once: leaving later adds only what came after), and a paid respawn's charge, which is already
+    /// off the balance. For a match that ends without the player leaving it: a quit, a pause, a logout.
+    /// </summary>
+    public void KeepProgress()
+    {
+        coinCounterSnakeFUnctionCalled();
+        saveLoadSystem.setData(Prefs, coinManage, skinsGround);
+    }
+
+    protected override void OnAppPause() => KeepProgress();
+
+    protected override void OnAppQuit() => KeepProgress();
 
     /// <summary>Scatters a batch of food over the arena; the last candy is never picked here.</summary>
     public void spawnFood()

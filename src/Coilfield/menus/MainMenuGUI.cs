@@ -72,6 +72,7 @@ public sealed class MainMenuGUI : Behaviour
     {
         coinManage.gameOverCoins = 0;
         coinManage.gameOverScore = 0;
+        coinManage.matchCoinsCredited = 0;
         if (!coinManage.oneTimeChecker)
         {
             coinManage.savedTime = DayMark(Time.UtcNow);

@@ -22,6 +22,19 @@ public sealed class CoinsManager
     /// <summary>The daily gift's days already paid, one bit per day (bit 0 is day 1), so that each pays once.</summary>
     public int claimedGiftDays;
 
+    /// <summary>How much of this match's coin counter is already on the balance: a match closed or paused
+    /// midway is credited then, and leaving it later must not credit the same coins again. Kept across a
+    /// respawn, whose counter starts from the coins carried over; cleared at each home start.</summary>
+    public int matchCoinsCredited;
+
+    /// <summary>Credits the match's coin counter, only the part of it not credited before.</summary>
+    public void CreditMatchCoins(int counter)
+    {
+        if (counter <= matchCoinsCredited) return;
+        AddCoins(counter - matchCoinsCredited);
+        matchCoinsCredited = counter;
+    }
+
     /// <summary>Adds to the balance (or takes from it), stopping at the ends of the int range instead of
     /// wrapping: a balance near the top must not turn into a debt.</summary>
     public void AddCoins(int amount) => persistantCoins = SaturatingAdd(persistantCoins, amount);

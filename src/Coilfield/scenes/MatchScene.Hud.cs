@@ -80,6 +80,7 @@ public sealed partial class MatchScene
         var manager = new PhotonGameManager
         {
             coinManage = assets.Coins,
+            skinsGround = assets.SkinsGround,
             leaderboard = services.Leaderboard,
             toast = services.Toast,
         };

@@ -214,7 +214,7 @@ public sealed class Snake : Behaviour
         magnetBoosterIcon?.SetActive(false);
     }
 
-    public void coinsCountUpdateForMainMenu() => coinsManage.AddCoins(coinsCounter);
+    public void coinsCountUpdateForMainMenu() => coinsManage.CreditMatchCoins(coinsCounter);
 
     /// <summary>Starts the death once: spawns a replacement bot while the match goes on, and fades the body out.</summary>
     public void DeathRoutine()

@@ -1,5 +1,7 @@
+using Coilfield.Match;
 using Coilfield.Progress;
 using Coilfield.Scenes;
+using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Menus;
 
@@ -72,5 +74,67 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Equal(1, again.Prefs.GetInt(PreferenceKeys.ControlPref));
         Assert.Equal(1, again.Coins.claimedGiftDays);
         Assert.Equal(HomeScene.Name, again.Engine.ActiveSceneName);
+    }
+
+    /// <summary>Home with 500 coins, then an endless match whose player dies at 500 points and respawns for 100.</summary>
+    private HomeRig RespawnedForCoins()
+    {
+        var rig = new HomeRig(store.FilePath).Returning().Launch();
+        rig.Coins.persistantCoins = 500;
+        rig.Menu.OnEndlessMode();
+        rig.Step(3);
+        DieAt(rig, 500);
+        var match = PhotonGameManager.LiveInstance!;
+        match.respawnPlayer();
+        rig.Step(3);
+        Assert.Equal(400, rig.Coins.persistantCoins);
+        // The second life starts from the ten coins of the first.
+        Assert.Equal(10, Snake.LivePlayer!.coinsCounter);
+        return rig;
+    }
+
+    private static void DieAt(HomeRig rig, int points)
+    {
+        var player = Snake.LivePlayer!;
+        player.points = points;
+        rig.Step(2);
+        player.SnakeHead.Die();
+        var match = PhotonGameManager.LiveInstance!;
+        for (int i = 0; i < 300 && match.GameOvers == 0; i++) rig.Step();
+        Assert.Equal(1, match.GameOvers);
+    }
+
+    [Fact]
+    public void A_match_closed_after_a_paid_respawn_keeps_the_charge_and_the_coins_it_earned()
+    {
+        var rig = RespawnedForCoins();
+        Snake.LivePlayer!.coinsCounter = 17;
+        rig.Engine.Quit();
+        Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
+
+        var again = rig.Relaunch(TimeSpan.FromMinutes(5));
+        Assert.Equal(417, again.Coins.persistantCoins);
+    }
+
+    [Fact]
+    public void A_match_paused_midway_credits_its_coins_once_and_leaving_later_adds_only_the_rest()
+    {
+        var rig = RespawnedForCoins();
+        var player = Snake.LivePlayer!;
+        player.coinsCounter = 17;
+        rig.Engine.Pause();
+        Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
+        Assert.Equal(417, rig.Coins.persistantCoins);
+        rig.Engine.Pause();
+        Assert.Equal(417, rig.Coins.persistantCoins);
+
+        player.coinsCounter = 20;
+        DieAt(rig, 600);
+        PhotonGameManager.LiveInstance!.OnGameOverPlayButton();
+        rig.Step(12);
+        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(420, rig.Coins.persistantCoins);
+        rig.Engine.Quit();
+        Assert.Equal(420, store.Read().GetInt(PreferenceKeys.Coins));
     }
 }
