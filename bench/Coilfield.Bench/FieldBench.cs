@@ -102,7 +102,7 @@ public static class FieldBench
         var engine = new Engine(new PreferenceStore(log), log, seed);
         GameBoot.Setup(engine);
         GameSettings.Instance.timeMode = timed;
-        engine.LoadSceneNow(MatchScene.Name);
+        engine.LoadSceneNow(GameScenes.Match);
         return engine;
     }
 

@@ -52,7 +52,7 @@ public static class WindowBench
         using var window = new GameWindow(engine, log, services);
         window.Open(showFps: false);
         GameSettings.Instance.timeMode = false;
-        engine.LoadSceneNow(MatchScene.Name);
+        engine.LoadSceneNow(GameScenes.Match);
 
         var player = Snake.LivePlayer ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
         player.points = PlayerPoints;

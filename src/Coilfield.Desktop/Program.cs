@@ -46,7 +46,7 @@ public static class Program
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         GameBoot.Setup(engine, services);
         if (CrashReport.TestAsked())
-            engine.SceneLoaded += name => { if (name == HomeScene.Name) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
+            engine.SceneLoaded += name => { if (name == GameScenes.Home) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
         using var window = new GameWindow(engine, log, services);
         // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.

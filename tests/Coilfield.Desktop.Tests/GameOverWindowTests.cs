@@ -33,7 +33,7 @@ public class GameOverWindowTests
         using var window = new GameWindow(engine, engine.Log, services);
         window.Open(showFps: false);
         GameSettings.Instance.timeMode = false;
-        engine.LoadSceneNow(MatchScene.Name);
+        engine.LoadSceneNow(GameScenes.Match);
 
         Vector2? pressAt = null;
         window.ReadInput = () => new RawInput { PointerDown = pressAt != null, Pointer = pressAt ?? Vector2.Zero };

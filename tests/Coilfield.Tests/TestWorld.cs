@@ -75,8 +75,8 @@ public sealed class TestWorld
     /// <summary>Makes the active scene "GameScene" (built empty): food only stays on the field there.</summary>
     public void EnterMatchScene()
     {
-        Engine.Scenes.Register(MatchScene.Name, MatchScene.Number, _ => { });
-        Engine.LoadSceneNow(MatchScene.Name);
+        Engine.Scenes.Register(GameScenes.Match, GameScenes.MatchNumber, _ => { });
+        Engine.LoadSceneNow(GameScenes.Match);
     }
 
     /// <summary>Loads the real "GameScene", built with headless services. A safe player never dies, for tests
@@ -85,7 +85,7 @@ public sealed class TestWorld
     public void LoadMatchScene(bool playerSafe = false)
     {
         MatchScene.Register(Engine, Assets);
-        Engine.LoadSceneNow(MatchScene.Name);
+        Engine.LoadSceneNow(GameScenes.Match);
         if (playerSafe) Engine.Add(new GameObject("PlayerGuard")).AddComponent(new PlayerGuard());
     }
 

@@ -52,7 +52,7 @@ public sealed class Food : Behaviour, IContactHandler
     protected override void OnFrame()
     {
         if (timerToBeActive >= 0f) timerToBeActive -= Time.DeltaTime;
-        if (Engine.ActiveSceneName != PhotonGameManager.MatchScene) LeaveField();
+        if (Engine.ActiveSceneName != GameScenes.Match) LeaveField();
     }
 
     protected override void OnDisabled()

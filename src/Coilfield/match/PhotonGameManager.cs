@@ -14,9 +14,6 @@ namespace Coilfield.Match;
 /// </summary>
 public sealed class PhotonGameManager : Behaviour
 {
-    public const string MatchScene = "GameScene";
-    public const string HomeScene = "Home";
-
     /// <summary>Points every snake starts with; points above it are what the player gained.</summary>
     public const int StartPoints = 300;
     public const int RespawnCost = 100;
@@ -125,7 +122,7 @@ public sealed class PhotonGameManager : Behaviour
             leaderboard.ReportScore(report, board, ok => Log.Info(ok ? "Update Score Success" : "Update Score Fail"));
 
         // A match scene built without a game-over panel simply starts a fresh match.
-        if (gameOverCanvas == null) Engine.LoadScene(MatchScene);
+        if (gameOverCanvas == null) Engine.LoadScene(GameScenes.Match);
     }
 
     /// <summary>The match's coins: one per piece eaten, read from the points gained.</summary>
@@ -189,7 +186,7 @@ public sealed class PhotonGameManager : Behaviour
         coinManage.SurvivaltimeLevel.Add(lasted);
         coinManage.totalPlayTime += lasted;
         coinManage.ScoreLevel.Add(coinManage.currentLevelScore - StartPoints);
-        Engine.LoadScene(HomeScene);
+        Engine.LoadScene(GameScenes.Home);
     }
 
     public void coinCounterSnakeFUnctionCalled()

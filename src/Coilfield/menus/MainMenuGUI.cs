@@ -140,13 +140,13 @@ public sealed class MainMenuGUI : Behaviour
 
     public void OnEndlessMode()
     {
-        Engine.LoadScene(PhotonGameManager.MatchScene);
+        Engine.LoadScene(GameScenes.Match);
         GameSettings.Instance.timeMode = false;
     }
 
     public void OnTimedMode()
     {
-        Engine.LoadScene(PhotonGameManager.MatchScene);
+        Engine.LoadScene(GameScenes.Match);
         GameSettings.Instance.timeMode = true;
     }
 

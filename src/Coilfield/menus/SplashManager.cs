@@ -7,7 +7,6 @@ namespace Coilfield.Menus;
 public sealed class SplashManager : Behaviour
 {
     public const string SpeedParameter = "Speed";
-    public const int HomeSceneNumber = 1;
 
     public Animator? splashAnimator;
 
@@ -21,7 +20,7 @@ public sealed class SplashManager : Behaviour
         splashAnimator?.SetFloat(SpeedParameter, 1f / loadingTime);
         yield return Wait.Seconds(loadingTime - 1f);
         loadingData();
-        Engine.LoadScene(HomeSceneNumber);
+        Engine.LoadScene(GameScenes.HomeNumber);
     }
 
     public void loadingData()

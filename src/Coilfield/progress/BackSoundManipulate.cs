@@ -8,9 +8,6 @@ namespace Coilfield.Progress;
 /// </summary>
 public sealed class BackSoundManipulate : Behaviour
 {
-    public const int HomeSceneNumber = 1;
-    public const int MatchSceneNumber = 2;
-
     public static BackSoundManipulate? instance;
 
     public SoundsManager soundManage = null!;
@@ -52,8 +49,8 @@ public sealed class BackSoundManipulate : Behaviour
     public void checkAudioToPlayInScene()
     {
         int scene = Engine.ActiveSceneNumber;
-        if (scene == HomeSceneNumber) backAudio = backAudioArray[0];
-        else if (scene == MatchSceneNumber) backAudio = backAudioArray[1];
+        if (scene == GameScenes.HomeNumber) backAudio = backAudioArray[0];
+        else if (scene == GameScenes.MatchNumber) backAudio = backAudioArray[1];
         checkManipulation();
     }
 

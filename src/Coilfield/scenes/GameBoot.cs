@@ -10,7 +10,7 @@ namespace Coilfield.Scenes;
 public static class GameBoot
 {
     /// <summary>The scene the desktop opens first.</summary>
-    public const string FirstScene = SplashScene.Name;
+    public const string FirstScene = GameScenes.Splash;
 
     // The leaderboard service's board ids; placeholders until the game has an account with one.
     public const string EndlessBoard = "coilfield-endless";

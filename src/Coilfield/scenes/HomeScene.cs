@@ -17,9 +17,6 @@ namespace Coilfield.Scenes;
 /// </summary>
 public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServices services)
 {
-    public const string Name = PhotonGameManager.HomeScene;
-    public const int Number = 1;
-
     // The store pages of share and rate; placeholders until the game is in a store.
     public const string DeveloperPageUrl = "https://store.example/developer/coilfield-games";
     public const string GamePageUrl = "https://store.example/apps/coilfield";
@@ -110,7 +107,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     private static readonly Vector2 Middle = UiKit.Middle;
 
     public static void Register(Engine engine, GameAssets assets, GameServices services) =>
-        engine.Scenes.Register(Name, Number, e => new HomeScene(e, assets, services).Build());
+        engine.Scenes.Register(GameScenes.Home, GameScenes.HomeNumber, e => new HomeScene(e, assets, services).Build());
 
     private MainMenuGUI menu = null!;
     private ChosenLookPreview preview = null!;

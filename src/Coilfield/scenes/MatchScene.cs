@@ -15,9 +15,6 @@ namespace Coilfield.Scenes;
 /// </summary>
 public sealed partial class MatchScene(Engine engine, GameAssets assets, GameServices? services = null)
 {
-    public const string Name = "GameScene";
-    public const int Number = 2;
-
     // Contact layers: bodies meet everything, a bot's sensing area meets bodies and food only,
     // food never meets food.
     public const int BodyLayer = 0;
@@ -85,7 +82,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     public const float ArenaRadius = 1000f;
 
     public static void Register(Engine engine, GameAssets assets, GameServices? services = null) =>
-        engine.Scenes.Register(Name, Number, e => new MatchScene(e, assets, services).Build());
+        engine.Scenes.Register(GameScenes.Match, GameScenes.MatchNumber, e => new MatchScene(e, assets, services).Build());
 
     private readonly GameServices services = services ?? GameBoot.Headless();
 

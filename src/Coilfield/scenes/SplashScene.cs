@@ -12,9 +12,6 @@ namespace Coilfield.Scenes;
 /// </summary>
 public sealed class SplashScene(Engine engine, GameAssets assets)
 {
-    public const string Name = "Splash";
-    public const int Number = 0;
-
     /// <summary>Seconds the splash lasts; the home scene's load is requested one second before the end.</summary>
     public const float LoadingTime = 3f;
 
@@ -41,7 +38,7 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
     public const float FullAt = (LoadingTime - 1f) / LoadingTime;
 
     public static void Register(Engine engine, GameAssets assets) =>
-        engine.Scenes.Register(Name, Number, e => new SplashScene(e, assets).Build());
+        engine.Scenes.Register(GameScenes.Splash, GameScenes.SplashNumber, e => new SplashScene(e, assets).Build());
 
     public void Build()
     {

@@ -122,7 +122,7 @@ public class MatchFlowTests
         rig.Match.respawnPlayer();
         rig.Step(12);
 
-        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
         Assert.Equal(207, rig.Coins.persistantCoins);
         Assert.Single(rig.Coins.ScoreLevel);
     }
@@ -142,7 +142,7 @@ public class MatchFlowTests
         Assert.Empty(rig.Engine.FindObjectsOfType<Coilfield.FoodField.Food>());
 
         rig.Step(12);
-        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
         Assert.Equal(credited, rig.Coins.persistantCoins);
         Assert.Equal([340], rig.Coins.ScoreLevel);
         Assert.InRange(rig.Coins.SurvivaltimeLevel.Single(), lasted, lasted + 0.2f);

@@ -48,8 +48,8 @@ public sealed class MatchRig
         settings.AddComponent(new Coilfield.Progress.GameSettings { leadeboardEndless = "endless-board", leadeboardTimed = "timed-board", timeMode = timed });
         World.Engine.Add(settings);
         MatchScene.Register(World.Engine, World.Assets, Services);
-        World.Engine.Scenes.Register(HomeScene.Name, HomeScene.Number, _ => { });
-        World.Engine.LoadSceneNow(MatchScene.Name);
+        World.Engine.Scenes.Register(GameScenes.Home, GameScenes.HomeNumber, _ => { });
+        World.Engine.LoadSceneNow(GameScenes.Match);
     }
 
     public TestWorld World { get; }

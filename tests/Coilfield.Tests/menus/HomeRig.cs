@@ -64,8 +64,8 @@ public sealed class HomeRig
     public HomeRig Launch()
     {
         Engine.LoadSceneNow(GameBoot.FirstScene);
-        for (int i = 0; i < 600 && Engine.ActiveSceneName != HomeScene.Name; i++) Step();
-        Assert.Equal(HomeScene.Name, Engine.ActiveSceneName);
+        for (int i = 0; i < 600 && Engine.ActiveSceneName != GameScenes.Home; i++) Step();
+        Assert.Equal(GameScenes.Home, Engine.ActiveSceneName);
         Step();
         return this;
     }
@@ -81,9 +81,9 @@ public sealed class HomeRig
     /// <summary>Leaves the home screen for a match and comes back, as a player does between matches.</summary>
     public void ReloadHome()
     {
-        Engine.LoadScene(MatchScene.Name);
+        Engine.LoadScene(GameScenes.Match);
         Step(3);
-        Engine.LoadScene(HomeScene.Name);
+        Engine.LoadScene(GameScenes.Home);
         Step(2);
     }
 

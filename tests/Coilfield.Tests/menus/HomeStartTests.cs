@@ -22,7 +22,7 @@ public sealed class HomeStartTests : IDisposable
 
         var rig = new HomeRig(store.FilePath);
         rig.Engine.LoadSceneNow(GameBoot.FirstScene);
-        Assert.Equal(SplashScene.Number, rig.Engine.ActiveSceneNumber);
+        Assert.Equal(GameScenes.SplashNumber, rig.Engine.ActiveSceneNumber);
         rig.Step();
         var animator = rig.Engine.FindObjectOfType<Animator>()!;
         Assert.Equal(1f / SplashScene.LoadingTime, animator.GetFloat(SplashManager.SpeedParameter), 5);
@@ -33,7 +33,7 @@ public sealed class HomeStartTests : IDisposable
         Assert.True(fill.Size.X > SplashScene.BarSize.X * 0.9f, "the bar is all but full when the home scene's load is requested");
 
         rig.Step(4);
-        Assert.Equal(HomeScene.Number, rig.Engine.ActiveSceneNumber);
+        Assert.Equal(GameScenes.HomeNumber, rig.Engine.ActiveSceneNumber);
         Assert.Equal(750, rig.Coins.persistantCoins);
         Assert.True(rig.Choice.UnlockedSkins[3]);
         Assert.Equal(2, rig.Choice.groundValue);

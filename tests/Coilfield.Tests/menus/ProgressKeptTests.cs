@@ -73,7 +73,7 @@ public sealed class ProgressKeptTests : IDisposable
         Assert.Equal(1, again.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.Equal(1, again.Prefs.GetInt(PreferenceKeys.ControlPref));
         Assert.Equal(1, again.Coins.claimedGiftDays);
-        Assert.Equal(HomeScene.Name, again.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, again.Engine.ActiveSceneName);
     }
 
     /// <summary>Home with 500 coins, then an endless match whose player dies at 500 points and respawns for 100.</summary>
@@ -132,7 +132,7 @@ public sealed class ProgressKeptTests : IDisposable
         DieAt(rig, 600);
         PhotonGameManager.LiveInstance!.OnGameOverPlayButton();
         rig.Step(12);
-        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
         Assert.Equal(420, rig.Coins.persistantCoins);
         rig.Engine.Quit();
         Assert.Equal(420, store.Read().GetInt(PreferenceKeys.Coins));

@@ -185,7 +185,7 @@ public sealed class SkinTests
         CloseSkins();
         rig.Press(HomeRig.Child(menu.mainMenuCanvas!, "Endless"));
         rig.Step(3);
-        Assert.Equal(MatchScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Match, rig.Engine.ActiveSceneName);
         Assert.Equal(SpriteNames.Head(7), Snake.LivePlayer!.SnakeHead.spriteRenderer.Sprite!.Name);
         var ground = rig.Engine.FindObjectOfType<GroundManager>()!;
         Assert.Equal(SpriteNames.Ground(3), ground.MaterialSelection.Single(g => g.ActiveSelf).Name);

@@ -36,7 +36,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.True(MatchTrack.IsPlaying);
         Assert.Same(MatchTrack, music.backAudio);
 
-        Go(rig, HomeScene.Name);
+        Go(rig, GameScenes.Home);
         Assert.True(HomeTrack.IsPlaying);
         Assert.False(MatchTrack.IsPlaying);
         Assert.Same(music, BackSoundManipulate.instance);
@@ -54,9 +54,9 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.False(HomeTrack.IsPlaying);
         Assert.True(rig.Logged("ToggleBackgroundMusic == 1"));
 
-        Go(rig, MatchScene.Name);
+        Go(rig, GameScenes.Match);
         Assert.False(MatchTrack.IsPlaying);
-        Go(rig, HomeScene.Name);
+        Go(rig, GameScenes.Home);
         Assert.False(HomeTrack.IsPlaying);
 
         var again = rig.Relaunch();
@@ -87,17 +87,17 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.MusicOn));
         Assert.True(HomeTrack.IsPlaying);
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.EffectsOff));
-        Go(rig, MatchScene.Name);
+        Go(rig, GameScenes.Match);
         var player = Coilfield.Snakes.Snake.player!;
         Assert.Equal(0f, player.foodEatenSound!.Volume);
         Assert.Equal(0f, player.SnakeHead.deathSnake!.Volume);
-        Go(rig, HomeScene.Name);
+        Go(rig, GameScenes.Home);
         settings = rig.OpenSettings();
         Assert.False(settings.toggleSoundEffects.IsOn);
         settings.toggleSoundEffects.Click();
-        Go(rig, MatchScene.Name);
+        Go(rig, GameScenes.Match);
         Assert.Equal(MatchScene.EatVolume, Coilfield.Snakes.Snake.player!.foodEatenSound!.Volume);
-        Go(rig, HomeScene.Name);
+        Go(rig, GameScenes.Home);
         settings = rig.OpenSettings();
 
         settings.togglePreferenceRight.Click();

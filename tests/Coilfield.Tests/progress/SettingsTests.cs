@@ -8,8 +8,8 @@ public class SettingsTests
     private static TestWorld Fresh()
     {
         var w = new TestWorld();
-        w.Engine.Scenes.Register("Home", 1, _ => { });
-        w.Engine.Scenes.Register("GameScene", 2, e => e.Add(new GameObject("SceneSettings")).AddComponent(new GameSettings()));
+        w.Engine.Scenes.Register(GameScenes.Home, GameScenes.HomeNumber, _ => { });
+        w.Engine.Scenes.Register(GameScenes.Match, GameScenes.MatchNumber, e => e.Add(new GameObject("SceneSettings")).AddComponent(new GameSettings()));
         return w;
     }
 
@@ -19,7 +19,7 @@ public class SettingsTests
         var w = Fresh();
         var first = w.Engine.Add(new GameObject("Settings")).AddComponent(new GameSettings());
         first.timeMode = true;
-        w.Engine.LoadSceneNow("GameScene");
+        w.Engine.LoadSceneNow(GameScenes.Match);
         w.Step();
         Assert.True(first.Exists);
         Assert.Same(first, GameSettings.Instance);
