@@ -9,7 +9,7 @@ namespace Coilfield.Bench;
 
 /// <summary>
 /// 36 snakes headless with the population's size mix (20 small, 10 medium, 5 big bots and the player
-/// at 300), each steered along its own fixed circle, seed 1, 1/60 s frames: 600 frames to grow, then
+/// at the start points), each steered along its own fixed circle, seed 1, 1/60 s frames: 600 frames to grow, then
 /// 1,200 measured.
 /// </summary>
 public static class SnakesBench
@@ -28,17 +28,15 @@ public static class SnakesBench
         MatchScene.SetLayers(engine);
         scene.AddSkinsManager();
 
-        var popObj = new GameObject("Population");
-        var population = popObj.AddComponent(new Population { small = 0, medium = 0, big = 0, snakePrefab = scene.SnakeTemplate(false) });
-        engine.Add(popObj);
+        var population = scene.AddPopulation(0, 0, 0);
 
         var snakes = new List<Snake>();
         var rng = engine.Random;
-        for (int i = 0; i < 20; i++) snakes.Add(population.SpawnSnake(rng.Range(250, 1000)));
-        for (int i = 0; i < 10; i++) snakes.Add(population.SpawnSnake(rng.Range(2500, 4000)));
-        for (int i = 0; i < 5; i++) snakes.Add(population.SpawnSnake(rng.Range(6500, 12500)));
+        for (int i = 0; i < MatchScene.SmallBots; i++) snakes.Add(population.SpawnSnake(MatchScene.SmallBotPoints.Draw(rng)));
+        for (int i = 0; i < MatchScene.MediumBots; i++) snakes.Add(population.SpawnSnake(MatchScene.MediumBotPoints.Draw(rng)));
+        for (int i = 0; i < MatchScene.BigBots; i++) snakes.Add(population.SpawnSnake(MatchScene.BigBotPoints.Draw(rng)));
         var player = engine.Instantiate(scene.SnakeTemplate(true)).GetComponent<Snake>()!;
-        player.points = 300;
+        player.points = MatchScene.StartPoints;
         player.isDefending = false;
         snakes.Add(player);
 

@@ -24,7 +24,7 @@ public static class WindowBench
     private const double ZoomAt = 12;
     private static readonly (double From, double To)[] Sprints = [(5, 10), (15, 19)];
 
-    // Enough points to sprint from the start (sprinting needs more than the starting 300).
+    // Enough points to sprint from the start (sprinting needs more than the start points).
     private const int PlayerPoints = 1500;
 
     // The stick's press, in window pixels: on the field, clear of the controls.

@@ -64,13 +64,7 @@ public sealed class TestWorld
     }
 
     /// <summary>A population with no bots of its own, so that the arena rim and replacements exist.</summary>
-    public Population AddArena(float radius = MatchScene.ArenaRadius)
-    {
-        var obj = new GameObject("Population");
-        var pop = obj.AddComponent(new Population { small = 0, medium = 0, big = 0, spawnCircleLenght = radius, snakePrefab = Scene.SnakeTemplate(false) });
-        Engine.Add(obj);
-        return pop;
-    }
+    public Population AddArena(float radius = MatchScene.ArenaRadius) => Scene.AddPopulation(0, 0, 0, radius);
 
     /// <summary>Makes the active scene "GameScene" (built empty): food only stays on the field there.</summary>
     public void EnterMatchScene()
@@ -120,7 +114,7 @@ public sealed class TestWorld
     public PhotonGameManager AddMatch()
     {
         var obj = Engine.Add(new GameObject("Match"));
-        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins, skinsGround = Assets.SkinsGround });
+        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins, skinsGround = Assets.SkinsGround, startPoints = MatchScene.StartPoints });
     }
 
     /// <summary>The real food field; without <paramref name="fill"/> its start fill places nothing.</summary>

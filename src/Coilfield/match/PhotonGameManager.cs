@@ -14,8 +14,6 @@ namespace Coilfield.Match;
 /// </summary>
 public sealed class PhotonGameManager : Behaviour
 {
-    /// <summary>Points every snake starts with; points above it are what the player gained.</summary>
-    public const int StartPoints = 300;
     public const int RespawnCost = 100;
     public const string Rank = "27";
     public const float ToastSeconds = 2f;
@@ -34,6 +32,9 @@ public sealed class PhotonGameManager : Behaviour
     public TextLabel? coinsCount;
     public CoinsManager coinManage = null!;
     public SkinsGroundManager skinsGround = null!;
+
+    /// <summary>Points every snake starts with, from the scene; points above it are what the player gained.</summary>
+    public int startPoints;
     public TextLabel? currentScore;
     public TextLabel? currentCoins;
     public TextLabel? TotalCoins;
@@ -126,7 +127,7 @@ public sealed class PhotonGameManager : Behaviour
     }
 
     /// <summary>The match's coins: one per piece eaten, read from the points gained.</summary>
-    private int EarnedCoins => (coinManage.currentLevelScore - StartPoints) / Food.PointsPerPiece;
+    private int EarnedCoins => (coinManage.currentLevelScore - startPoints) / Food.PointsPerPiece;
 
     public void valuesAssignmentGameOver()
     {
@@ -185,7 +186,7 @@ public sealed class PhotonGameManager : Behaviour
         coinManage.currentLevelTime = lasted;
         coinManage.SurvivaltimeLevel.Add(lasted);
         coinManage.totalPlayTime += lasted;
-        coinManage.ScoreLevel.Add(coinManage.currentLevelScore - StartPoints);
+        coinManage.ScoreLevel.Add(coinManage.currentLevelScore - startPoints);
         Engine.LoadScene(GameScenes.Home);
     }
 

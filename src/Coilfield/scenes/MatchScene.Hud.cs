@@ -81,6 +81,7 @@ public sealed partial class MatchScene
         {
             coinManage = assets.Coins,
             skinsGround = assets.SkinsGround,
+            startPoints = StartPoints,
             leaderboard = services.Leaderboard,
             toast = services.Toast,
         };

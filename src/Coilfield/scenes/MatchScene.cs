@@ -40,7 +40,9 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     public const float HeadContactRadius = 0.8f;
     public const float SegmentContactRadius = 0.85f;
     public const float SensingRadius = 2.2f;
-    public const int PlayerStartPoints = 300;
+
+    /// <summary>Points every snake starts with, the lowest it ever shows; points above it are what the player gained.</summary>
+    public const int StartPoints = 300;
 
     // Sounds. Only the player's snake is heard: bots eat and die all over the field, and hearing them
     // would drown the player's own blips. The eat blip is short, so a run through a trail of food
@@ -75,10 +77,15 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     public const float BoosterContactRadius = 0.45f;
     public const int BoosterOrder = -4000;
 
-    // Bots.
+    // Bots: how many of each class start, and the points each is drawn from (the upper bound never
+    // drawn; the small ones' lowest show as the start points). A dead snake's place goes to a small bot.
     public const int SmallBots = 20;
     public const int MediumBots = 10;
     public const int BigBots = 5;
+    public static readonly PointRange SmallBotPoints = new(250, 1000);
+    public static readonly PointRange MediumBotPoints = new(2500, 4000);
+    public static readonly PointRange BigBotPoints = new(6500, 12500);
+    public static readonly PointRange ReplacementBotPoints = SmallBotPoints;
     public const float ArenaRadius = 1000f;
 
     public static void Register(Engine engine, GameAssets assets, GameServices? services = null) =>
@@ -97,24 +104,35 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         engine.Add(match);
         AddFoodField();
 
-        var population = new GameObject("Population");
-        population.AddComponent(new Population
-        {
-            small = SmallBots,
-            medium = MediumBots,
-            big = BigBots,
-            spawnCircleLenght = ArenaRadius,
-            snakePrefab = SnakeTemplate(isPlayer: false),
-        });
-        engine.Add(population);
+        AddPopulation();
 
         var player = engine.Instantiate(SnakeTemplate(isPlayer: true));
         var snake = player.GetComponent<Snake>()!;
-        snake.points = PlayerStartPoints;
+        snake.points = StartPoints;
         camera.playerSnake = snake;
         player.AddComponent(new StartShield { snake = snake, match = match.GetComponent<PhotonGameManager>() });
 
         AddStick();
+    }
+
+    /// <summary>The bot population, which spawns its start-up bots on its first frame; a test or a bench may ask for fewer.</summary>
+    public Population AddPopulation(int small = SmallBots, int medium = MediumBots, int big = BigBots, float radius = ArenaRadius)
+    {
+        var obj = new GameObject("Population");
+        var population = obj.AddComponent(new Population
+        {
+            small = small,
+            medium = medium,
+            big = big,
+            spawnCircleLenght = radius,
+            snakePrefab = SnakeTemplate(isPlayer: false),
+            smallPoints = SmallBotPoints,
+            mediumPoints = MediumBotPoints,
+            bigPoints = BigBotPoints,
+            replacementPoints = ReplacementBotPoints,
+        });
+        engine.Add(obj);
+        return population;
     }
 
     // The live leaderboard, top right, in canvas pixels from the window's top-right corner.
@@ -374,6 +392,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             {
                 isPlayer = isPlayer,
                 speedMultiplier = SprintFactor,
+                startingPoints = StartPoints,
                 referenceScale = 1f,
                 snakePartPrefab = segment,
                 coinsManage = assets.Coins,

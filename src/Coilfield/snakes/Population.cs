@@ -3,14 +3,18 @@ using Coilfield.Platform;
 
 namespace Coilfield.Snakes;
 
-/// <summary>Fills the arena with bots at the start and adds one for every snake that dies. Owns the arena radius.</summary>
+/// <summary>
+/// Fills the arena with bots at the start and adds one for every snake that dies. Owns the arena radius.
+/// The scene's builder gives the counts, the radius and the points each class is drawn from.
+/// </summary>
 public sealed class Population : Behaviour
 {
-    public int small = 20;
-    public int medium = 10;
-    public int big = 5;
-    public float spawnCircleLenght = 1000f;
+    public int small;
+    public int medium;
+    public int big;
+    public float spawnCircleLenght;
     public Template snakePrefab = null!;
+    public PointRange smallPoints, mediumPoints, bigPoints, replacementPoints;
 
     public static Population? instance;
 
@@ -23,10 +27,13 @@ public sealed class Population : Behaviour
 
     public void SpawnPopulation()
     {
-        for (int i = 0; i < small; i++) SpawnSnake(Random.Range(250, 1000));
-        for (int i = 0; i < medium; i++) SpawnSnake(Random.Range(2500, 4000));
-        for (int i = 0; i < big; i++) SpawnSnake(Random.Range(6500, 12500));
+        for (int i = 0; i < small; i++) SpawnSnake(smallPoints.Draw(Random));
+        for (int i = 0; i < medium; i++) SpawnSnake(mediumPoints.Draw(Random));
+        for (int i = 0; i < big; i++) SpawnSnake(bigPoints.Draw(Random));
     }
+
+    /// <summary>The bot that takes a dead snake's place.</summary>
+    public Snake SpawnReplacement() => SpawnSnake(replacementPoints.Draw(Random));
 
     public Snake SpawnSnake(int points)
     {
@@ -41,4 +48,10 @@ public sealed class Population : Behaviour
         copy.Transform.Position = new Vector3(p.X + spawnCircleLenght * uv.X, 2f * p.Y, p.Z + spawnCircleLenght * uv.Y);
         return snake;
     }
+}
+
+/// <summary>The points a class of bots is drawn from: a whole number from <see cref="From"/> up to, not including, <see cref="To"/>.</summary>
+public readonly record struct PointRange(int From, int To)
+{
+    public int Draw(GameRandom random) => random.Range(From, To);
 }

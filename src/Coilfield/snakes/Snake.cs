@@ -12,7 +12,7 @@ public sealed class Snake : Behaviour
 {
     public const string SkinsManagerName = "Skins_Manager";
 
-    /// <summary>Points at or below which nobody sprints.</summary>
+    /// <summary>Points at or below which nobody sprints; a rule of its own, not the start points, though equal to them.</summary>
     public const int SprintThreshold = 300;
 
     public float speed = 60f;
@@ -20,7 +20,8 @@ public sealed class Snake : Behaviour
     public int points;
     public float speedMultiplier = 1f;
     public float originalSpeedMultiplier;
-    public int startingPoints = 300;
+    /// <summary>The lowest the points go; the scene's template gives the start, a respawn raises it.</summary>
+    public int startingPoints;
     public int pieceForPoints = 30;
     public int pointsForScale = 1000;
     public float scaleOffset = 0.05f;
@@ -79,7 +80,8 @@ public sealed class Snake : Behaviour
         if (isPlayer)
         {
             coinsManage.totalGamesPlayed++;
-            if (coinsManage.gameOverScore != 0) startingPoints += coinsManage.gameOverScore - 300;
+            // A respawn starts from the points at death.
+            if (coinsManage.gameOverScore != 0) startingPoints = coinsManage.gameOverScore;
             coinsCounter = coinsManage.gameOverCoins;
         }
         originalSpeedMultiplier = speedMultiplier;
@@ -224,7 +226,7 @@ public sealed class Snake : Behaviour
         // Once the timed clock has run out every head dies on its next frame: a replacement would only
         // die on its first, and leave another, for as long as the game-over panel waits.
         var match = PhotonGameManager.LiveInstance;
-        if (match == null || !match.TimeIsUp) Population.instance?.SpawnSnake(Random.Range(250, 1000));
+        if (match == null || !match.TimeIsUp) Population.instance?.SpawnReplacement();
         StartRoutine(FadeToDeathRoutine());
     }
 

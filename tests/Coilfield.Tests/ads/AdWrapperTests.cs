@@ -3,6 +3,7 @@ using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Coilfield.Progress;
+using Coilfield.Scenes;
 using Coilfield.Tests.Services;
 
 namespace Coilfield.Tests.Ads;
@@ -21,7 +22,7 @@ public class AdWrapperTests
         PhotonGameManager.Instance = null;
         rig = new ServiceRig(ads);
         var match = new GameObject("Match");
-        var manager = match.AddComponent(new PhotonGameManager { coinManage = coins });
+        var manager = match.AddComponent(new PhotonGameManager { coinManage = coins, startPoints = MatchScene.StartPoints });
         wrapper = match.AddComponent(new adMobAdsScript(ads, toast, AdSettings.Placeholder) { gameScene = manager });
         rig.Engine.Add(match);
     }

@@ -174,9 +174,7 @@ public class BotTests
     public void Bots_are_placed_within_the_arena_radius_at_ground_height(float radius)
     {
         var w = new TestWorld(seed: 2);
-        var obj = new GameObject("Population");
-        var pop = obj.AddComponent(new Population { spawnCircleLenght = radius, snakePrefab = w.Scene.SnakeTemplate(false) });
-        w.Engine.Add(obj);
+        w.Scene.AddPopulation(radius: radius);
         w.Step();
         var bots = w.Engine.FindObjectsOfType<Snake>();
         Assert.Equal(35, bots.Count);
