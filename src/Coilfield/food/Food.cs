@@ -40,7 +40,7 @@ public sealed class Food : Behaviour, IContactHandler
     // One pull at a time (being eaten blocks another), so one reusable pull serves every eating.
     private readonly FoodPull pull;
 
-    public Food() => pull = new FoodPull(this);
+    public Food() => pull = new FoodPull(Eaten);
 
     protected override void OnFirstActive()
     {
@@ -146,10 +146,18 @@ public sealed class Food : Behaviour, IContactHandler
 
     public void magnetOn() => Eater()?.normalizeMagnet();
 
+    /// <summary>The slide into the eater, toward a point one unit below the eater part; the piece then goes back to the pool.</summary>
     public IEnumerator<Wait> moveAndDisappear(GameObject target)
     {
-        pull.Begin(target);
+        beingEat = true;
+        pull.Begin(Time, GameObject, target, setFoodSpeed);
         return pull;
+    }
+
+    private void Eaten()
+    {
+        beingEat = false;
+        destroyThis();
     }
 
     public void destroyThis() => FoodManager.LiveInstance?.objectPoolTurnOff(GameObject);
@@ -182,55 +190,6 @@ public sealed class Food : Behaviour, IContactHandler
             yield return Wait.EndOfFrame;
             if (p > 1f) yield break;
         }
-    }
-
-    /// <summary>
-    /// The slide into the eater: the first pass runs inside the contact, the rest at the end of each
-    /// frame, toward a point one unit below the eater part, read afresh each pass.
-    /// </summary>
-    private sealed class FoodPull(Food food) : IEnumerator<Wait>
-    {
-        private GameObject? target;
-        private float progress;
-        private float duration;
-        private Vector3 start;
-
-        public Wait Current => Wait.EndOfFrame;
-        object System.Collections.IEnumerator.Current => Current;
-
-        public void Begin(GameObject eaterPart)
-        {
-            target = eaterPart;
-            food.beingEat = true;
-            progress = 0f;
-            duration = food.setFoodSpeed;
-            start = food.Transform.Position;
-        }
-
-        public bool MoveNext()
-        {
-            if (progress > 1f)
-            {
-                food.beingEat = false;
-                target = null;
-                food.destroyThis();
-                return false;
-            }
-            progress += food.Time.DeltaTime / duration;
-            if (target == null || target.IsDestroyed)
-            {
-                // The eater part is gone: the pull counts as done and the piece stays where it is.
-                progress = MathF.Max(progress, 1.0001f);
-                return true;
-            }
-            var goal = target.Transform.Position - Vector3.UnitY;
-            food.Transform.Position = start + (goal - start) * Math.Clamp(progress, 0f, 1f);
-            return true;
-        }
-
-        public void Reset() => target = null;
-
-        public void Dispose() { }
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Coilfield.Platform;
 
 namespace Coilfield.FoodField;
@@ -12,7 +11,7 @@ public sealed class MagnetField : Behaviour, IContactHandler
     public const float PullSeconds = 0.4f;
 
     // Pulls are reused: the magnet may draw in dozens of pieces during one effect.
-    private readonly List<MagnetPull> pulls = new();
+    private readonly List<FoodPull> pulls = new();
 
     public void OnContactStart(GameObject other)
     {
@@ -22,60 +21,17 @@ public sealed class MagnetField : Behaviour, IContactHandler
 
     public IEnumerator<Wait> moveFood(GameObject other)
     {
-        MagnetPull? pull = null;
+        FoodPull? pull = null;
         for (int i = 0; i < pulls.Count && pull == null; i++)
             if (!pulls[i].Busy) pull = pulls[i];
-        if (pull == null) pulls.Add(pull = new MagnetPull(this));
-        pull.Begin(other);
+        if (pull == null) pulls.Add(pull = new FoodPull());
+        pull.Begin(Time, other, GameObject, PullSeconds);
         return pull;
     }
 
     // Hiding the magnet stops every pull at once; they are all free again.
     protected override void OnDisabled()
     {
-        for (int i = 0; i < pulls.Count; i++) pulls[i].Busy = false;
-    }
-
-    private sealed class MagnetPull(MagnetField magnet) : IEnumerator<Wait>
-    {
-        private GameObject? target;
-        private float progress;
-        private Vector3 start;
-
-        public bool Busy;
-
-        public Wait Current => Wait.EndOfFrame;
-        object System.Collections.IEnumerator.Current => Current;
-
-        public void Begin(GameObject piece)
-        {
-            Busy = true;
-            target = piece;
-            progress = 0f;
-            start = piece.Transform.Position;
-        }
-
-        public bool MoveNext()
-        {
-            if (progress > 1f)
-            {
-                Busy = false;
-                target = null;
-                return false;
-            }
-            progress += magnet.Time.DeltaTime / PullSeconds;
-            if (target == null || target.IsDestroyed)
-            {
-                progress = MathF.Max(progress, 1.0001f);
-                return true;
-            }
-            var goal = magnet.Transform.Position - Vector3.UnitY;
-            target.Transform.Position = start + (goal - start) * Math.Clamp(progress, 0f, 1f);
-            return true;
-        }
-
-        public void Reset() => target = null;
-
-        public void Dispose() { }
+        for (int i = 0; i < pulls.Count; i++) pulls[i].Release();
     }
 }
