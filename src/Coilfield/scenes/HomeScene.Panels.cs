@@ -1,5 +1,7 @@
 using System.Numerics;
 using Coilfield.Art;
+using Coilfield.FoodField;
+using Coilfield.Match;
 using Coilfield.Menus;
 using Coilfield.Platform;
 
@@ -15,7 +17,7 @@ public sealed partial class HomeScene
     public static readonly string[] RuleLines =
     [
         "Steer with the stick; hold the sprint button to rush.",
-        "Every candy gives 20 points and a coin, and you grow.",
+        $"Every candy gives {Food.PointsPerPiece} points and a coin, and you grow.",
         "Touch a snake's body with your head and you are out.",
         "Make bots hit your body: each one counts as a kill.",
         "Boosters: speed, slow, shield, magnet or a wide view.",
@@ -41,11 +43,11 @@ public sealed partial class HomeScene
     // The rewards panel: every way to coins and skins.
     public static readonly (IconArt.Icon Icon, string Way, string Gives)[] RewardWays =
     [
-        (IconArt.Icon.Gift, "Daily gift, seven days in a row", "120 to 560"),
-        (IconArt.Icon.Advert, "Watch a short advert", "+100"),
+        (IconArt.Icon.Gift, "Daily gift, seven days in a row", $"{UiKit.Amount(dailyGiftManagement.GiftCoins[0])} to {UiKit.Amount(dailyGiftManagement.GiftCoins[^1])}"),
+        (IconArt.Icon.Advert, "Watch a short advert", "+" + UiKit.Amount(MainMenuGUI.FreeCoins)),
         (IconArt.Icon.Coin, "Every candy you eat", "+1"),
-        (IconArt.Icon.Heart, "Respawn after a game over", "100 or an advert"),
-        (IconArt.Icon.Brush, "A new skin", "1,000 or an advert"),
+        (IconArt.Icon.Heart, "Respawn after a game over", UiKit.Amount(PhotonGameManager.RespawnCost) + " or an advert"),
+        (IconArt.Icon.Brush, "A new skin", UiKit.Amount(MainMenuGUI.SkinPrice) + " or an advert"),
     ];
 
     public const float RewardIconSize = 36f;
@@ -117,8 +119,8 @@ public sealed partial class HomeScene
         var panel = Panel(home, "moreCoins", "MORE COINS", menu.moreCoinsButtonFunctionalityAgain, size: MoreCoinsSize);
         panel.AddComponent(new freeCoinsPanel());
         UiKit.Picture(panel, "Coin", IconArt.Get(IconArt.Icon.Coin), Middle, new Vector2(0f, OfferCoinY), new Vector2(OfferCoinSize, OfferCoinSize), PanelLayer + 1);
-        Line(panel, "Offer", "Watch a short advert and get 100 coins.", 0f, OfferTextY, PanelLayer, colour: UiKit.SoftText);
-        UiKit.IconButton(panel, "WatchAdvert", "WATCH  +100", IconArt.Get(IconArt.Icon.Advert), Middle, new Vector2(0f, OfferButtonY), OfferButtonSize, PanelLayer + 1,
+        Line(panel, "Offer", $"Watch a short advert and get {UiKit.Amount(MainMenuGUI.FreeCoins)} coins.", 0f, OfferTextY, PanelLayer, colour: UiKit.SoftText);
+        UiKit.IconButton(panel, "WatchAdvert", "WATCH  +" + UiKit.Amount(MainMenuGUI.FreeCoins), IconArt.Get(IconArt.Icon.Advert), new UiBox(Middle, new Vector2(0f, OfferButtonY), OfferButtonSize, PanelLayer + 1),
             menu.aFreeCoinsButton, UiKit.GoodColour);
         return panel;
     }

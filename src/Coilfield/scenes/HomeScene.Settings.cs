@@ -63,7 +63,7 @@ public sealed partial class HomeScene
         settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 1, true);
         settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Steer with the left hand", IconArt.Icon.Hand, 2, true);
         settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Steer with the right hand", IconArt.Icon.Hand, 3, false);
-        var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer,
+        var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), new UiBox(Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer),
             settingsUi.onRate, UiKit.TileColour, CornerTextSize);
         rate.AddListener(RateManagerRate);
 

@@ -141,7 +141,7 @@ public sealed partial class HomeScene
         lockSign.Roundness = CardRoundness;
         UiKit.Picture(lockSign.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, LockIconY), new Vector2(LockIconSize, LockIconSize), layer + 1);
         UiKit.Picture(lockSign.GameObject, "Coin", IconArt.Get(IconArt.Icon.Coin), Middle, at + new Vector2(-36f, LockPriceY), new Vector2(26f, 26f), layer + 1);
-        UiKit.CentredLabel(lockSign.GameObject, "Price", Price.ToString("N0", CultureInfo.InvariantCulture), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
+        UiKit.CentredLabel(lockSign.GameObject, "Price", UiKit.Amount(Price), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
 
         UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
         UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
@@ -212,10 +212,10 @@ public sealed partial class HomeScene
         var dialog = Panel(home, "skinUnlocker", "UNLOCK SKIN", menu.selfCloseAdCoinOpener, DialogLayer, UnlockSize);
         skinScroller.unlockPreview = UiKit.Picture(dialog, "Head", null, Middle, UnlockHeadAt, new Vector2(UnlockHeadSize, UnlockHeadSize), layer);
         skinScroller.unlockName = UiKit.CentredLabel(dialog, "Name", "", Middle, new Vector2(0f, UnlockNameY), PanelTitleSize - 8f, layer, UiKit.TextColour, bold: true);
-        var pay = UiKit.IconButton(dialog, "PayCoins", "UNLOCK  " + Price.ToString("N0", CultureInfo.InvariantCulture), IconArt.Get(IconArt.Icon.Coin), Middle, new Vector2(0f, PayY), UnlockButtonSize, layer,
+        var pay = UiKit.IconButton(dialog, "PayCoins", "UNLOCK  " + UiKit.Amount(Price), IconArt.Get(IconArt.Icon.Coin), new UiBox(Middle, new Vector2(0f, PayY), UnlockButtonSize, layer),
             menu.buttonClickCoin, PayColour);
         pay.GameObject.AddComponent(new isCoinButton());
-        UiKit.IconButton(dialog, "WatchAdvert", "WATCH ADVERT", IconArt.Get(IconArt.Icon.Advert), Middle, new Vector2(0f, WatchY), UnlockButtonSize, layer,
+        UiKit.IconButton(dialog, "WatchAdvert", "WATCH ADVERT", IconArt.Get(IconArt.Icon.Advert), new UiBox(Middle, new Vector2(0f, WatchY), UnlockButtonSize, layer),
             menu.buttonClickAd, UiKit.ButtonColour);
         return dialog;
     }

@@ -220,9 +220,9 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         UiKit.CentredLabel(canvas, "Tagline", "THE SNAKE ARENA", Middle, new Vector2(0f, TaglineY), TaglineSize, MenuLayer, UiKit.SoftText, bold: true);
         BuildSnakePreview(canvas);
 
-        UiKit.IconButton(canvas, "Endless", "ENDLESS", IconArt.Get(IconArt.Icon.Infinity), Middle, new Vector2(0f, EndlessY), ModeButtonSize, MenuLayer,
+        UiKit.IconButton(canvas, "Endless", "ENDLESS", IconArt.Get(IconArt.Icon.Infinity), new UiBox(Middle, new Vector2(0f, EndlessY), ModeButtonSize, MenuLayer),
             menu.OnEndlessMode, UiKit.GoodColour, ModeTextSize);
-        UiKit.IconButton(canvas, "Timed", "TIMED", IconArt.Get(IconArt.Icon.Clock), Middle, new Vector2(0f, TimedY), ModeButtonSize, MenuLayer,
+        UiKit.IconButton(canvas, "Timed", "TIMED", IconArt.Get(IconArt.Icon.Clock), new UiBox(Middle, new Vector2(0f, TimedY), ModeButtonSize, MenuLayer),
             menu.OnTimedMode, TimedColour, ModeTextSize);
 
         BuildTopBar(canvas);
@@ -236,9 +236,9 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         Tile(canvas, "Settings", "SETTINGS", IconArt.Icon.Gear, RightMiddle, 2, menu.OnSettingsClick);
         Tile(canvas, "Leaderboard", "SIGN IN", IconArt.Icon.Trophy, RightMiddle, 3, menu.onLeaderboard);
 
-        UiKit.IconButton(canvas, "Share", "SHARE", IconArt.Get(IconArt.Icon.Share), BottomLeft, ShareAt, CornerButtonSize, MenuLayer,
+        UiKit.IconButton(canvas, "Share", "SHARE", IconArt.Get(IconArt.Icon.Share), new UiBox(BottomLeft, ShareAt, CornerButtonSize, MenuLayer),
             menu.OnShare, UiKit.TileColour, CornerTextSize);
-        UiKit.IconButton(canvas, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), BottomRight, RateAt, CornerButtonSize, MenuLayer,
+        UiKit.IconButton(canvas, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), new UiBox(BottomRight, RateAt, CornerButtonSize, MenuLayer),
             menu.onRateUs, UiKit.TileColour, CornerTextSize);
     }
 
@@ -294,7 +294,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     private static void Tile(GameObject canvas, string name, string caption, IconArt.Icon icon, Vector2 side, int row, Action onClick, Rgba? colour = null)
     {
         float x = side.X == 0f ? RailX : -RailX;
-        UiKit.TileButton(canvas, name, caption, IconArt.Get(icon), side, new Vector2(x, RailTop + row * RailStep), TileSize, MenuLayer, onClick, colour, TileTextSize);
+        UiKit.TileButton(canvas, name, caption, IconArt.Get(icon), new UiBox(side, new Vector2(x, RailTop + row * RailStep), TileSize, MenuLayer), onClick, colour, TileTextSize);
     }
 
     /// <summary>A panel, hidden until opened: a shade over the window, the card, its title and its close button.</summary>

@@ -203,7 +203,7 @@ public sealed partial class MatchScene
         manager.currentRank = Row(canvas, 3, "Rank");
         manager.currentRank.ShowsNumber = false;
 
-        UiKit.Button(canvas, "Respawn", "RESPAWN  ·  100 COINS", centre, new Vector2(0f, RespawnY), GameOverButtonSize, GameOverLayer, manager.respawnPlayer, UiKit.GoodColour);
+        UiKit.Button(canvas, "Respawn", $"RESPAWN  ·  {UiKit.Amount(PhotonGameManager.RespawnCost)} COINS", centre, new Vector2(0f, RespawnY), GameOverButtonSize, GameOverLayer, manager.respawnPlayer, UiKit.GoodColour);
         UiKit.Button(canvas, "WatchAd", "WATCH AN ADVERT TO RESPAWN", centre, new Vector2(0f, WatchAdY), GameOverButtonSize, GameOverLayer, manager.watchAd, textSize: 22f);
         UiKit.Button(canvas, "Home", "HOME", centre, new Vector2(0f, HomeY), GameOverButtonSize, GameOverLayer, manager.OnGameOverPlayButton, UiKit.PanelOutline.WithAlpha(0.25f));
 

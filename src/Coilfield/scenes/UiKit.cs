@@ -1,7 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Coilfield.Platform;
 
 namespace Coilfield.Scenes;
+
+/// <summary>Where a widget sits: its anchor on the window, its centre's offset from it and its size in canvas pixels, and its layer.</summary>
+public readonly record struct UiBox(Vector2 Anchor, Vector2 Offset, Vector2 Size, int Layer);
 
 /// <summary>
 /// The scenes' shorthand for building interface objects: each call makes one child object under
@@ -28,6 +32,9 @@ public static class UiKit
     /// <summary>Wide enough to cover any window the canvas is stretched to.</summary>
     public static readonly Vector2 EverySize = new(6000f, 6000f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>An amount of coins or points as a caption shows it: 1,000.</summary>
+    public static string Amount(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     public static GameObject Child(GameObject parent, string name)
     {
@@ -123,22 +130,23 @@ public static class UiKit
         Panel(parent, "Shade", Middle, Vector2.Zero, EverySize, layer, ShadeColour);
 
     /// <summary>A button whose caption sits beside a small icon, both centred on it together.</summary>
-    public static UiButton IconButton(GameObject parent, string name, string caption, Picture icon, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
-        Action? onClick = null, Rgba? colour = null, float textSize = ButtonTextSize, float iconSize = 0f)
+    public static UiButton IconButton(GameObject parent, string name, string caption, Picture icon, UiBox box,
+        Action? onClick = null, Rgba? colour = null, float textSize = ButtonTextSize)
     {
-        var button = Button(parent, name, caption, anchor, offset + new Vector2(textSize * 0.7f, 0f), size, layer, onClick, colour, textSize);
-        button.Offset = offset;
-        if (iconSize <= 0f) iconSize = textSize * 1.5f;
+        var button = Button(parent, name, caption, box.Anchor, box.Offset + new Vector2(textSize * 0.7f, 0f), box.Size, box.Layer, onClick, colour, textSize);
+        button.Offset = box.Offset;
+        float iconSize = textSize * 1.5f;
         float captionWidth = caption.Length * textSize * 0.62f;
-        var iconAt = offset + new Vector2(-captionWidth * 0.5f - iconSize * 0.25f, 0f);
-        Picture(button.GameObject, "Icon", icon, anchor, iconAt, new Vector2(iconSize, iconSize), layer);
+        var iconAt = box.Offset + new Vector2(-captionWidth * 0.5f - iconSize * 0.25f, 0f);
+        Picture(button.GameObject, "Icon", icon, box.Anchor, iconAt, new Vector2(iconSize, iconSize), box.Layer);
         return button;
     }
 
     /// <summary>A square button with an icon above a small caption, for the rails of the home screen.</summary>
-    public static UiButton TileButton(GameObject parent, string name, string caption, Picture icon, Vector2 anchor, Vector2 offset, Vector2 size, int layer,
+    public static UiButton TileButton(GameObject parent, string name, string caption, Picture icon, UiBox box,
         Action? onClick = null, Rgba? colour = null, float textSize = 15f)
     {
+        var (anchor, offset, size, layer) = box;
         var button = BareButton(parent, name, anchor, offset, size, layer, colour ?? TileColour, onClick);
         button.Outline = PanelOutline;
         button.Roundness = 0.3f;
