@@ -22,12 +22,12 @@ public sealed class CameraManager : Behaviour, IAfterUpdateHandler
 
     public Snake? playerSnake;
     public Camera cam = null!;
-    public float startOrtographic;
+    public float startOrtographic; // the base size of the view, which the follow widens and the zoom-out booster moves
     public float startValue;
     public float endValue = 1f;
     public float duration = 1f;
     public float currentTime;
-    public bool controlLerpMotion;
+    public bool controlLerpMotion; // the size-follow switch, not a motion: while on, the view's size follows the snake's scale
     public Animator? cameraAnimeComp;
 
     // Used only where the camera has no animation controller (a bare camera in a test).

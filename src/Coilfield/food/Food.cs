@@ -14,7 +14,7 @@ public sealed class Food : Behaviour, IContactHandler
     /// <summary>Points the player gains per piece, whatever its look.</summary>
     public const int PointsPerPiece = 20;
 
-    public float foodValue;
+    public float foodValue; // the last size given; no rule reads it, every piece pays the same
     public bool beingEat;
     public float timerToBeActive;
     public bool destruction;
@@ -23,7 +23,7 @@ public sealed class Food : Behaviour, IContactHandler
     public float foodProduction = 5f;
     public int foodControl;
     public int foodControlLimit = 5;
-    public float setFoodSpeed = 0.3f;
+    public float setFoodSpeed = 0.3f; // a duration, not a speed: the seconds the slide into the eater takes
     public bool isBooster;
     public bool isFastBooster;
     public bool isZoomOutBooster;
@@ -160,6 +160,7 @@ public sealed class Food : Behaviour, IContactHandler
         destroyThis();
     }
 
+    // Destroys nothing: the piece goes back to the food field's pool.
     public void destroyThis() => FoodManager.LiveInstance?.objectPoolTurnOff(GameObject);
 
     public void produceBooster() => FoodManager.LiveInstance?.SpawnBooster(Vector3.Zero, true);

@@ -11,6 +11,7 @@ namespace Coilfield.Match;
 /// The match manager: sets the match up (control side, the timed clock, what a respawn carries over),
 /// keeps the points and coins on screen, runs the game over, offers a respawn for coins or an advert,
 /// and, when the player leaves, credits the coins, records the match and opens the home screen.
+/// The game runs on one device: despite its name, the class does no networking.
 /// </summary>
 public sealed class PhotonGameManager : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class PhotonGameManager : Behaviour
     public GameObject? playerSnakeInScene;
     public GameObject? InGameCanvas;
     public GameObject? gameOverCanvas;
-    public TextLabel? InGameLenghtText;
+    public TextLabel? InGameLenghtText; // shows the points, not the length
     public TextLabel? gameTimer;
     public GameObject? gameTimeObj;
     public TextLabel? coinsCount;
@@ -168,6 +169,7 @@ public sealed class PhotonGameManager : Behaviour
         Engine.LoadScene(Engine.ActiveSceneName);
     }
 
+    // The home button, despite its name: clears the food and leaves for the home scene.
     public void OnGameOverPlayButton()
     {
         if (leaving) return;
@@ -178,6 +180,7 @@ public sealed class PhotonGameManager : Behaviour
 
     public void turnSelfOff() => timerGameOverPanel?.SetActive(false);
 
+    // Destroys nothing: credits the coins, records the match and opens the home scene.
     public void destructionOn()
     {
         coinCounterSnakeFUnctionCalled();

@@ -3,9 +3,9 @@ namespace Coilfield.Progress;
 /// <summary>The progress record, one for the whole run: coins, statistics, the gift's day clock and what a respawn carries over.</summary>
 public sealed class CoinsManager
 {
-    public int persistantCoins;
-    public int gameOverCoins;
-    public int gameOverScore;
+    public int persistantCoins; // the coin balance
+    public int gameOverCoins; // carried into a respawned match; 0 otherwise
+    public int gameOverScore; // the points at death, carried into a respawned match; 0 otherwise
     public int totalGamesPlayed;
     public int totalKills;
     public float totalPlayTime;
@@ -13,9 +13,9 @@ public sealed class CoinsManager
     public float bestSurvivaltime;
     public List<int> ScoreLevel = new();
     public List<float> SurvivaltimeLevel = new();
-    public int currentLevelScore;
+    public int currentLevelScore; // the match's points: the start points, then the points at death
     public float currentLevelTime;
-    public bool oneTimeChecker;
+    public bool oneTimeChecker; // true once the first home start (with its day-one gift) has happened
     public string savedTime = "";
     public int daysPassed;
 
@@ -54,8 +54,8 @@ public sealed class SkinsGroundManager
     public int skinPrefValue;
     public int groundValue;
     public bool[] UnlockedSkins = new bool[SkinCount];
-    public int currentE;
-    public Platform.GameObject? temp;
+    public int currentE; // the skin whose unlock dialog is open
+    public Platform.GameObject? temp; // that skin's lock sign
 
     /// <summary>Whether the skin may be chosen: skin 0, the one every player starts with, always; any other once its flag is set.</summary>
     public bool IsUnlocked(int skin) =>

@@ -11,7 +11,7 @@ namespace Coilfield.Snakes;
 public sealed class Piece : Behaviour
 {
     public int PieceIndex;
-    public Snake snakeParameters = null!;
+    public Snake snakeParameters = null!; // the record of the snake this segment belongs to, not a set of settings
     /// <summary>The entry this segment follows: the head or the segment before it.</summary>
     public GameObject reference { get; private set; } = null!;
     // Its transform, read every frame: kept so that the frame need not go through the object.

@@ -12,7 +12,7 @@ public sealed class Population : Behaviour
     public int small;
     public int medium;
     public int big;
-    public float spawnCircleLenght;
+    public float spawnCircleLenght; // a radius: the arena's, which the heads and the food field read too
     public Template snakePrefab = null!;
     public PointRange smallPoints, mediumPoints, bigPoints, replacementPoints;
 

@@ -19,7 +19,7 @@ public sealed class Snake : Behaviour
     public float rotatingSpeed = 5.7f;
     public int points;
     public float speedMultiplier = 1f;
-    public float originalSpeedMultiplier;
+    public float originalSpeedMultiplier; // the sprint factor, not a value to restore: speedMultiplier holds it only while sprinting
     /// <summary>The lowest the points go; the scene's template gives the start, a respawn raises it.</summary>
     public int startingPoints;
     public int pieceForPoints = 30;
@@ -36,13 +36,13 @@ public sealed class Snake : Behaviour
 
     public bool isPlayer;
     public bool dieing;
-    public bool zoomControl;
-    public bool isDefending = true;
-    public float referenceScale = 1f;
+    public bool zoomControl; // the camera's wider view: true while the player sprints, and set by the zoom-out booster
+    public bool isDefending = true; // true while contacts can kill this snake; false while the shield booster protects it
+    public float referenceScale = 1f; // the current display scale, easing toward what the points call for
     public GameObject? skinManagerObject;
     public AudioSource? foodEatenSound;
     public int coinsCounter;
-    public CoinsManager coinsManage = null!;
+    public CoinsManager coinsManage = null!; // the progress record, not only the coins
     public GameObject? flameEffect;
     public GameObject? defenderBoosterIcon;
     public GameObject? magnetBoosterIcon;
@@ -181,7 +181,7 @@ public sealed class Snake : Behaviour
     public void playFoodEatenSound() => foodEatenSound?.Play();
 
     // Booster endings: each pickup schedules its own delayed call; none cancels or postpones another.
-    public void normalizeSpeed() => Invoke(speedN, BoosterSeconds);
+    public void normalizeSpeed() => Invoke(speedN, BoosterSeconds); // changes nothing now: schedules the speed's end
 
     public void SpeedN() => speed = SpeedAfterBooster;
 
@@ -192,6 +192,7 @@ public sealed class Snake : Behaviour
         normalizeDefense();
     }
 
+    // Shows the shield's icon and schedules the shield's end; defenseBool is that end.
     public void normalizeDefense()
     {
         defenderBoosterIcon?.SetActive(true);
@@ -204,6 +205,7 @@ public sealed class Snake : Behaviour
         defenderBoosterIcon?.SetActive(false);
     }
 
+    // Shows the magnet's icon and schedules the magnet's end; magnetBool is that end.
     public void normalizeMagnet()
     {
         magnetBoosterIcon?.SetActive(true);

@@ -12,12 +12,12 @@ namespace Coilfield.Snakes;
 /// </summary>
 public sealed class SnakeHead : Behaviour, IContactHandler
 {
-    public Snake snakeParameters = null!;
+    public Snake snakeParameters = null!; // the record of the snake this head leads, not a set of settings
     public bool IsPlayer;
     public SpriteRenderer spriteRenderer = null!;
     public AI? aimodule;
     public SpriteRenderer? glow;
-    public int headNo;
+    public int headNo; // a bot's skin number (its head and body colours); the player's comes from the preference
     public AudioSource? deathSnake;
     public CoinsManager coinManage = null!;
 
