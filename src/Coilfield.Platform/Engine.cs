@@ -92,9 +92,14 @@ public sealed class Engine
         FinishFrame();
     }
 
-    /// <summary>The frame up to the drawing phase: input and time through the after-update calls.</summary>
+    /// <summary>
+    /// The frame up to the drawing phase: input and time through the after-update calls. A frame time
+    /// that is not a finite number of seconds, or is negative, counts as 0: once in the clock it would
+    /// stay there for good, or run every timer backwards.
+    /// </summary>
     public void Update(float deltaTime)
     {
+        if (!(deltaTime >= 0f) || float.IsPositiveInfinity(deltaTime)) deltaTime = 0f;
         Ui.RunPresses();
         Input.HeldByUi = Ui.HeldInput;
         Time.FrameCount++;

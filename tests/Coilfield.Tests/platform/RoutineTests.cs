@@ -242,6 +242,33 @@ public class DelayedCallTests
         Assert.Equal(0, engine.DelayedCalls.Count);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-1f)]
+    [InlineData(-float.Epsilon)]
+    public void A_frame_time_that_is_not_a_finite_positive_number_counts_as_zero(float odd)
+    {
+        var owner = Live();
+        owner.Invoke(() => Fire("half"), 0.5f);
+        engine.Steps(10);
+        double clock = engine.Time.Time;
+        float sinceLoad = engine.Time.TimeSinceSceneLoad;
+
+        engine.Steps(5, odd);
+        Assert.Equal(clock, engine.Time.Time);
+        Assert.Equal(sinceLoad, engine.Time.TimeSinceSceneLoad);
+        Assert.Equal(0f, engine.Time.DeltaTime);
+        Assert.Equal(15, engine.Time.FrameCount);
+
+        // The clock goes on from where it stood: the call is due 20 frames later, as if the odd frames were not there.
+        engine.Steps(19);
+        Assert.Empty(fired);
+        engine.Steps(1);
+        Assert.Equal(["half@35"], fired);
+    }
+
     [Fact]
     public void A_later_request_neither_cancels_nor_postpones_an_earlier_one()
     {
