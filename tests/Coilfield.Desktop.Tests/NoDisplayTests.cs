@@ -1,8 +1,14 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>Runs the built game as a child process with no usable display: one line, status 2, no crash.</summary>
 public class NoDisplayTests
 {
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "coilfield-no-display-test");
+
     [SkippableTheory]
     [InlineData(null, "Coilfield needs a graphical display (DISPLAY is not set)")]
     [InlineData("", "Coilfield needs a graphical display (DISPLAY is not set)")]
@@ -13,11 +19,51 @@ public class NoDisplayTests
         var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
         {
             ["DISPLAY"] = display,
-            ["COILFIELD_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "coilfield-no-display-test"),
+            ["COILFIELD_DATA_DIR"] = DataFolder,
         });
 
         Assert.Equal(2, status);
         Assert.Equal(line + Environment.NewLine, error);
         Assert.Equal("", output);
+    }
+
+    /// <summary>An X server that takes the connection and never says a word, as a frozen one does.</summary>
+    [SkippableFact]
+    public async Task A_display_that_never_answers_is_given_up_after_the_time_limit()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11 on Linux");
+        using var silent = SilentDisplay(out int number);
+        var display = $"127.0.0.1:{number}";
+
+        var clock = Stopwatch.StartNew();
+        var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["COILFIELD_DATA_DIR"] = DataFolder,
+        });
+
+        Assert.Equal(2, status);
+        Assert.Equal($"Coilfield needs a graphical display (display {display} does not answer within 5 seconds)" + Environment.NewLine, error);
+        Assert.Equal("", output);
+        Assert.InRange(clock.Elapsed, DisplayCheck.AnswerLimit, DisplayCheck.AnswerLimit + TimeSpan.FromSeconds(20));
+    }
+
+    /// <summary>Listens where X display <paramref name="number"/> would, on a port no server uses; never accepts.</summary>
+    private static TcpListener SilentDisplay(out int number)
+    {
+        for (number = 40; number < 100; number++)
+        {
+            var listener = new TcpListener(IPAddress.Loopback, 6000 + number);
+            try
+            {
+                listener.Start();
+                return listener;
+            }
+            catch (SocketException)
+            {
+                listener.Dispose();
+            }
+        }
+        throw new InvalidOperationException("no free port for a silent display");
     }
 }
