@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -7,8 +8,8 @@ namespace Coilfield.Platform;
 /// <summary>
 /// The key-value preference store: integers, reals and texts, read with the defaults 0, 0.0 and "".
 /// A key written with one kind and read as another reads as the default. Values live in memory and
-/// reach the file only through <see cref="Save"/>, which writes a temporary file, flushes it and
-/// renames it over the old one, so a crash mid-write never leaves half a file.
+/// reach the file through <see cref="Save"/> or <see cref="SaveSoon"/>: a temporary file is written,
+/// flushed and renamed over the old one, so a crash mid-write never leaves half a file.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,21 +22,48 @@ public sealed class PreferenceStore
     /// <summary>The environment setting that puts the data folder elsewhere.</summary>
     public const string FolderVariable = "COILFIELD_DATA_DIR";
 
+    /// <summary>A file that cannot be read at launch (another program holds it, say) is tried this often, this far apart.</summary>
+    public const int ReadAttempts = 5;
+    public static readonly TimeSpan ReadPause = TimeSpan.FromMilliseconds(200);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xef, 0xbb, 0xbf];
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+
+    // The keys in the file's order, kept sorted as keys come and go so that a save sorts nothing.
+    private readonly List<string> keys = new();
     private readonly GameLog log;
+    private readonly SnapshotWriter? writer;
+    private readonly ArrayBufferWriter<byte> snapshot = new();
+    private Utf8JsonWriter? json;
+    private string? saveNotice;
 
     /// <summary>A store kept in memory only (nothing is read or written).</summary>
     public PreferenceStore(GameLog log) : this(null, log) { }
 
     /// <summary>A store backed by <paramref name="path"/>, loaded now when the file exists.</summary>
-    public PreferenceStore(string? path, GameLog log)
+    public PreferenceStore(string? path, GameLog log) : this(path, log, ReadAttempts, ReadPause) { }
+
+    public PreferenceStore(string? path, GameLog log, int readAttempts, TimeSpan readPause)
     {
         FilePath = path;
         this.log = log;
-        if (path != null) Load(path);
+        if (path == null) return;
+        Load(path, Math.Max(1, readAttempts), readPause);
+        // A file that could not be read may hold progress: it is never written over in this run.
+        if (ReadProblem == null) writer = new SnapshotWriter(path);
     }
 
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Set when the file was there but could not be read, even after retries: the store then starts from
+    /// defaults and leaves the file as it is. In words a player understands.
+    /// </summary>
+    public string? ReadProblem { get; private set; }
+
+    /// <summary>True when a value changed since the last save began.</summary>
+    public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>The user's data folder for the game: COILFIELD_DATA_DIR when set, else the local application data folder.</summary>
     public static string DefaultFolder()
@@ -60,35 +88,102 @@ public sealed class PreferenceStore
     public string GetString(string key, string fallback = "") =>
         values.TryGetValue(key, out var v) && v.Kind == Kind.Text ? v.Text : fallback;
 
-    public void SetInt(string key, int value) => values[key] = new Value(Kind.Int, value, 0, "");
+    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, ""));
 
-    public void SetFloat(string key, float value) => values[key] = new Value(Kind.Real, 0, value, "");
+    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Real, 0, value, ""));
 
-    public void SetString(string key, string value) => values[key] = new Value(Kind.Text, 0, 0, value ?? "");
+    public void SetString(string key, string value) => Set(key, new Value(Kind.Text, 0, 0, value ?? ""));
 
-    public void DeleteKey(string key) => values.Remove(key);
-
-    public void DeleteAll() => values.Clear();
-
-    /// <summary>Writes every value to the file now. Failures are logged; the values stay in memory.</summary>
-    public void Save()
+    public void DeleteKey(string key)
     {
-        if (FilePath == null) return;
-        try
-        {
-            AtomicFile.WriteJson(FilePath, Write);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not save preferences to {FilePath}: {e.Message}");
-        }
+        if (!values.Remove(key)) return;
+        keys.RemoveAt(keys.BinarySearch(key, StringComparer.Ordinal));
+        HasUnsavedChanges = true;
     }
 
-    private void Write(Utf8JsonWriter json)
+    public void DeleteAll()
     {
-        json.WriteStartObject();
-        foreach (var (key, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        if (values.Count == 0) return;
+        values.Clear();
+        keys.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Writes every value to the file and returns once it is there. Failures are logged; the values stay in memory.</summary>
+    public void Save()
+    {
+        SaveSoon();
+        WaitForSaves();
+    }
+
+    /// <summary>
+    /// Takes the values as they are now and writes them to the file off the game's thread, so that the
+    /// frame does not wait for the disk; allocates nothing once the store has saved before.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (writer == null) return;
+        TakeFailures();
+        WriteSnapshot();
+        HasUnsavedChanges = false;
+        writer.Post(snapshot.WrittenSpan);
+    }
+
+    /// <summary>Returns once every save begun so far has reached the file or failed.</summary>
+    public void WaitForSaves()
+    {
+        if (writer == null) return;
+        writer.WaitUntilWritten();
+        TakeFailures();
+    }
+
+    /// <summary>
+    /// Why saving failed, in words a player understands, once for each run of failed saves (the first
+    /// failure, or the first after a save that went through); null otherwise. Every failure is logged.
+    /// </summary>
+    public string? TakeSaveFailure()
+    {
+        TakeFailures();
+        var notice = saveNotice;
+        saveNotice = null;
+        return notice;
+    }
+
+    private void Set(string key, Value value)
+    {
+        if (values.TryGetValue(key, out var old))
         {
+            if (old == value) return;
+        }
+        else
+        {
+            keys.Insert(~keys.BinarySearch(key, StringComparer.Ordinal), key);
+        }
+        values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    private void TakeFailures()
+    {
+        if (writer == null) return;
+        var failure = writer.TakeFailure(out bool first);
+        if (failure == null) return;
+        log.Error($"Could not save preferences to {FilePath}: {failure.Message}");
+        if (first) saveNotice = FileTrouble.InPlainWords(failure);
+        // What did not reach the file is still to be saved: the next save tries again.
+        HasUnsavedChanges = true;
+    }
+
+    private void WriteSnapshot()
+    {
+        snapshot.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(snapshot, new JsonWriterOptions { Indented = true });
+        else json.Reset(snapshot);
+        json.WriteStartObject();
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            var v = values[key];
             // JSON has no NaN or infinity; writing one would throw and lose every other value.
             if (v.Kind == Kind.Real && !float.IsFinite(v.Real))
             {
@@ -105,45 +200,114 @@ public sealed class PreferenceStore
             json.WriteEndObject();
         }
         json.WriteEndObject();
+        json.Flush();
     }
 
-    private void Load(string path)
+    private void Load(string path, int attempts, TimeSpan pause)
     {
-        if (!File.Exists(path)) return;
+        var bytes = ReadWithRetries(path, attempts, pause);
+        if (bytes == null) return;
+        var text = bytes.AsMemory();
+        // Some editors begin a UTF-8 file with a byte-order mark; JSON has no place for it.
+        if (text.Span.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
+        JsonDocument doc;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            SetAside(path, e.Message);
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside(path, "the top level is not an object");
+                return;
+            }
             foreach (var entry in doc.RootElement.EnumerateObject())
                 ReadEntry(entry);
         }
-        // Text that is not UTF-8 only shows when a name or string is read, as an InvalidOperationException.
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidOperationException)
+        // Loading is not a change: nothing needs saving until a value moves.
+        HasUnsavedChanges = false;
+    }
+
+    /// <summary>The file's bytes; null when there is no file, or when it cannot be read (then <see cref="ReadProblem"/> says why).</summary>
+    private byte[]? ReadWithRetries(string path, int attempts, TimeSpan pause)
+    {
+        if (!File.Exists(path)) return null;
+        for (int attempt = 1; ; attempt++)
         {
-            values.Clear();
-            var aside = path + ".corrupt";
-            log.Error($"Preferences file {path} is unreadable ({e.Message}); kept aside as {aside}, starting from defaults");
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            try
             {
-                log.Error($"Could not move the unreadable preferences file aside: {moveError.Message}");
+                return File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt < attempts)
+                {
+                    Thread.Sleep(pause);
+                    continue;
+                }
+                ReadProblem = FileTrouble.InPlainWords(e);
+                log.Error($"Preferences file {path} cannot be read ({e.Message}); the game runs with defaults and leaves the file as it is");
+                return null;
             }
         }
     }
 
+    private void SetAside(string path, string why)
+    {
+        try
+        {
+            var aside = AtomicFile.SetAside(path);
+            log.Error($"Preferences file {path} is unreadable ({why}); kept aside as {aside}, starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences file {path} is unreadable ({why}) and could not be moved aside ({e.Message}); starting from defaults");
+        }
+    }
+
+    /// <summary>One entry; one that cannot be read is left out and logged, and the others still load.</summary>
     private void ReadEntry(JsonProperty entry)
     {
-        var e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Object)
+        string name;
+        try
         {
-            if (e.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv))
-            { SetInt(entry.Name, iv); return; }
-            if (e.TryGetProperty("real", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetSingle(out float rv) && float.IsFinite(rv))
-            { SetFloat(entry.Name, rv); return; }
-            if (e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
-            { SetString(entry.Name, t.GetString() ?? ""); return; }
+            name = entry.Name;
         }
-        log.Error(string.Create(CultureInfo.InvariantCulture, $"Preference \"{entry.Name}\" has an unreadable value; it reads as its default"));
+        // A name that is not valid text (a lone surrogate escape, bytes that are not UTF-8).
+        catch (Exception e) when (e is InvalidOperationException or DecoderFallbackException)
+        {
+            log.Error($"A preference with an unreadable name is left out ({e.Message})");
+            return;
+        }
+        try
+        {
+            if (TryRead(entry.Value, name)) return;
+        }
+        catch (Exception e) when (e is InvalidOperationException or DecoderFallbackException)
+        {
+        }
+        log.Error(string.Create(CultureInfo.InvariantCulture, $"Preference \"{name}\" has an unreadable value; it reads as its default"));
+    }
+
+    private bool TryRead(JsonElement e, string name)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return false;
+        if (e.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv))
+        { SetInt(name, iv); return true; }
+        if (e.TryGetProperty("real", out var r) && r.ValueKind == JsonValueKind.Number && r.TryGetSingle(out float rv) && float.IsFinite(rv))
+        { SetFloat(name, rv); return true; }
+        if (e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
+        { SetString(name, t.GetString() ?? ""); return true; }
+        return false;
     }
 }

@@ -98,36 +98,103 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("coins", 12);
         store.Save();
         File.WriteAllText(FilePath + ".tmp", "{\"coins\": {\"in");
+        File.WriteAllText(FilePath + ".4242-1.tmp", "{\"coins\": {\"in");
 
         var back = Open();
         Assert.Equal(12, back.GetInt("coins"));
         back.SetInt("coins", 13);
         back.Save();
         Assert.Equal(13, Open().GetInt("coins"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.False(LoggedError());
     }
 
     [Fact]
-    public void A_save_that_fails_midway_is_logged_and_leaves_the_old_file_whole()
+    public void Saves_made_one_after_another_leave_the_newest_values_and_no_temporary_file()
     {
         var store = Open();
+        for (int i = 1; i <= 50; i++)
+        {
+            store.SetInt("coins", i);
+            store.SaveSoon();
+        }
+        store.WaitForSaves();
+        Assert.Equal(50, Open().GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Only_a_value_that_changes_leaves_something_to_save()
+    {
+        File.WriteAllText(FilePath, "{\"coins\": {\"int\": 5}}");
+        var store = Open();
+        Assert.False(store.HasUnsavedChanges);
+        store.SetInt("coins", 5);
+        Assert.False(store.HasUnsavedChanges);
+        store.SetFloat("coins", 5f);
+        Assert.True(store.HasUnsavedChanges);
+        store.SaveSoon();
+        Assert.False(store.HasUnsavedChanges);
+        store.DeleteKey("nothing");
+        Assert.False(store.HasUnsavedChanges);
+        store.DeleteKey("coins");
+        Assert.True(store.HasUnsavedChanges);
+        store.WaitForSaves();
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_told_once_for_each_run_of_failures_and_tried_again_at_the_next_save()
+    {
+        var data = Path.Combine(folder, "data");
+        var nested = Path.Combine(data, PreferenceStore.FileName);
+        var store = new PreferenceStore(nested, log);
         store.SetInt("coins", 12);
         store.Save();
-        var before = File.ReadAllBytes(FilePath);
+        Assert.Null(store.TakeSaveFailure());
 
-        Directory.CreateDirectory(FilePath + ".tmp");
+        // The data folder's place is taken by a file: every save fails.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "in the way");
         store.SetInt("coins", 99);
         store.Save();
         Assert.True(LoggedError());
-        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal("the data folder's place is taken by a file", store.TakeSaveFailure());
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.Null(store.TakeSaveFailure());
         Assert.Equal(99, store.GetInt("coins"));
 
-        // Once the way is clear again the next save goes through.
-        Directory.Delete(FilePath + ".tmp");
+        // Once the way is clear again the next save goes through, with nothing to tell.
+        File.Delete(data);
         store.Save();
-        Assert.Equal(99, Open().GetInt("coins"));
+        Assert.Null(store.TakeSaveFailure());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(99, new PreferenceStore(nested, log).GetInt("coins"));
+
+        // A failure after a save that went through is told again.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "in the way again");
+        store.SetInt("coins", 100);
+        store.Save();
+        Assert.Equal("the data folder's place is taken by a file", store.TakeSaveFailure());
     }
+
+    public static TheoryData<Exception, string> Troubles => new()
+    {
+        { new UnauthorizedAccessException("Access to the path is denied."), "the game is not allowed to use its data folder" },
+        { new DirectoryNotFoundException("Could not find a part of the path."), "the data folder's place is taken by a file" },
+        { new IOException("No space left on device", 28), "the disk is full" },
+        { new IOException("There is not enough space on the disk.", unchecked((int)0x80070070)), "the disk is full" },
+        { new IOException("Read-only file system", 30), "the disk is read-only" },
+        { new IOException("The file already exists.", 17), "the data folder's place is taken by a file" },
+        { new IOException("The process cannot access the file because it is being used by another process.", OperatingSystem.IsMacOS() ? 35 : 11), "the file is in use by another program" },
+        { new IOException("The process cannot access the file because it is being used by another process.", unchecked((int)0x80070020)), "the file is in use by another program" },
+        { new IOException("Input/output error", 5), "Input/output error" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Troubles))]
+    public void File_troubles_are_told_in_plain_words(Exception trouble, string words) =>
+        Assert.Equal(words, FileTrouble.InPlainWords(trouble));
 
     public static TheoryData<byte[]> BrokenFiles => new()
     {
@@ -138,9 +205,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Encoding.UTF8.GetBytes("\"just text\""),
         Encoding.UTF8.GetBytes("null"),
         Encoding.UTF8.GetBytes("{\"coins\": {\"int\": 5}} trailing"),
-        // Invalid UTF-8 inside a string and inside a key.
-        new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'t', (byte)'e', (byte)'x', (byte)'t', (byte)'"', (byte)':', (byte)'"', 0xc3, 0x28, (byte)'"', (byte)'}', (byte)'}' },
-        new byte[] { (byte)'{', (byte)'"', 0xff, 0xfe, (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'i', (byte)'n', (byte)'t', (byte)'"', (byte)':', (byte)'1', (byte)'}', (byte)'}' },
+        // A byte-order mark on a file that is still not JSON.
+        new byte[] { 0xef, 0xbb, 0xbf, (byte)'[', (byte)'1' },
         Encoding.UTF8.GetBytes(new string('[', 5000)),
     };
 
@@ -154,6 +220,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(LoggedError());
         Assert.False(File.Exists(FilePath));
         Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+        Assert.Null(store.ReadProblem);
 
         store.SetInt("coins", 1);
         store.Save();
@@ -184,6 +251,96 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("", store.GetString("bad"));
         Assert.True(log.Contains("Preference \"bad\" has an unreadable value; it reads as its default", LogLevel.Error));
         Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_file_that_begins_with_a_byte_order_mark_loads_whole()
+    {
+        File.WriteAllBytes(FilePath, [0xef, 0xbb, 0xbf, .. Encoding.UTF8.GetBytes("{\"coins\": {\"int\": 1000}, \"name\": {\"text\": \"Kaa\"}}")]);
+        var store = Open();
+        Assert.Equal(1000, store.GetInt("coins"));
+        Assert.Equal("Kaa", store.GetString("name"));
+        Assert.False(LoggedError());
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+    }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string s ? Encoding.UTF8.GetBytes(s) : (byte[])p).ToArray();
+
+    // One entry that cannot be read, between two that can.
+    public static TheoryData<byte[], string> OneBadEntry => new()
+    {
+        { Bytes("{\"a\": {\"int\": 1}, \"bad\": {\"text\": \"x\\ud800y\"}, \"b\": {\"int\": 2}}"), "Preference \"bad\" has an unreadable value; it reads as its default" },
+        { Bytes("{\"a\": {\"int\": 1}, \"bad\": {\"text\": \"", new byte[] { 0xc3, 0x28 }, "\"}, \"b\": {\"int\": 2}}"), "Preference \"bad\" has an unreadable value; it reads as its default" },
+        { Bytes("{\"a\": {\"int\": 1}, \"\\udc00bad\": {\"int\": 5}, \"b\": {\"int\": 2}}"), "A preference with an unreadable name is left out" },
+        { Bytes("{\"a\": {\"int\": 1}, \"", new byte[] { 0xff, 0xfe }, "\": {\"int\": 5}, \"b\": {\"int\": 2}}"), "A preference with an unreadable name is left out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadEntry))]
+    public void An_entry_that_cannot_be_read_is_lost_alone_and_logged(byte[] content, string logged)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var store = Open();
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(2, store.GetInt("b"));
+        Assert.Equal(2, store.Count);
+        Assert.Contains(log.Recent, l => l.Level == LogLevel.Error && l.Text.StartsWith(logged, StringComparison.Ordinal));
+        Assert.True(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void Files_set_aside_keep_the_newest_five_newest_first()
+    {
+        for (int i = 1; i <= 7; i++)
+        {
+            File.WriteAllText(FilePath, $"broken {i}");
+            Open();
+        }
+        Assert.Equal("broken 7", File.ReadAllText(FilePath + ".corrupt"));
+        for (int age = 1; age < 5; age++)
+            Assert.Equal($"broken {7 - age}", File.ReadAllText($"{FilePath}.{age}.corrupt"));
+        Assert.Equal(5, Directory.GetFiles(folder, "*.corrupt").Length);
+    }
+
+    /// <summary>What another program's exclusive lock looks like to the game: the file will not open for reading.</summary>
+    private FileStream HoldFile() => new(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+
+    [Fact]
+    public void A_file_that_cannot_be_read_at_launch_is_tried_again_then_left_as_it_is_and_never_written_over()
+    {
+        File.WriteAllText(FilePath, "{\"coins\": {\"int\": 1000}}");
+        var before = File.ReadAllBytes(FilePath);
+        PreferenceStore store;
+        using (HoldFile())
+            store = new PreferenceStore(FilePath, log, readAttempts: 3, readPause: TimeSpan.FromMilliseconds(10));
+
+        Assert.Equal(0, store.GetInt("coins"));
+        Assert.Equal("the file is in use by another program", store.ReadProblem);
+        Assert.Contains(log.Recent, l => l.Level == LogLevel.Error && l.Text.EndsWith("the game runs with defaults and leaves the file as it is", StringComparison.Ordinal));
+        store.SetInt("coins", 120);
+        store.Save();
+        new Engine(store, log).Quit();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        Assert.Equal(1000, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public async Task A_file_let_go_while_it_is_tried_again_is_read()
+    {
+        File.WriteAllText(FilePath, "{\"coins\": {\"int\": 1000}}");
+        var held = HoldFile();
+        var letGo = Task.Run(async () =>
+        {
+            await Task.Delay(100);
+            held.Dispose();
+        });
+        var store = new PreferenceStore(FilePath, log, readAttempts: 100, readPause: TimeSpan.FromMilliseconds(20));
+        await letGo;
+        Assert.Equal(1000, store.GetInt("coins"));
+        Assert.Null(store.ReadProblem);
     }
 
     [Theory]
