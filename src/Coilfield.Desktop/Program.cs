@@ -7,10 +7,22 @@ namespace Coilfield.Desktop;
 public static class Program
 {
     public const int NoDisplayExitCode = 2;
+    public const int AlreadyRunningExitCode = 3;
 
     public static int Main(string[] args)
     {
         if (CommandLine.Handle(args, Console.Out, Console.Error) is int answered) return answered;
+
+        var dataFolder = PreferenceStore.DefaultFolder();
+        // Before anything else, so that a second copy on the same folder touches none of the first
+        // one's files, its log included.
+        var hold = DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem);
+        if (hold == DataFolderLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine("Coilfield is already running");
+            return AlreadyRunningExitCode;
+        }
+        using var holdFolder = folderLock;
 
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -19,11 +31,12 @@ public static class Program
             return NoDisplayExitCode;
         }
 
-        var dataFolder = PreferenceStore.DefaultFolder();
         using var logFile = LogFile.Open(dataFolder, out var logProblem);
         var log = new GameLog(logFile != null ? new TeeWriter(Console.Error, logFile.Writer) : Console.Error);
         if (logProblem != null) log.Error(logProblem);
         log.Info($"{CommandLine.VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), data in {dataFolder}");
+        if (lockProblem != null) log.Error(lockProblem);
+        folderLock?.RemoveStaleTemporaries(log);
 
         var prefs = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log);
         var crash = new CrashReport(log, logFile, Console.Error, prefs.Save);
@@ -49,9 +62,11 @@ public static class Program
             engine.SceneLoaded += name => { if (name == GameScenes.Home) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
         using var window = new GameWindow(engine, log, services);
-        // Ctrl+C or a kill from outside ends the game like the close button, so the preferences are saved.
+        // Ctrl+C, a kill from outside or the closing of the terminal that started the game ends it like
+        // the close button, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Close);
         void Close(PosixSignalContext context)
         {
             context.Cancel = true;
