@@ -116,6 +116,8 @@ public sealed class GameWindow : IDisposable
         var raw = ReadInput();
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
+        advert?.TakeKeys(ref raw.Menu);
+        raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
         float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), height);
         input.Apply(raw, ring, engine.Input);
         float dt = FramePacing.FrameTime(GetFrameTime());

@@ -94,6 +94,17 @@ public sealed class HouseAdOverlay
         raw.RightButton = false;
     }
 
+    /// <summary>
+    /// Call with each frame's menu presses before the interface sees them. While an advert shows, Escape,
+    /// B, Enter, Space and A do what its close button does once it shows, and no key reaches the menus.
+    /// </summary>
+    public void TakeKeys(ref MenuPresses menu)
+    {
+        if (!ads.IsShowing) return;
+        if ((menu.Cancel || menu.Press) && ads.CanClose) ads.Close();
+        menu = default;
+    }
+
     public void Draw(Fonts fonts, int width, int height)
     {
         if (!ads.IsShowing) return;
@@ -125,6 +136,8 @@ public sealed class HouseAdOverlay
         else
         {
             DrawRectangleRounded(close, 0.4f, 10, RaylibColors.From(Accent));
+            // The only control on an advert: keys and the gamepad press it, so it wears the focus ring.
+            InterfaceRenderer.Ring(new ScreenRect(close.X, close.Y, close.Width, close.Height), 0.4f, s);
             float size = 26f * s;
             var m = fonts.Measure(CloseLabel, size, bold: true);
             fonts.DrawText(CloseLabel, new Vector2(close.X + (close.Width - m.X) * 0.5f, close.Y + (close.Height - m.Y) * 0.5f), size, Rgba.White, bold: true);

@@ -48,6 +48,14 @@ public sealed class InterfaceRenderer
     /// <summary>Outlines are this many canvas pixels wide.</summary>
     public const float OutlineWidth = 2f;
 
+    /// <summary>The focus ring: a bright band with a dark edge either side, so it shows on any colour.</summary>
+    public static readonly Rgba RingColour = Rgba.Hex("#ffd54a");
+    public static readonly Rgba RingEdge = new(0.02f, 0.03f, 0.06f, 0.9f);
+
+    /// <summary>Canvas pixels the ring stands off its control, and its band's width.</summary>
+    public const float RingGap = 5f;
+    public const float RingWidth = 4f;
+
     private static readonly Rgba Knob = new(0.97f, 0.97f, 1f);
 
     private readonly Engine engine;
@@ -85,6 +93,41 @@ public sealed class InterfaceRenderer
             above = layer;
         }
         ClipTo(null, width, height);
+        DrawFocus(width, height);
+    }
+
+    private void DrawFocus(int width, int height)
+    {
+        var focus = engine.Ui.Focus;
+        if (!focus.Visible) return;
+        var focused = focus.Focused;
+        if (focused == null) return;
+        float roundness = focused switch
+        {
+            UiButton b => b.Roundness,
+            UiImage i => i.Roundness,
+            _ => 1f,
+        };
+        Ring(CanvasLayout.Place(focused, width, height), roundness, CanvasLayout.Scale(width, height));
+    }
+
+    /// <summary>A focus ring around <paramref name="r"/>, following its corners.</summary>
+    public static void Ring(in ScreenRect r, float roundness, float scale)
+    {
+        float gap = RingGap * scale, band = MathF.Max(2f, RingWidth * scale), edge = MathF.Max(1f, scale);
+        var ring = new ScreenRect(r.X - gap - band, r.Y - gap - band, r.Width + 2f * (gap + band), r.Height + 2f * (gap + band));
+        var outer = new ScreenRect(ring.X - edge, ring.Y - edge, ring.Width + 2f * edge, ring.Height + 2f * edge);
+        float side = MathF.Min(r.Width, r.Height);
+        // The same corner radius as the control, grown by the distance out to each outline.
+        float radius = Math.Clamp(roundness, 0f, 1f) * side * 0.5f;
+        Edge(outer, RoundnessFor(outer, radius + gap + band + edge), band + 2f * edge, RingEdge);
+        Edge(ring, RoundnessFor(ring, radius + gap + band), band, RingColour);
+    }
+
+    private static float RoundnessFor(in ScreenRect r, float radius)
+    {
+        float side = MathF.Min(r.Width, r.Height);
+        return side > 0f ? Math.Clamp(2f * radius / side, 0f, 1f) : 0f;
     }
 
     private void DrawElement(UiElement element, int width, int height)
@@ -93,7 +136,7 @@ public sealed class InterfaceRenderer
         if (!ClipTo(scroll, width, height)) return;
         var r = CanvasLayout.Place(element, scroll, width, height);
         if (!(r.Width > 0f) || !(r.Height > 0f)) return;
-        float outline = OutlineWidth * CanvasLayout.Scale(height);
+        float outline = OutlineWidth * CanvasLayout.Scale(width, height);
         switch (element)
         {
             case UiImage image:
@@ -117,6 +160,9 @@ public sealed class InterfaceRenderer
             case UiToggle toggle:
                 Switch(r, toggle);
                 break;
+            case UiSlider slider:
+                Slider(r, slider);
+                break;
             case ScrollView view:
                 if (view.Color.A > 0f) DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
                 break;
@@ -129,7 +175,7 @@ public sealed class InterfaceRenderer
         if (text.Length == 0) return;
         var scroll = CanvasLayout.ScrollViewOf(label);
         if (!ClipTo(scroll, width, height)) return;
-        float scale = CanvasLayout.Scale(height);
+        float scale = CanvasLayout.Scale(width, height);
         float size = label.Size * scale;
         var at = CanvasLayout.LabelPoint(label, scroll, width, height);
         if (label.Align != TextAlign.Left)
@@ -152,6 +198,20 @@ public sealed class InterfaceRenderer
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         float knobX = toggle.IsOn ? r.X + r.Width - radius : r.X + radius;
         DrawCircleV(new Vector2(knobX, r.Y + r.Height * 0.5f), radius * 0.78f, RaylibColors.From(Knob.WithAlpha(alpha)));
+    }
+
+    /// <summary>A thin rounded track, filled in the slider's colour up to its value, with the knob there.</summary>
+    private static void Slider(in ScreenRect r, UiSlider slider)
+    {
+        float alpha = slider.Interactable ? 1f : DimmedAlpha;
+        float trackHeight = r.Height * 0.3f, y = r.Y + (r.Height - trackHeight) * 0.5f;
+        float radius = r.Height * 0.5f;
+        float left = r.X + radius, span = MathF.Max(0f, r.Width - 2f * radius);
+        var track = new ScreenRect(left, y, span, trackHeight);
+        Box(track, 1f, slider.TrackColor.WithAlpha(slider.TrackColor.A * alpha));
+        var fill = new ScreenRect(left, y, span * slider.Value, trackHeight);
+        if (fill.Width > 0f) Box(fill, 1f, slider.FillColor.WithAlpha(slider.FillColor.A * alpha));
+        DrawCircleV(new Vector2(left + span * slider.Value, r.Y + radius), radius * 0.8f, RaylibColors.From(Knob.WithAlpha(alpha)));
     }
 
     private void Picture(Picture picture, in ScreenRect r, Rgba tint)

@@ -36,12 +36,42 @@ public static class RawInputReader
         }
         else raw.Pointer = GetMousePosition();
 
+        raw.Menu = ReadMenu();
         if (IsGamepadAvailable(Pad))
         {
             raw.HasGamepad = true;
             raw.GamepadStick = new(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             raw.GamepadSouth = IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
+            raw.Menu.Up |= IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp);
+            raw.Menu.Down |= IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown);
+            raw.Menu.Left |= IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft);
+            raw.Menu.Right |= IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight);
+            raw.Menu.Press |= IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
+            raw.Menu.Cancel |= IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight);
         }
         return raw;
     }
+
+    private static MenuPresses ReadMenu()
+    {
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        bool tab = Pressed(KeyboardKey.Tab);
+        return new MenuPresses
+        {
+            Next = tab && !shift,
+            Previous = tab && shift,
+            Up = Pressed(KeyboardKey.Up),
+            Down = Pressed(KeyboardKey.Down),
+            Left = Pressed(KeyboardKey.Left),
+            Right = Pressed(KeyboardKey.Right),
+            // Alt+Enter belongs to the full-window view.
+            Press = (!alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) || IsKeyPressed(KeyboardKey.Space),
+            Cancel = IsKeyPressed(KeyboardKey.Escape),
+            Wheel = GetMouseWheelMove(),
+        };
+    }
+
+    /// <summary>Went down this frame, or repeats while held.</summary>
+    private static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
 }

@@ -9,7 +9,7 @@ namespace Coilfield.Desktop;
 /// <summary>The toast on show: a dark pill at the bottom centre with the text in its colour, fading with it.</summary>
 public static class ToastView
 {
-    // In canvas pixels (720 to the window's height).
+    // In canvas pixels (see CanvasLayout).
     public const float TextSize = 24f;
     public const float PadX = 28f;
     public const float PadY = 12f;
@@ -22,7 +22,7 @@ public static class ToastView
         if (!toast.IsShowing) return;
         float opacity = toast.Opacity;
         if (!(opacity > 0f)) return;
-        float s = CanvasLayout.Scale(height);
+        float s = CanvasLayout.Scale(width, height);
         float size = TextSize * s;
         var text = fonts.Measure(toast.Text, size);
         float w = text.X + 2f * PadX * s, h = size + 2f * PadY * s;

@@ -17,12 +17,19 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     }
 }
 
-/// <summary>Where canvas elements land in a window: 720 canvas pixels to the window's height.</summary>
+/// <summary>
+/// Where canvas elements land in a window. The canvas is laid out for 1280×720 and scaled by the smaller
+/// of the window's two ratios to that size, so the whole design always fits: a window of another shape
+/// only gives the anchored edges more room, never less. Each element sits at its anchor's point of the
+/// window, moved by its offset.
+/// </summary>
 public static class CanvasLayout
 {
+    public const float CanvasWidth = 1280f;
     public const float CanvasHeight = 720f;
 
-    public static float Scale(float screenHeight) => screenHeight / CanvasHeight;
+    public static float Scale(float screenWidth, float screenHeight) =>
+        MathF.Max(0f, MathF.Min(screenWidth / CanvasWidth, screenHeight / CanvasHeight));
 
     /// <summary>The element's rectangle in a window of the given size, moved by the scroll view it sits in.</summary>
     public static ScreenRect Place(UiElement element, float width, float height) =>
@@ -31,7 +38,7 @@ public static class CanvasLayout
     /// <summary>The same, for a caller that has found the element's scroll view already (the drawing, once a frame).</summary>
     public static ScreenRect Place(UiElement element, ScrollView? view, float width, float height)
     {
-        float s = Scale(height);
+        float s = Scale(width, height);
         var offset = element.Offset;
         if (view != null) offset.X -= view.ScrollX;
         var centre = new Vector2(element.Anchor.X * width, element.Anchor.Y * height) + offset * s;
@@ -83,6 +90,6 @@ public static class CanvasLayout
     {
         var offset = label.Offset;
         if (view != null) offset.X -= view.ScrollX;
-        return new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + offset * Scale(height);
+        return new Vector2(label.Anchor.X * width, label.Anchor.Y * height) + offset * Scale(width, height);
     }
 }

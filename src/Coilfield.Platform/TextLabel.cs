@@ -6,7 +6,7 @@ namespace Coilfield.Platform;
 public enum TextAlign { Left, Centre, Right }
 
 /// <summary>
-/// A line of text on the screen, placed on a 1280×720 canvas that scales with the window's height:
+/// A line of text on the screen, placed on the 1280×720 canvas that scales with the window (see <see cref="CanvasLayout"/>):
 /// <see cref="Anchor"/> is a point of the window (0..1 on each axis, from the top-left), <see cref="Offset"/>
 /// and <see cref="Size"/> are canvas pixels. A label can show a number after its text, so that
 /// game code can change a figure each frame without making strings.

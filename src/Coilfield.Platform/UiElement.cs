@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Coilfield.Platform;
 
 /// <summary>
-/// A rectangle of the screen's user interface, laid out like <see cref="TextLabel"/> on a canvas that is
-/// 720 canvas pixels high and scales with the window: <see cref="Anchor"/> is a point of the window
+/// A rectangle of the screen's user interface, laid out like <see cref="TextLabel"/> on the 1280×720 canvas
+/// that scales with the window (see <see cref="CanvasLayout"/>): <see cref="Anchor"/> is a point of the window
 /// (0..1 on each axis, from the top-left), <see cref="Offset"/> moves the rectangle's centre from it and
 /// <see cref="Size"/> is its width and height, both in canvas pixels. Higher layers draw over lower ones.
 /// </summary>
@@ -15,6 +15,9 @@ public abstract class UiElement : Component
     public Vector2 Size { get; set; } = new(100, 40);
     public int Layer { get; set; }
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether keys and the gamepad may focus it, when it is pressable (see <see cref="UiFocus"/>).</summary>
+    public bool Focusable { get; set; } = true;
 
     /// <summary>Drawn and hit: enabled on a live object.</summary>
     public bool IsShown => Enabled && IsLive;
@@ -56,6 +59,9 @@ public sealed class UiButton : UiElement
     public string? HoldsInput { get; set; }
 
     public bool IsHeld { get; internal set; }
+
+    /// <summary>The panel's close control: Escape and the gamepad's B press it when its panel is on top.</summary>
+    public bool Closes { get; set; }
 
     public int HandlerCount => handlers.Count;
 
@@ -108,6 +114,47 @@ public sealed class UiToggle : UiElement
         if (!Interactable || !IsAttached) return;
         GameObject.Engine?.Ui.Select(GameObject);
         IsOn = !IsOn;
+    }
+}
+
+/// <summary>
+/// A value from 0 to 1 that the player sets by pressing or dragging along it, or with Left and Right
+/// while it has the focus; its listeners hear each change.
+/// </summary>
+public sealed class UiSlider : UiElement
+{
+    private readonly List<Action<float>> listeners = new();
+    private float value;
+
+    public bool Interactable { get; set; } = true;
+    public Rgba FillColor { get; set; } = new(0.25f, 0.8f, 0.45f);
+    public Rgba TrackColor { get; set; } = new(0.35f, 0.37f, 0.45f);
+
+    /// <summary>Kept within 0..1; a different value tells the listeners.</summary>
+    public float Value
+    {
+        get => value;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            // Whole hundredths, so that steps of a twentieth add up exactly.
+            v = MathF.Round(v * 100f) / 100f;
+            if (v == this.value) return;
+            this.value = v;
+            for (int i = 0; i < listeners.Count; i++) listeners[i](v);
+        }
+    }
+
+    public void SetValueWithoutNotify(float v) => value = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+
+    public void AddListener(Action<float> listener) => listeners.Add(listener);
+
+    /// <summary>The value at a point of the screen: how far along the track it is (the knob's half at each end is no track).</summary>
+    public void SetFromPointer(float x, in ScreenRect placed)
+    {
+        float inset = placed.Height * 0.5f, span = placed.Width - 2f * inset;
+        if (!Interactable || !(span > 0f)) return;
+        Value = (x - placed.X - inset) / span;
     }
 }
 

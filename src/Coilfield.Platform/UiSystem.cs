@@ -15,7 +15,25 @@ public sealed class UiSystem
     private float dragStartX, scrollStartX;
     private bool wasDown;
 
+    public UiSystem() => Focus = new UiFocus(this);
+
     public IReadOnlyList<UiElement> Elements => elements;
+
+    /// <summary>The focus that keys and the gamepad move over the topmost panel's controls.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>The window's size in pixels as last seen (a headless run keeps the canvas's own 1280×720).</summary>
+    public float ScreenWidth { get; private set; } = CanvasLayout.CanvasWidth;
+    public float ScreenHeight { get; private set; } = CanvasLayout.CanvasHeight;
+
+    public void SetScreen(float width, float height)
+    {
+        if (width > 0f && height > 0f)
+        {
+            ScreenWidth = width;
+            ScreenHeight = height;
+        }
+    }
 
     /// <summary>The control pressed last (the engine's "current selected object").</summary>
     public GameObject? SelectedObject { get; private set; }
@@ -31,6 +49,7 @@ public sealed class UiSystem
     /// </summary>
     public bool Pointer(Vector2 position, bool down, float width, float height)
     {
+        SetScreen(width, height);
         bool began = down && !wasDown;
         wasDown = down;
         if (!down)
@@ -41,6 +60,7 @@ public sealed class UiSystem
         if (began)
         {
             Release();
+            Focus.PointerPressed();
             var hit = HitTest(position, width, height);
             if (hit == null) return false;
             captured = hit;
@@ -57,12 +77,17 @@ public sealed class UiSystem
                     dragStartX = position.X;
                     scrollStartX = v.ScrollX;
                     break;
+                case UiSlider s:
+                    s.SetFromPointer(position.X, CanvasLayout.Place(s, width, height));
+                    break;
             }
             return true;
         }
         if (captured == null) return false;
         if (captured is ScrollView view && view.IsShown)
-            view.ScrollX = scrollStartX - (position.X - dragStartX) / CanvasLayout.Scale(height);
+            view.ScrollX = scrollStartX - (position.X - dragStartX) / CanvasLayout.Scale(width, height);
+        else if (captured is UiSlider slider && slider.IsShown)
+            slider.SetFromPointer(position.X, CanvasLayout.Place(slider, width, height));
         return true;
     }
 
@@ -88,6 +113,9 @@ public sealed class UiSystem
 
     internal void Register(UiElement element) => elements.Add(element);
 
+    /// <summary>A press by key or gamepad: it runs in the next frame's input phase, as a pointer's does.</summary>
+    internal void QueuePress(UiElement control) => pendingClicks.Add(control);
+
     internal void DropDestroyed() => elements.RemoveAll(static e => !e.Exists);
 
     /// <summary>The presses of the pointer since the last frame take effect: part of the frame's input phase.</summary>
@@ -107,7 +135,7 @@ public sealed class UiSystem
 
     private static bool TakesPointer(UiElement e) => e switch
     {
-        UiButton or UiToggle or ScrollView => true,
+        UiButton or UiToggle or UiSlider or ScrollView => true,
         UiImage image => image.BlocksPointer,
         _ => false,
     };

@@ -85,4 +85,27 @@ public class HouseAdOverlayTests
         Assert.True(Frame(true, Vector2.Zero).PointerDown);
         Assert.Equal(["opened", "impression", "paid 0 XXX", "clicked", "closed"], journal);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_closes_an_advert_as_its_close_button_does_once_it_shows_and_no_key_reaches_the_menus(bool enter)
+    {
+        ShowInterstitial();
+        var keys = new MenuPresses { Cancel = !enter, Press = enter, Next = true };
+        overlay.TakeKeys(ref keys);
+        Assert.True(ads.IsShowing, "the close button is not offered yet");
+        Assert.Equal(default, keys);
+
+        rig.StepSeconds(HouseAdvertising.InterstitialCloseAfter + 0.1f);
+        keys = new MenuPresses { Cancel = !enter, Press = enter };
+        overlay.TakeKeys(ref keys);
+        Assert.False(ads.IsShowing);
+        Assert.Equal(default, keys);
+
+        // With no advert up the keys pass on.
+        keys = new MenuPresses { Cancel = true };
+        overlay.TakeKeys(ref keys);
+        Assert.True(keys.Cancel);
+    }
 }

@@ -88,7 +88,8 @@ public sealed partial class HomeScene
         var dialog = Panel(panel, "Congrats" + (i + 1), "DAY " + (i + 1) + " GIFT", null, DialogLayer, CongratsSize);
         UiKit.Picture(dialog, "Gift", IconArt.Get(IconArt.Icon.Gift), Middle, new Vector2(0f, -50f), new Vector2(CongratsIconSize, CongratsIconSize), DialogLayer + 1);
         UiKit.CentredLabel(dialog, "Coins", "+" + Coins(i), Middle, new Vector2(0f, 50f), CongratsCoinsSize, DialogLayer + 1, UiKit.GoldColour, bold: true);
-        UiKit.Button(dialog, "Great", "GREAT!", Middle, new Vector2(0f, 140f), CongratsButtonSize, DialogLayer + 1, close, UiKit.GoodColour);
+        // The dialog's only way out, so Escape does what it does.
+        UiKit.Button(dialog, "Great", "GREAT!", Middle, new Vector2(0f, 140f), CongratsButtonSize, DialogLayer + 1, close, UiKit.GoodColour).Closes = true;
         return dialog;
     }
 

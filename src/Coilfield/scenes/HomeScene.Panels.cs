@@ -129,6 +129,6 @@ public sealed partial class HomeScene
     private static void AddClose(GameObject panel, Action onClose, int layer, Vector2 card)
     {
         var at = new Vector2(card.X * 0.5f - CloseInset, -card.Y * 0.5f + CloseInset);
-        UiKit.RoundButton(panel, "Close", IconArt.Get(IconArt.Icon.Close), Middle, at, CloseSize, layer + 1, onClose, CloseColour);
+        UiKit.RoundButton(panel, "Close", IconArt.Get(IconArt.Icon.Close), Middle, at, CloseSize, layer + 1, onClose, CloseColour).Closes = true;
     }
 }
