@@ -88,7 +88,7 @@ public sealed class KeyboardMenuTests
 
         Keys(rig, UiCommand.Cancel, UiCommand.Cancel);
         Assert.True(menu.mainMenuCanvas.ActiveSelf);
-        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
 
         Keys(rig, UiCommand.Press);
         Assert.True(menu.playerProfile!.ActiveSelf);
@@ -202,7 +202,7 @@ public sealed class KeyboardMenuTests
         TabTo(rig, "Endless");
         Keys(rig, UiCommand.Press);
         rig.Step();
-        Assert.Equal(MatchScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Match, rig.Engine.ActiveSceneName);
         Assert.False(GameSettings.Instance.timeMode);
     }
 }
@@ -233,6 +233,6 @@ public sealed class KeyboardMatchTests
         focus.Command(UiCommand.Up);
         focus.Command(UiCommand.Press);
         rig.Step(20);
-        Assert.Equal(HomeScene.Name, rig.Engine.ActiveSceneName);
+        Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
     }
 }
