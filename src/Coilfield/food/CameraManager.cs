@@ -30,8 +30,6 @@ public sealed class CameraManager : Behaviour, IAfterUpdateHandler
     public bool controlLerpMotion; // the size-follow switch, not a motion: while on, the view's size follows the snake's scale
     public Animator? cameraAnimeComp;
 
-    // Used only where the camera has no animation controller (a bare camera in a test).
-    private readonly Dictionary<string, bool> viewFlags = new();
     private readonly Action callerAction;
 
     public CameraManager() => callerAction = caller;
@@ -52,18 +50,7 @@ public sealed class CameraManager : Behaviour, IAfterUpdateHandler
     }
 
     /// <summary>Sets one of the camera animation's switches ("startState", "boosterEffect", "zoomOutBooster").</summary>
-    public void SetViewFlag(string name, bool value)
-    {
-        var animator = cameraAnimeComp ?? GameObject.GetComponent<Animator>();
-        if (animator != null) animator.SetBool(name, value);
-        else viewFlags[name] = value;
-    }
-
-    public bool GetViewFlag(string name)
-    {
-        var animator = cameraAnimeComp ?? GameObject.GetComponent<Animator>();
-        return animator != null ? animator.GetBool(name) : viewFlags.GetValueOrDefault(name);
-    }
+    public void SetViewFlag(string name, bool value) => (cameraAnimeComp ?? GameObject.GetComponent<Animator>())?.SetBool(name, value);
 
     /// <summary>The size the view follows the snake at: the start size widened by the snake's scale.</summary>
     public float FollowSize => startOrtographic + SizePerScale * (playerSnake != null && playerSnake.Exists ? playerSnake.referenceScale : 1f);

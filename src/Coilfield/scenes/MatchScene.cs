@@ -209,8 +209,9 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
 
     /// <summary>
     /// The camera's states. The sprint view writes the size itself (the size-follow is off while the
-    /// player sprints) and hands back by turning the size-follow on. The zoom-out widens the size the
-    /// follow works from, so it shows whether or not the follow is on, and schedules its own end.
+    /// player sprints) and hands back by turning the size-follow on, inside a zoom-out as well as outside
+    /// it. The zoom-out widens the size the follow works from, so it shows whether or not the follow is
+    /// on, schedules its own end, and turns the size-follow on when it has narrowed again.
     /// </summary>
     private static void CameraAnimation(Animator animator, Camera camera, CameraManager manager)
     {
@@ -240,7 +241,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             .Curve(new AnimatorCurve(Widen, AnimatorEase.SmoothStep, new AnimatorKey(0f, 0f), new AnimatorKey(ZoomOutEase, ZoomOutWidening)) { StartFromCurrent = () => zoomOut })
             .Event(ZoomOutEase, manager.zoomOutReverse);
         var narrow = new AnimatorClip(ZoomOutEase)
-            .Curve(new AnimatorCurve(Widen, AnimatorEase.SmoothStep, new AnimatorKey(0f, ZoomOutWidening), new AnimatorKey(ZoomOutEase, 0f)) { StartFromCurrent = () => zoomOut });
+            .Curve(new AnimatorCurve(Widen, AnimatorEase.SmoothStep, new AnimatorKey(0f, ZoomOutWidening), new AnimatorKey(ZoomOutEase, 0f)) { StartFromCurrent = () => zoomOut })
+            .Event(ZoomOutEase, manager.animeBoolState);
 
         var start = animator.AddState("Intro", intro);
         var follow = animator.AddState("Follow");
@@ -248,6 +250,11 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var sprintBack = animator.AddState("SprintEnd", sprintEnd);
         var zoomed = animator.AddState("ZoomOut", wide);
         var zoomBack = animator.AddState("ZoomBack", narrow);
+        // Once wide, a sprint plays the same sprint view over the widened size and comes back to the wide view.
+        // The widening itself runs to its end, as that is what schedules the zoom-out's end.
+        var zoomHeld = animator.AddState("ZoomOutHeld");
+        var zoomSprinting = animator.AddState("ZoomSprint", sprint);
+        var zoomSprintBack = animator.AddState("ZoomSprintEnd", sprintEnd);
         var zoomOn = AnimatorCondition.Is(CameraManager.ZoomOutBooster, true);
         var zoomOff = AnimatorCondition.Is(CameraManager.ZoomOutBooster, false);
         var boostOn = AnimatorCondition.Is(CameraManager.BoosterEffect, true);
@@ -257,8 +264,11 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         follow.AddTransition(zoomed, zoomOn).AddTransition(sprinting, boostOn);
         sprinting.AddTransition(zoomed, zoomOn).AddTransition(sprintBack, boostOff);
         sprintBack.AddTransition(zoomed, zoomOn).AddTransition(sprinting, boostOn).AddTransitionAtEnd(follow);
-        zoomed.AddTransition(zoomBack, zoomOff);
+        zoomed.AddTransition(zoomBack, zoomOff).AddTransitionAtEnd(zoomHeld);
         zoomBack.AddTransition(zoomed, zoomOn).AddTransitionAtEnd(follow);
+        zoomHeld.AddTransition(zoomBack, zoomOff).AddTransition(zoomSprinting, boostOn);
+        zoomSprinting.AddTransition(zoomSprintBack, boostOff);
+        zoomSprintBack.AddTransition(zoomSprinting, boostOn).AddTransitionAtEnd(zoomHeld);
     }
 
     private void AddGround()

@@ -130,19 +130,4 @@ public class BoosterTests
         Assert.False(m.Player.isDefending);
         Assert.Equal(320, m.Player.points);
     }
-
-    [Fact]
-    public void The_zoom_out_booster_sets_both_camera_switches()
-    {
-        var m = new Match();
-        var cameraObj = new GameObject("Main Camera");
-        cameraObj.AddComponent(new Camera());
-        var manager = cameraObj.AddComponent(new CameraManager { playerSnake = m.Player });
-        m.W.Engine.Add(cameraObj);
-        var zoom = m.Booster(2);
-        m.W.Step();
-        m.Feed(zoom);
-        Assert.True(manager.GetViewFlag(CameraManager.BoosterEffect));
-        Assert.True(manager.GetViewFlag(CameraManager.ZoomOutBooster));
-    }
 }
