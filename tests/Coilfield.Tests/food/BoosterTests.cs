@@ -130,4 +130,28 @@ public class BoosterTests
         Assert.False(m.Player.isDefending);
         Assert.Equal(320, m.Player.points);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_pickup_shows_its_kinds_indicator_in_the_match_overlay(int kind)
+    {
+        var w = new TestWorld();
+        w.LoadMatchScene(playerSafe: true);
+        w.Step();
+        var match = Coilfield.Match.PhotonGameManager.LiveInstance!;
+        GameObject?[] byKind = [null, null, match.timerBoosterUI, match.defenderBoosterUI, match.magnetBoosterUI];
+        foreach (var indicator in byKind) indicator?.SetActive(false);
+
+        var field = FoodManager.LiveInstance!;
+        var player = Snake.LivePlayer!;
+        var obj = w.Engine.Instantiate(field.boosterPrefab[kind], player.SnakeHead.Transform.Position);
+        obj.Transform.SetParent(field.Transform);
+        obj.GetComponent<FoodPiece>()!.timerToBeActive = -1f;
+        w.Step();
+        for (int k = 2; k < 5; k++) Assert.Equal(k == kind, byKind[k]!.ActiveSelf);
+    }
 }

@@ -171,4 +171,57 @@ public class FoodPoolTests
         Assert.Equal(0, field.Transform.ChildCount);
         Assert.Equal(113, field.foodPool.Count);
     }
+
+    /// <summary>0 fast, 1 slow, 2 zoom-out, 3 defence, 4 magnet: the kind flag a booster item carries.</summary>
+    private static int Kind(GameObject booster)
+    {
+        var f = booster.GetComponent<FoodPiece>()!;
+        bool[] flags = [f.isFastBooster, f.isSlowBooster, f.isZoomOutBooster, f.isDefenseBooster, f.isMagnetBooster];
+        Assert.Equal(1, flags.Count(x => x));
+        return Array.IndexOf(flags, true);
+    }
+
+    /// <summary>
+    /// Each kind comes a fifth of the time, and the places follow the field's own law: a point on the
+    /// unit sphere seen from above, so a fraction 1 - √3/2 (0.134) lies within half the radius, where an
+    /// even spread over the disc would put a quarter.
+    /// </summary>
+    private static void AssertKindsAndPlaces(IReadOnlyList<GameObject> boosters, float radius)
+    {
+        var kinds = boosters.GroupBy(Kind).ToDictionary(g => g.Key, g => g.Count());
+        for (int k = 0; k < 5; k++) Assert.InRange(kinds.GetValueOrDefault(k) / (float)boosters.Count, 0.17f, 0.23f);
+        foreach (var b in boosters) AssertInArena(b, radius);
+        float inner = boosters.Count(b => new Vector2(b.Transform.Position.X, b.Transform.Position.Z).Length() < radius / 2) / (float)boosters.Count;
+        Assert.InRange(inner, 0.10f, 0.17f);
+    }
+
+    [Fact]
+    public void Boosters_of_the_five_kinds_come_equally_often_at_the_start_and_return_with_their_kind_to_new_places()
+    {
+        var (w, field) = Field(fill: true);
+        w.Step();
+        var start = field.foodPool.Where(o => o.GetComponent<FoodPiece>() is { isBooster: true }).ToList();
+        Assert.Equal(11, start.Count);
+        Assert.True(start.Select(Kind).Distinct().Count() >= 3);
+
+        var (w2, empty) = Field();
+        w2.Step();
+        for (int i = 0; i < 3000; i++) empty.SpawnBooster(Vector3.Zero, true);
+        var boosters = empty.foodPool.ToList();
+        AssertKindsAndPlaces(boosters, 1000f);
+
+        // All of them eaten and handed back; production passes revive them, 32 a pass.
+        var kinds = boosters.ToDictionary(b => b, Kind);
+        var places = boosters.ToDictionary(b => b, b => b.Transform.Position);
+        foreach (var b in boosters) empty.objectPoolTurnOff(b);
+        for (int pass = 0; pass < 100; pass++) empty.produceFood();
+        w2.Step();
+        Assert.All(boosters, b =>
+        {
+            Assert.True(b.ActiveSelf);
+            Assert.Equal(kinds[b], Kind(b));
+            Assert.NotEqual(places[b], b.Transform.Position);
+        });
+        AssertKindsAndPlaces(boosters, 1000f);
+    }
 }
