@@ -29,7 +29,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void A_booster_indicator_keeps_its_caption_and_hides_itself_when_its_bar_runs_out()
+    public void A_booster_indicator_hides_itself_when_its_bar_runs_out()
     {
         var rig = new MatchRig();
         rig.Step(2);
@@ -39,6 +39,20 @@ public class CountdownTests
         Assert.True(indicator.ActiveInHierarchy);
         rig.Step(60 + 5);
         Assert.False(indicator.ActiveInHierarchy);
-        Assert.Equal("SHIELD", indicator.GetComponentInChildren<TextLabel>()!.DisplayText);
+    }
+
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 0)]
+    public void A_booster_timer_counts_without_writing_the_label_it_is_given(bool boosterTimer, int shown)
+    {
+        var w = new TestWorld();
+        var obj = new GameObject("Countdown");
+        var label = obj.AddComponent(new TextLabel());
+        obj.AddComponent(new Coilfield.Menus.timerAnimationManager { timerGameOver = label, isBoosterTimer = boosterTimer });
+        w.Engine.Add(obj);
+        w.Step(90);
+        // A second and a half in: the game-over count reads 4; a booster's has written nothing.
+        Assert.Equal(shown, label.Number);
     }
 }

@@ -133,17 +133,20 @@ public class SnakeHeadTests
     public void A_bot_outside_the_rim_turns_home_and_then_follows_its_module_again()
     {
         var w = new TestWorld();
-        w.AddArena(radius: 100f);
+        w.AddArena();
         var bot = w.AddSnake(isPlayer: false, 300);
-        w.Step();
-        bot.SnakeHead.Transform.Position = new Vector3(0, 0, 105f);
+        // Read when the module starts: no roaming heading comes in this test, though it runs past the ten
+        // seconds after which one would, so the headings set below are the module's throughout.
         bot.aiModule!.roamingWait = 1000f;
+        w.Step();
+        bot.SnakeHead.Transform.Position = new Vector3(0, 0, 1005f);
         w.Step(60);
         Assert.False(bot.dieing);
-        Assert.True(bot.SnakeHead.Transform.Position.Length() <= 106f);
-        var forward = bot.SnakeHead.Transform.Forward;
-        Assert.True(forward.Z < 0f, "turned toward the centre");
+        Assert.True(bot.SnakeHead.Transform.Position.Length() <= 1006f);
+        Assert.True(bot.SnakeHead.Transform.Forward.Z < 0f, "turned toward the centre");
 
+        bot.aiModule.direction = new Vector3(0, 0, -1);
+        w.Step(480);
         bot.aiModule.direction = new Vector3(1, 0, 0);
         w.Step(90);
         Assert.True(bot.SnakeHead.Transform.Forward.X > 0.95f);
