@@ -42,9 +42,12 @@ public sealed class HighScoreTable : Behaviour
         entryTemplate = entryContainer == null ? null : Child(entryContainer, TemplateName);
         entryTemplate?.SetActive(false);
 
+        // One name on several rows reads as a broken board: names repeat only when the pool has too few.
+        bool enoughNames = namesRanking.Distinct().Count() >= Rivals;
         for (int i = 0; i < Rivals; i++)
         {
-            string name = namesRanking.Length == 0 ? "" : namesRanking[Random.Range(0, namesRanking.Length)] ?? "";
+            string name = DrawName();
+            while (enoughNames && highScoreEntryList.Exists(e => e.name == name)) name = DrawName();
             highScoreEntryList.Add(new HighScoreEntry { name = name, score = Random.Range(5000, 10000) });
         }
         sortAlgo();
@@ -53,6 +56,8 @@ public sealed class HighScoreTable : Behaviour
                 CreateHighScoreEntryTransform(rival, entryContainer, highScoreEntryTransformList, true);
         StartRoutine(scoreLiveAddition());
     }
+
+    private string DrawName() => namesRanking.Length == 0 ? "" : namesRanking[Random.Range(0, namesRanking.Length)] ?? "";
 
     public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "TH";
 

@@ -68,4 +68,26 @@ public class LeaderboardTests
     [InlineData(3, "4TH")]
     [InlineData(10, "11TH")]
     public void Ranks_read_as_the_board_writes_them(int row, string label) => Assert.Equal(label, HighScoreTable.RankLabel(row));
+
+    private static string[] Names(int seed, string[] pool)
+    {
+        var w = new TestWorld(seed);
+        var table = w.Engine.Add(new GameObject("Table")).AddComponent(new HighScoreTable { namesRanking = pool });
+        return table.highScoreEntryList.Select(e => e.name).ToArray();
+    }
+
+    [Fact]
+    public void Six_different_rivals_while_the_pool_has_six_names_and_repeats_only_from_a_smaller_pool()
+    {
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            var names = Names(seed, Coilfield.Scenes.MatchScene.RivalNames);
+            Assert.Equal(6, names.Distinct().Count());
+            Assert.All(names, n => Assert.Contains(n, Coilfield.Scenes.MatchScene.RivalNames));
+            Assert.Equal(6, Names(seed, ["A", "B", "C", "D", "E", "F"]).Distinct().Count());
+        }
+        var few = Names(1, ["Noodle", "Zigzag", "Noodle"]);
+        Assert.Equal(6, few.Length);
+        Assert.All(few, n => Assert.Contains(n, new[] { "Noodle", "Zigzag" }));
+    }
 }
