@@ -16,8 +16,6 @@ namespace Coilfield.Menus;
 public sealed class MainMenuGUI : Behaviour
 {
     public const float WelcomeDelay = 2f;
-    public const int RankScoreFrom = 10000;
-    public const int RankScoreTo = 20000;
     public const int FreeCoins = 100;
     public const int SkinPrice = 1000;
     public const float ToastSeconds = 2f;
@@ -167,7 +165,9 @@ public sealed class MainMenuGUI : Behaviour
     public void openRankPanel()
     {
         Swap(rankPanel, mainMenuCanvas);
-        if (rankPlayerDummyScore != null) rankPlayerDummyScore.Number = Random.Range(RankScoreFrom, RankScoreTo);
+        // The player's own line tells the truth: the best score, as the profile shows it (0 before any match).
+        KeepBests();
+        if (rankPlayerDummyScore != null) rankPlayerDummyScore.Number = coinManage.bestScore;
     }
 
     public void playerProfButtonFunctionality()

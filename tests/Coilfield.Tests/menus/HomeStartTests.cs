@@ -124,6 +124,23 @@ public sealed class HomeStartTests : IDisposable
     }
 
     [Fact]
+    public void The_rank_panel_shows_the_players_best_score_and_nothing_made_up()
+    {
+        var rig = new HomeRig().Launch();
+        var menu = rig.Menu;
+        for (int i = 0; i < 3; i++)
+        {
+            menu.openRankPanel();
+            Assert.Equal(0, menu.rankPlayerDummyScore!.Number);
+            Assert.True(menu.rankPanel!.ActiveSelf);
+            rig.Press(HomeRig.Child(menu.rankPanel, "Close"));
+        }
+        rig.Coins.ScoreLevel.AddRange([5, 1240, 12]);
+        menu.openRankPanel();
+        Assert.Equal(1240, menu.rankPlayerDummyScore!.Number);
+    }
+
+    [Fact]
     public void The_profile_shows_the_best_of_this_runs_matches()
     {
         var rig = new HomeRig().Launch();
