@@ -147,4 +147,25 @@ public sealed class SnakeHead : Behaviour, IContactHandler
     }
 
     public void soundManagedOnDeath() => deathSnake?.Play();
+
+    public const float VolumeDownDelay = 0.1f;
+    public const float VolumeUpDelay = 2f;
+
+    /// <summary>
+    /// The music to its full level ("down", as the music object names it) a tenth of a second in. No death
+    /// runs this or <see cref="turnVolumeUp"/>: the death sound plays over the music as it is. A caller that
+    /// would lower the music around a death must run them on an object that outlives the head.
+    /// </summary>
+    public IEnumerator<Wait> turnVolumeDown()
+    {
+        yield return Wait.Seconds(VolumeDownDelay);
+        GameSettings.Instance.backSoundobj?.volumeDown();
+    }
+
+    /// <summary>The music to its quiet level ("up") two seconds in.</summary>
+    public IEnumerator<Wait> turnVolumeUp()
+    {
+        yield return Wait.Seconds(VolumeUpDelay);
+        GameSettings.Instance.backSoundobj?.volumeUp();
+    }
 }

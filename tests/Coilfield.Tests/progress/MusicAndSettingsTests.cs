@@ -2,6 +2,7 @@ using Coilfield.Menus;
 using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
+using Coilfield.Snakes;
 using Coilfield.Tests.Menus;
 
 namespace Coilfield.Tests.Progress;
@@ -42,6 +43,32 @@ public sealed class MusicAndSettingsTests : IDisposable
         Assert.Same(music, BackSoundManipulate.instance);
         Assert.Single(rig.Engine.FindObjectsOfType<BackSoundManipulate>());
         Assert.Same(music, GameSettings.Instance.backSoundobj);
+    }
+
+    [Fact]
+    public void The_heads_volume_routines_set_the_music_level_after_their_waits_and_a_death_runs_neither()
+    {
+        var rig = new HomeRig().Launch();
+        rig.Menu.OnEndlessMode();
+        rig.Step(2);
+        var head = Snake.LivePlayer!.SnakeHead;
+        float level = MatchTrack.Volume;
+
+        head.StartRoutine(head.turnVolumeUp());
+        rig.Step(115);
+        Assert.Equal(level, MatchTrack.Volume);
+        rig.Step(10);
+        Assert.Equal(0.1f, MatchTrack.Volume);
+
+        head.StartRoutine(head.turnVolumeDown());
+        rig.Step(4);
+        Assert.Equal(0.1f, MatchTrack.Volume);
+        rig.Step(4);
+        Assert.Equal(1f, MatchTrack.Volume);
+
+        head.Die();
+        rig.StepSeconds(3f);
+        Assert.Equal(1f, MatchTrack.Volume);
     }
 
     [Fact]
