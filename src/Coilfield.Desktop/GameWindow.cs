@@ -103,6 +103,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Ends the loop after the current frame, as the close button does; safe from any thread.</summary>
     public void AskToClose() => closeAsked = true;
 
+    /// <summary>
+    /// While the game is held the window runs nothing of it, neither its frame nor its end-of-frame
+    /// work: the scene is only drawn as it stands. A full-window advert holds the game, as a phone stops
+    /// an app that an advert covers: no clock or countdown runs out unseen, no body moves, and only the
+    /// advert's own time runs.
+    /// </summary>
+    public bool GameHeld => houseAds != null && houseAds.IsShowing;
+
     /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
     {
@@ -121,24 +129,19 @@ public sealed class GameWindow : IDisposable
         float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), height);
         input.Apply(raw, ring, engine.Input);
         float dt = FramePacing.FrameTime(GetFrameTime());
-        // A full-screen advert stops the game behind it, as a phone stops an app that an advert covers:
-        // the game's clock stands still (no countdown runs out unseen) and only the advert's own time runs.
-        if (houseAds != null && houseAds.IsShowing)
-        {
-            houseAds.Update(dt);
-            dt = 0f;
-        }
+        bool held = GameHeld;
+        if (held) houseAds!.Update(dt);
 
         // Game code stays outside the drawing block: it holds the renderer's batch and, when it ends,
         // the swap and the wait for the frame cap.
         long start = Stopwatch.GetTimestamp();
-        engine.Update(dt);
+        if (!held) engine.Update(dt);
         long updated = Stopwatch.GetTimestamp();
         BeginDrawing();
         engine.Draw?.Invoke();
         long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
-        engine.FinishFrame();
+        if (!held) engine.FinishFrame();
         LastUpdateTicks = updated - start;
         LastDrawTicks = drawn - updated;
 

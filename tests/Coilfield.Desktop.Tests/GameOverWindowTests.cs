@@ -68,9 +68,14 @@ public class GameOverWindowTests
         var count = match.timerGameOverPanel!.GetComponentInChildren<TextLabel>()!;
         float clock = engine.Time.TimeSinceSceneLoad;
 
-        // The advert covers the panel: the press is the advert's, and the game behind it stands still.
+        // The advert covers the panel: the press is the advert's, and the game behind it stands still,
+        // the bots' bodies as they were.
+        var bodies = engine.FindObjectsOfType<Piece>().Select(p => (p.Transform, p.Transform.Position)).ToList();
+        Assert.NotEmpty(bodies);
+        Assert.True(window.GameHeld);
         Click(onRespawn);
         Assert.True(FramesUntil(() => ads.CanClose, 400));
+        Assert.All(bodies, b => Assert.Equal(b.Position, b.Transform.Position));
         Assert.Equal(150, assets.Coins.persistantCoins);
         Assert.Same(match, PhotonGameManager.LiveInstance);
         Assert.Equal(clock, engine.Time.TimeSinceSceneLoad);
