@@ -1,12 +1,14 @@
 using Coilfield.Platform;
+using Coilfield.Progress;
 using Coilfield.Snakes;
 
 namespace Coilfield.Match;
 
 /// <summary>
-/// The player's snake starts each match, and each respawn, under the shield booster's protection:
-/// bots cross the centre all the time, and without it a player who has only just pressed play could
-/// die before taking the stick. The shield shows its icon and indicator and ends as a picked-up one does.
+/// With "Safe start" chosen in the settings, the player's snake starts each match, and each respawn,
+/// under the shield booster's protection: bots cross the centre all the time, and a player who has only
+/// just pressed play could die before taking the stick. The shield shows its icon and indicator and ends
+/// as a picked-up one does. Off, as it is unless chosen, the snake starts unprotected.
 /// </summary>
 public sealed class StartShield : Behaviour
 {
@@ -15,7 +17,7 @@ public sealed class StartShield : Behaviour
 
     protected override void OnFirstActive()
     {
-        if (snake == null) return;
+        if (snake == null || Prefs.GetInt(PreferenceKeys.SafeStart) == 0) return;
         snake.StartDefense();
         match?.defenderBoosterUI?.SetActive(true);
     }

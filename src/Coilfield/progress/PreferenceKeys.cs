@@ -26,6 +26,9 @@ public static class PreferenceKeys
     /// <summary>Non-zero when the sound effects are switched off, as "MusicOn" is for the music.</summary>
     public const string EffectsOff = "EffectsOff";
 
+    /// <summary>Non-zero when the player's snake starts each match and respawn under a shield; off unless chosen.</summary>
+    public const string SafeStart = "SafeStart";
+
     private static readonly string[] Checks = Enumerable.Range(0, SkinsGroundManager.SkinCount).Select(i => CheckPrefix + i).ToArray();
 
     /// <summary>"check0" … "check14".</summary>

@@ -5,7 +5,7 @@ namespace Coilfield.Progress;
 
 /// <summary>
 /// The settings screen of the home scene: the music switch, the sound-effects toggle, the steering side
-/// (a left and a right toggle, one of them on) and the three sub-panels.
+/// (a left and a right toggle, one of them on), the safe start and the three sub-panels.
 /// </summary>
 public sealed class SettingsUI : Behaviour
 {
@@ -19,6 +19,7 @@ public sealed class SettingsUI : Behaviour
     public UiToggle toggleSoundEffects = null!;
     public UiToggle togglePreferenceLeft = null!;
     public UiToggle togglePreferenceRight = null!;
+    public UiToggle toggleSafeStart = null!;
     public GameObject? settingPanel;
     public GameObject? skinsPanel;
     public GameObject? groundPanel;
@@ -31,11 +32,13 @@ public sealed class SettingsUI : Behaviour
         toggleSoundEffects.AddListener(on => GameSettings.Instance.SetEffectsOff(on ? 0 : 1));
         togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceRight, on));
         togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceLeft, on));
+        toggleSafeStart.AddListener(on => Prefs.SetInt(PreferenceKeys.SafeStart, on ? 1 : 0));
 
         mainMenuCanvas?.SetActive(false);
 
         toggleBgSound.IsOn = GameSettings.Instance.IsEnabledSound() == 0;
         toggleSoundEffects.SetIsOnWithoutNotify(GameSettings.Instance.AreEffectsOff() == 0);
+        toggleSafeStart.SetIsOnWithoutNotify(Prefs.GetInt(PreferenceKeys.SafeStart) != 0);
         if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
         {
             togglePreferenceLeft.IsOn = false;

@@ -18,12 +18,12 @@ public sealed partial class HomeScene
     public static readonly Vector2 SettingsTabSize = new(200f, 50f);
     public static readonly Vector2 TabMarkSize = new(200f, 5f);
     public const float TabMarkGap = 34f;
-    public const float SwitchTop = -56f;
-    public const float SwitchStep = 64f;
+    public const float SwitchTop = -62f;
+    public const float SwitchStep = 58f;
     public static readonly Vector2 SwitchSize = new(88f, 44f);
     public const float SwitchIconSize = 34f;
     public static readonly Vector2 SettingsButtonSize = new(240f, 56f);
-    public const float SettingsButtonY = 218f;
+    public const float SettingsButtonY = 232f;
     public const float LookPictureSize = 170f;
     public const float LookPictureY = 10f;
     public const float LookNameY = 124f;
@@ -63,6 +63,7 @@ public sealed partial class HomeScene
         settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 1, true);
         settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Steer with the left hand", IconArt.Icon.Hand, 2, true);
         settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Steer with the right hand", IconArt.Icon.Hand, 3, false);
+        settingsUi.toggleSafeStart = Switch(general, "toggleSafeStart", "Safe start: a shield for the first seconds", IconArt.Icon.Heart, 4, false);
         var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), new UiBox(Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer),
             settingsUi.onRate, UiKit.TileColour, CornerTextSize);
         rate.AddListener(RateManagerRate);

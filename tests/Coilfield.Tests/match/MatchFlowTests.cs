@@ -10,9 +10,20 @@ namespace Coilfield.Tests.Match;
 public class MatchFlowTests
 {
     [Fact]
-    public void The_player_starts_under_the_shield_which_ends_as_a_picked_up_one_does()
+    public void Unless_safe_start_is_chosen_the_player_starts_unprotected()
     {
         var rig = new MatchRig();
+        rig.Step();
+        var player = Snake.LivePlayer!;
+        Assert.True(player.isDefending);
+        Assert.False(player.defenderBoosterIcon!.ActiveSelf);
+        Assert.False(rig.Match.defenderBoosterUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_safe_start_the_player_starts_under_the_shield_which_ends_as_a_picked_up_one_does()
+    {
+        var rig = new MatchRig(safeStart: true);
         rig.Step();
         var player = Snake.LivePlayer!;
         Assert.False(player.isDefending);

@@ -39,9 +39,10 @@ public sealed class RecordingLeaderboard : ILeaderboard, IPumpedService
 /// <summary>The real match scene with test services, and an empty home scene to leave to.</summary>
 public sealed class MatchRig
 {
-    public MatchRig(bool timed = false, int seed = 1)
+    public MatchRig(bool timed = false, int seed = 1, bool safeStart = false)
     {
         World = new TestWorld(seed);
+        if (safeStart) World.Engine.Prefs.SetInt(Coilfield.Progress.PreferenceKeys.SafeStart, 1);
         Services = new GameServices(Ads, Leaderboard, Toast, AdSettings.Placeholder);
         World.Engine.Add(ServicePump.Make(Ads, Leaderboard, Toast));
         var settings = new GameObject("GameSettings");

@@ -133,6 +133,19 @@ public sealed class MusicAndSettingsTests : IDisposable
         settings.togglePreferenceLeft.Click();
         Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.ControlPref));
         Assert.False(settings.togglePreferenceRight.IsOn);
+
+        // Safe start is off until chosen, and stored under its own key.
+        Assert.False(settings.toggleSafeStart.IsOn);
+        Assert.False(rig.Prefs.HasKey(PreferenceKeys.SafeStart));
+        settings.toggleSafeStart.Click();
+        Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.SafeStart));
+        Go(rig, GameScenes.Match);
+        Assert.False(Coilfield.Snakes.Snake.LivePlayer!.isDefending);
+        Go(rig, GameScenes.Home);
+        settings = rig.OpenSettings();
+        Assert.True(settings.toggleSafeStart.IsOn);
+        settings.toggleSafeStart.Click();
+        Assert.Equal(0, rig.Prefs.GetInt(PreferenceKeys.SafeStart));
     }
 
     [Fact]
