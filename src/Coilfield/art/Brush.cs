@@ -13,11 +13,13 @@ internal static class Brush
     /// <summary>How much of a pixel a shape covers, from the distance of the pixel's centre to the edge.</summary>
     public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 
-    public static void Fill(Picture picture, Func<Vector2, float> shape, Rgba colour) => Fill(picture, shape, _ => colour);
+    public static void Fill(Canvas canvas, Func<Vector2, float> shape, Rgba colour) => Fill(canvas, shape, _ => colour);
 
     /// <summary>Blends <paramref name="paint"/> over every pixel the shape covers, weighted by coverage.</summary>
-    public static void Fill(Picture picture, Func<Vector2, float> shape, Func<Vector2, Rgba> paint)
+    public static void Fill(Canvas canvas, Func<Vector2, float> shape, Func<Vector2, Rgba> paint)
     {
+        var picture = canvas.Picture;
+        float scale = canvas.PixelsPerUnit;
         for (int top = 0; top < picture.Height; top += Block)
         {
             for (int left = 0; left < picture.Width; left += Block)
@@ -25,24 +27,27 @@ internal static class Brush
                 // A block whose centre is far enough outside cannot touch the shape, since the distance
                 // changes no faster than the position; the margin covers shapes whose distance is only near-true.
                 var middle = new Vector2(left + Block / 2f, top + Block / 2f);
-                if (shape(middle) > Block * 0.71f * 1.25f + 2f) continue;
-                FillBlock(picture, shape, paint, left, top);
+                if (shape(middle / scale) * scale > Block * 0.71f * 1.25f + 2f) continue;
+                FillBlock(canvas, shape, paint, left, top);
             }
         }
     }
 
     private const int Block = 8;
 
-    private static void FillBlock(Picture picture, Func<Vector2, float> shape, Func<Vector2, Rgba> paint, int left, int top)
+    /// <summary>Shapes and paint are asked in units; the distance comes back in pixels, so edges stay one pixel soft at any size.</summary>
+    private static void FillBlock(Canvas canvas, Func<Vector2, float> shape, Func<Vector2, Rgba> paint, int left, int top)
     {
+        var picture = canvas.Picture;
+        float scale = canvas.PixelsPerUnit;
         int right = Math.Min(left + Block, picture.Width);
         int bottom = Math.Min(top + Block, picture.Height);
         for (int y = top; y < bottom; y++)
         {
             for (int x = left; x < right; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float coverage = Coverage(shape(p));
+                var p = new Vector2(x + 0.5f, y + 0.5f) / scale;
+                float coverage = Coverage(shape(p) * scale);
                 if (coverage <= 0f) continue;
                 var colour = paint(p);
                 // Opaque paint over the whole pixel needs no blending.

@@ -11,13 +11,17 @@ internal static class HeadArt
     private static readonly Vector2 Centre = new(32f, 33f);
     private const float Radius = 29.5f;
 
-    public static Picture Paint(int skin)
+    public static Picture Paint(int skin) => Paint(skin, Size);
+
+    /// <summary>The head drawn from the same shapes at <paramref name="size"/> pixels square, for icons larger than a sprite.</summary>
+    public static Picture Paint(int skin, int size)
     {
         var colour = SkinPalettes.Colors(skin)[0];
-        var picture = new Picture(Size, Size);
+        var picture = new Picture(size, size);
+        var canvas = new Canvas(picture, size / (float)Size);
         Rgba Skin(Vector2 p) => Brush.Ball(colour, p, Centre, Radius + 1f);
-        Brush.Fill(picture, Outline, Skin);
-        Faces.Draw(picture, skin, Skin);
+        Brush.Fill(canvas, Outline, Skin);
+        Faces.Draw(canvas, skin, Skin);
         return picture;
     }
 
