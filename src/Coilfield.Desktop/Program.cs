@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coilfield.Platform;
 using Coilfield.Scenes;
@@ -58,6 +59,8 @@ public static class Program
         var engine = new Engine(prefs, log, CommandLine.Seed());
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         GameBoot.Setup(engine, services);
+        // How long a start takes on the player's machine, for a report of a slow one.
+        engine.SceneLoaded += name => log.Info($"Scene {name} loaded {SinceLaunch():F2} s after launch");
         if (CrashReport.TestAsked())
             engine.SceneLoaded += name => { if (name == GameScenes.Home) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
@@ -77,5 +80,11 @@ public static class Program
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
         window.Run();
+    }
+
+    private static double SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 }
