@@ -15,6 +15,10 @@ public sealed class GameWindow : IDisposable
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
+
+    /// <summary>The smallest window: the canvas at half size, where its smallest text is 12 pixels high.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
     public const string Title = "Coilfield";
 
     private readonly Engine engine;
@@ -77,7 +81,7 @@ public sealed class GameWindow : IDisposable
         open = true;
         // Escape belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(MinWidth, MinHeight);
         ApplyFrameRate();
 
         InitAudioDevice();

@@ -46,6 +46,9 @@ public sealed class HouseAdOverlay
     public const string CloseLabel = "Close";
     public const string Earned = "Reward earned!";
 
+    /// <summary>Canvas pixels of the advert's smallest text: 12 pixels in the smallest window.</summary>
+    public const float SmallestText = 24f;
+
     private static readonly Rgba Shade = new(0.02f, 0.02f, 0.05f, 0.88f);
     private static readonly Rgba CardColour = Rgba.Hex("#1b2135");
     private static readonly Rgba Accent = Rgba.Hex("#ff4f6d");
@@ -116,7 +119,7 @@ public sealed class HouseAdOverlay
         DrawRectangleRounded(card, 0.08f, 12, RaylibColors.From(CardColour));
         DrawRectangleRoundedLinesEx(card, 0.08f, 12, 3f * s, RaylibColors.From(Accent));
 
-        fonts.DrawText(Badge, new Vector2(card.X + 20f * s, card.Y + 16f * s), 18f * s, Soft);
+        fonts.DrawText(Badge, new Vector2(card.X + 20f * s, card.Y + 16f * s), SmallestText * s, Soft);
         DrawSnake(new Vector2(card.X + card.Width * 0.5f, card.Y + 70f * s), s);
         Centred(fonts, Title, card.Y + 110f * s, 64f * s, Rgba.White, bold: true, card);
         Centred(fonts, Promotion, card.Y + 200f * s, 28f * s, Soft, bold: false, card);
@@ -131,7 +134,7 @@ public sealed class HouseAdOverlay
         if (!ads.CanClose)
         {
             // The close button's place tells how long until it comes, so the wait does not look like a hang.
-            Centred(fonts, closeIn[Math.Clamp(ads.CloseSecondsLeft, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - 11f * s, 22f * s, Soft, bold: false, card);
+            Centred(fonts, closeIn[Math.Clamp(ads.CloseSecondsLeft, 0, closeIn.Length - 1)], close.Y + close.Height * 0.5f - SmallestText * 0.5f * s, SmallestText * s, Soft, bold: false, card);
         }
         else
         {

@@ -51,6 +51,7 @@ public sealed class UiFocus
     private readonly List<UiElement> remembered = new();
     private readonly List<(UiElement Element, float Top, float X)> sorting = new();
     private UiElement? focused;
+    private long floor = long.MinValue;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
@@ -61,6 +62,16 @@ public sealed class UiFocus
         {
             Refresh();
             return focused;
+        }
+    }
+
+    /// <summary>The lowest layer of the topmost panel: that of the highest shade over the whole window, or the lowest of all when none.</summary>
+    public long PanelLayer
+    {
+        get
+        {
+            Refresh();
+            return floor;
         }
     }
 
@@ -144,7 +155,7 @@ public sealed class UiFocus
     {
         candidates.Clear();
         float width = ui.ScreenWidth, height = ui.ScreenHeight;
-        long floor = long.MinValue;
+        floor = long.MinValue;
         var elements = ui.Elements;
         var screen = new ScreenRect(0, 0, width, height);
         for (int i = 0; i < elements.Count; i++)

@@ -25,7 +25,7 @@ public sealed class HighScoreTable : Behaviour
     public const int Rivals = 6;
 
     /// <summary>Canvas pixels from one row to the next, downwards.</summary>
-    public const float RowHeight = 30f;
+    public const float RowHeight = 32f;
 
     private static readonly string[] Ranks = ["1ST", "2ND", "3RD", "4TH", "5TH", "6TH", "7TH", "8TH", "9TH", "10TH"];
 

@@ -15,7 +15,7 @@ public sealed partial class HomeScene
     public static readonly Vector2 DayCardSize = new(104f, 200f);
     public const float DayCardStep = 116f;
     public const float DayCardY = 24f;
-    public const float DayTextSize = 18f;
+    public const float DayTextSize = UiKit.SmallestTextSize;
     public const float DayIconSize = 56f;
     public const float DayCoinsSize = 24f;
     public const float GiftFooterY = 200f;
@@ -47,7 +47,7 @@ public sealed partial class HomeScene
             gifts.rewardAll.Add(DayCard(panel, i, x, claims[i]));
             gifts.congratsRevert.Add(ClaimedCard(panel, i, x));
         }
-        Line(panel, "Footer", "A new day opens when you return after 24 hours.", 0f, GiftFooterY, PanelLayer, DayTextSize + 2f, UiKit.SoftText);
+        Line(panel, "Footer", "A new day opens when you return after 24 hours.", 0f, GiftFooterY, PanelLayer, DayTextSize, UiKit.SoftText);
         // The congratulations come last so that they cover every card.
         for (int i = 0; i < dailyGiftManagement.Days; i++) gifts.congrats.Add(Congratulation(panel, i, closes[i]));
         return panel;
@@ -72,7 +72,8 @@ public sealed partial class HomeScene
         look.Roundness = 0.2f;
         look.Outline = UiKit.GoodColour;
         DayFace(look.GameObject, i, x, IconArt.Icon.Check);
-        UiKit.CentredLabel(look.GameObject, "Claimed", "CLAIMED", Middle, new Vector2(x, DayCardY + 62f), DayTextSize, PanelLayer + 1, UiKit.GoodColour, bold: true);
+        // The tick says it is taken; the coins it gave stay on it, in green.
+        UiKit.CentredLabel(look.GameObject, "Claimed", Coins(i), Middle, new Vector2(x, DayCardY + 62f), DayCoinsSize, PanelLayer + 1, UiKit.GoodColour, bold: true);
         look.GameObject.SetActive(false);
         return look.GameObject;
     }

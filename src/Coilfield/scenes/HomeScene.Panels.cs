@@ -21,7 +21,7 @@ public sealed partial class HomeScene
         "Touch a snake's body with your head and you are out.",
         "Make bots hit your body: each one counts as a kill.",
         "Boosters: speed, slow, shield, magnet or a wide view.",
-        "Timed mode lasts four minutes; endless lasts until you fall.",
+        "Timed: four minutes. Endless: until you fall.",
         "Stay inside the arena's red rim.",
     ];
 

@@ -28,7 +28,7 @@ public sealed partial class HomeScene
     public const float LookPictureY = 10f;
     public const float LookNameY = 124f;
     /// <summary>The version sits small in the card's lower right corner, out of the way of the controls.</summary>
-    public const float VersionTextSize = 15f;
+    public const float VersionTextSize = UiKit.SmallestTextSize;
     public static readonly Vector2 VersionInset = new(26f, 22f);
 
     // Made before the panels: the skins panel's close button is its handler too.

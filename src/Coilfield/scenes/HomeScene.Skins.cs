@@ -23,7 +23,7 @@ public sealed partial class HomeScene
     public const float TabY = -172f;
     public const float TabX = 112f;
     public static readonly Vector2 TabSize = new(208f, 52f);
-    public const float TabTextSize = 22f;
+    public const float TabTextSize = UiKit.SmallestTextSize;
 
     // The carousels: a window onto a row of cards, with arrows either side.
     public const float CarouselY = 50f;
@@ -31,12 +31,12 @@ public sealed partial class HomeScene
     public const float ArrowX = 396f;
     public const float ArrowSize = 52f;
     public const float CardGap = 8f;
-    public static readonly Vector2 SkinCardSize = new(150f, 262f);
-    public const float SkinCardStep = 166f;
+    public static readonly Vector2 SkinCardSize = new(186f, 262f);
+    public const float SkinCardStep = 202f;
     public const float SkinHeadSize = 100f;
     public const float SkinHeadY = -58f;
     public const float SkinNameY = 26f;
-    public const float SkinNameSize = 18f;
+    public const float SkinNameSize = UiKit.SmallestTextSize;
     public const float SkinDotsY = 62f;
     public const float SkinDotSize = 14f;
     public const float SkinDotStep = 19f;
@@ -48,7 +48,7 @@ public sealed partial class HomeScene
     // Cards, the marks and lock shades over them, and the collection's cells share one rounding, so that they line up.
     public const float CardRoundness = 0.18f;
     public static readonly Rgba ChosenFill = new(0.18f, 0.75f, 0.44f, 0.16f);
-    public static readonly Vector2 GroundCardSize = new(164f, 262f);
+    public static readonly Vector2 GroundCardSize = new(172f, 262f);
     public const float GroundCardStep = 180f;
     public const float GroundPictureSize = 132f;
     public const float GroundPictureY = -34f;
@@ -66,8 +66,8 @@ public sealed partial class HomeScene
 
     // The collection: every skin in a grid of five columns.
     public const int CollectionColumns = 5;
-    public static readonly Vector2 CollectionCellSize = new(148f, 140f);
-    public static readonly Vector2 CollectionStep = new(160f, 150f);
+    public static readonly Vector2 CollectionCellSize = new(160f, 140f);
+    public static readonly Vector2 CollectionStep = new(168f, 150f);
     public const float CollectionTop = -126f;
     public const float CollectionHeadSize = 76f;
 
@@ -141,10 +141,10 @@ public sealed partial class HomeScene
         lockSign.Roundness = CardRoundness;
         UiKit.Picture(lockSign.GameObject, "Icon", IconArt.Get(IconArt.Icon.Lock), Middle, at + new Vector2(0f, LockIconY), new Vector2(LockIconSize, LockIconSize), layer + 1);
         UiKit.Picture(lockSign.GameObject, "Coin", IconArt.Get(IconArt.Icon.Coin), Middle, at + new Vector2(-36f, LockPriceY), new Vector2(26f, 26f), layer + 1);
-        UiKit.CentredLabel(lockSign.GameObject, "Price", UiKit.Amount(Price), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize + 2f, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
+        UiKit.CentredLabel(lockSign.GameObject, "Price", UiKit.Amount(Price), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
 
         UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
-        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
+        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour);
         var colours = SkinPalettes.Colors(skin);
         float first = -(colours.Length - 1) * SkinDotStep * 0.5f;
         for (int c = 0; c < colours.Length; c++)
@@ -167,7 +167,7 @@ public sealed partial class HomeScene
             var at = new Vector2(x, CarouselY);
             var (button, indicator) = CarouselCard(view, i, at, GroundCardSize, layer, grounds.turnOffAll);
             UiKit.Picture(button.GameObject, "Picture", groundPictures[i], Middle, at + new Vector2(0f, GroundPictureY), new Vector2(GroundPictureSize, GroundPictureSize), layer);
-            UiKit.CentredLabel(button.GameObject, "Name", i < GroundNames.Length ? GroundNames[i] : "", Middle, at + new Vector2(0f, GroundNameY), SkinNameSize, layer, UiKit.TextColour, bold: true);
+            UiKit.CentredLabel(button.GameObject, "Name", i < GroundNames.Length ? GroundNames[i] : "", Middle, at + new Vector2(0f, GroundNameY), SkinNameSize, layer, UiKit.TextColour);
             grounds.setOfIndicators.Add(indicator);
         }
     }
@@ -193,7 +193,7 @@ public sealed partial class HomeScene
         card.Outline = UiKit.PanelOutline;
         card.Roundness = CardRoundness;
         var indicator = ChosenFrame(card.GameObject, at, size, layer);
-        UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize - 2f, layer, UiKit.GoodColour, bold: true);
+        UiKit.CentredLabel(indicator, "Chosen", "CHOSEN", Middle, at + new Vector2(0f, ChosenTextY), SkinNameSize, layer, UiKit.GoodColour, bold: true);
         return (card, indicator);
     }
 
@@ -236,7 +236,7 @@ public sealed partial class HomeScene
             var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
             cell.Roundness = CardRoundness;
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
-            UiKit.CentredLabel(cell.GameObject, "Name", skinTitles[i], Middle, at + new Vector2(0f, 46f), SkinNameSize - 2f, layer, UiKit.TextColour, bold: true);
+            UiKit.CentredLabel(cell.GameObject, "Name", skinTitles[i], Middle, at + new Vector2(0f, 46f), SkinNameSize, layer, UiKit.TextColour);
             view.chosenFrames[i] = ChosenFrame(cell.GameObject, at, CollectionCellSize, layer);
             var badge = UiKit.Flat(cell.GameObject, "Lock", Middle, at, CollectionCellSize, layer, LockShade);
             badge.Roundness = CardRoundness;

@@ -55,7 +55,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     // The main menu's title, the chosen snake under it and the two mode buttons.
     public const float TitleSize = 86f;
     public const float TitleY = -240f;
-    public const float TaglineSize = 22f;
+    public const float TaglineSize = UiKit.SmallestTextSize;
     public const float TaglineY = -180f;
     public static readonly Vector2 PreviewAt = new(0f, -40f);
     public const float PreviewHeadSize = 80f;
@@ -64,7 +64,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     public const float PreviewSegmentStep = 24f;
     public const float PreviewCurl = 46f;
     public const float PreviewWave = 10f;
-    public const float PreviewNameSize = 20f;
+    public const float PreviewNameSize = UiKit.SmallestTextSize;
     public const float PreviewNameY = 28f;
     public static readonly Vector2 ModeButtonSize = new(340f, 78f);
     public const float ModeTextSize = 28f;
@@ -75,23 +75,24 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     // The top bar: the player's name on the left (opens the profile), the coins on the right.
     public static readonly Vector2 ProfileChipAt = new(176f, 46f);
     public static readonly Vector2 ProfileChipSize = new(304f, 60f);
-    public const float ChipTextSize = 22f;
+    public const float ChipTextSize = UiKit.SmallestTextSize;
     public const float ChipIconSize = 38f;
     public static readonly Vector2 CoinPillAt = new(-160f, 46f);
     public static readonly Vector2 CoinPillSize = new(260f, 60f);
     public const float CoinTextSize = 28f;
     public const float CoinPlusSize = 46f;
 
-    // The rails of square buttons down both sides, and the share and rate buttons in the bottom corners.
-    public static readonly Vector2 TileSize = new(112f, 104f);
-    public const float RailX = 96f;
-    public const float RailTop = -180f;
-    public const float RailStep = 120f;
-    public const float TileTextSize = 14f;
-    public static readonly Vector2 CornerButtonSize = new(164f, 54f);
-    public static readonly Vector2 ShareAt = new(112f, -48f);
-    public static readonly Vector2 RateAt = new(-112f, -48f);
-    public const float CornerTextSize = 20f;
+    // The rails of wide buttons down both sides, an icon beside each caption, and the share and rate
+    // buttons in the bottom corners.
+    public static readonly Vector2 TileSize = new(244f, 72f);
+    public const float RailX = 146f;
+    public const float RailTop = -165f;
+    public const float RailStep = 110f;
+    public const float TileTextSize = UiKit.SmallestTextSize;
+    public static readonly Vector2 CornerButtonSize = new(176f, 56f);
+    public static readonly Vector2 ShareAt = new(112f, -50f);
+    public static readonly Vector2 RateAt = new(-112f, -50f);
+    public const float CornerTextSize = UiKit.SmallestTextSize;
     public static readonly Rgba GiftColour = Rgba.Hex("#e8476a");
     public static readonly Rgba SkinsColour = Rgba.Hex("#7a4dff");
 
@@ -294,7 +295,10 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     private static void Tile(GameObject canvas, string name, string caption, IconArt.Icon icon, Vector2 side, int row, Action onClick, Rgba? colour = null)
     {
         float x = side.X == 0f ? RailX : -RailX;
-        UiKit.TileButton(canvas, name, caption, IconArt.Get(icon), new UiBox(side, new Vector2(x, RailTop + row * RailStep), TileSize, MenuLayer), onClick, colour, TileTextSize);
+        var tile = UiKit.IconButton(canvas, name, caption, IconArt.Get(icon), new UiBox(side, new Vector2(x, RailTop + row * RailStep), TileSize, MenuLayer),
+            onClick, colour ?? UiKit.TileColour, TileTextSize);
+        tile.Outline = UiKit.PanelOutline;
+        tile.Roundness = 0.3f;
     }
 
     /// <summary>A panel, hidden until opened: a shade over the window, the card, its title and its close button.</summary>

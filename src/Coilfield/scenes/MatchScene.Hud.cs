@@ -35,12 +35,12 @@ public sealed partial class MatchScene
 
     // Booster indicators, down the left side; each counts down for about as long as its effect.
     public const float IndicatorTop = 120f;
-    public const float IndicatorStep = 66f;
-    public static readonly Vector2 IndicatorSize = new(230f, 56f);
+    public const float IndicatorStep = 70f;
+    public static readonly Vector2 IndicatorSize = new(250f, 60f);
     public const float IndicatorLeft = 24f;
     public const float IndicatorIcon = 44f;
     public const float IndicatorBarHeight = 8f;
-    public const float IndicatorTextSize = 20f;
+    public const float IndicatorTextSize = UiKit.SmallestTextSize;
     public const float ZoomOutIndicatorSeconds = ZoomOutEase * 2f + 5f;
     public const float DefenceIndicatorSeconds = 5f;
     public const float MagnetIndicatorSeconds = 5f;
@@ -63,7 +63,7 @@ public sealed partial class MatchScene
     public const float GameOverRowStep = 48f;
     public const float GameOverRowSize = 28f;
     public const float GameOverRowX = 210f;
-    public static readonly Vector2 GameOverButtonSize = new(420f, 62f);
+    public static readonly Vector2 GameOverButtonSize = new(500f, 62f);
     public const float RespawnY = 70f;
     public const float WatchAdY = 146f;
     public const float HomeY = 222f;
@@ -182,7 +182,7 @@ public sealed partial class MatchScene
         var rest = UiKit.Panel(obj, "StickRest", stickCorner, new Vector2(StickRestAt.X * stickSide, StickRestAt.Y), new Vector2(StickRestSize), HudLayer, StickRestColor, blocks: false);
         rest.Roundness = 1f;
         rest.Outline = new Rgba(1f, 1f, 1f, 0.18f);
-        var sprint = UiKit.Button(obj, "SprintButton", "BOOST", sprintCorner, new Vector2(SprintAt.X * stickSide, SprintAt.Y), new Vector2(SprintSize), HudLayer, colour: SprintColor, textSize: 22f);
+        var sprint = UiKit.Button(obj, "SprintButton", "BOOST", sprintCorner, new Vector2(SprintAt.X * stickSide, SprintAt.Y), new Vector2(SprintSize), HudLayer, colour: SprintColor, textSize: UiKit.SmallestTextSize);
         sprint.Roundness = 1f;
         sprint.HoldsInput = GameInput.Jump;
         sprint.GameObject.AddComponent(new SprintButtonLight { button = sprint });
@@ -204,7 +204,7 @@ public sealed partial class MatchScene
         manager.currentRank.ShowsNumber = false;
 
         UiKit.Button(canvas, "Respawn", $"RESPAWN  ·  {UiKit.Amount(PhotonGameManager.RespawnCost)} COINS", centre, new Vector2(0f, RespawnY), GameOverButtonSize, GameOverLayer, manager.respawnPlayer, UiKit.GoodColour);
-        UiKit.Button(canvas, "WatchAd", "WATCH AN ADVERT TO RESPAWN", centre, new Vector2(0f, WatchAdY), GameOverButtonSize, GameOverLayer, manager.watchAd, textSize: 22f);
+        UiKit.Button(canvas, "WatchAd", "WATCH AN ADVERT TO RESPAWN", centre, new Vector2(0f, WatchAdY), GameOverButtonSize, GameOverLayer, manager.watchAd, textSize: UiKit.SmallestTextSize);
         UiKit.Button(canvas, "Home", "HOME", centre, new Vector2(0f, HomeY), GameOverButtonSize, GameOverLayer, manager.OnGameOverPlayButton, UiKit.PanelOutline.WithAlpha(0.25f));
 
         manager.timerGameOverPanel = Countdown(canvas);

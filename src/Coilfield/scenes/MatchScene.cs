@@ -142,13 +142,13 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         "Pretzel", "Spaghettio", "Kaa-boom", "Twisty", "Glowworm", "Boa Constrictor", "Sidewinder",
         "Lil Fang", "Rattles", "Jellybelly", "Doodle", "Scales McGee",
     ];
-    public const float LeaderboardTop = 18f;
-    public const float LeaderboardRankX = -300f;
-    public const float LeaderboardScoreX = -250f;
-    public const float LeaderboardNameX = -172f;
-    public static readonly Vector2 LeaderboardBackingAt = new(-156f, 106f);
-    public static readonly Vector2 LeaderboardBackingSize = new(300f, 196f);
-    public const float LeaderboardTextSize = 18f;
+    public const float LeaderboardTop = 16f;
+    public const float LeaderboardRankX = -404f;
+    public const float LeaderboardScoreX = -340f;
+    public const float LeaderboardNameX = -254f;
+    public static readonly Vector2 LeaderboardBackingAt = new(-214f, 110f);
+    public static readonly Vector2 LeaderboardBackingSize = new(404f, 208f);
+    public const float LeaderboardTextSize = UiKit.SmallestTextSize;
     public static readonly Rgba LeaderboardRankColor = Rgba.Hex("#ffd54a");
     public static readonly Rgba LeaderboardTextColor = new(1f, 1f, 1f, 0.9f);
 

@@ -30,7 +30,7 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
     public const float BarInset = 3f;
     public static readonly Rgba BarTrack = new(1f, 1f, 1f, 0.08f);
     public static readonly Rgba BarFill = Rgba.Hex("#5ef2b5");
-    public const float LoadingTextSize = 18f;
+    public const float LoadingTextSize = UiKit.SmallestTextSize;
     public const float LoadingTextY = 196f;
     public const int Layer = 0;
 

@@ -29,6 +29,9 @@ public static class UiKit
     public static readonly Rgba ClearColour = Rgba.Clear;
     public const float ButtonTextSize = 26f;
 
+    /// <summary>No text is smaller: the smallest window (640×360) shows the canvas at half size, so this is 12 pixels there.</summary>
+    public const float SmallestTextSize = 24f;
+
     /// <summary>Wide enough to cover any window the canvas is stretched to.</summary>
     public static readonly Vector2 EverySize = new(6000f, 6000f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -136,24 +139,10 @@ public static class UiKit
         var button = Button(parent, name, caption, box.Anchor, box.Offset + new Vector2(textSize * 0.7f, 0f), box.Size, box.Layer, onClick, colour, textSize);
         button.Offset = box.Offset;
         float iconSize = textSize * 1.5f;
-        float captionWidth = caption.Length * textSize * 0.62f;
+        // About the width of bold capitals, so that the icon clears the widest of them.
+        float captionWidth = caption.Length * textSize * 0.72f;
         var iconAt = box.Offset + new Vector2(-captionWidth * 0.5f - iconSize * 0.25f, 0f);
         Picture(button.GameObject, "Icon", icon, box.Anchor, iconAt, new Vector2(iconSize, iconSize), box.Layer);
-        return button;
-    }
-
-    /// <summary>A square button with an icon above a small caption, for the rails of the home screen.</summary>
-    public static UiButton TileButton(GameObject parent, string name, string caption, Picture icon, UiBox box,
-        Action? onClick = null, Rgba? colour = null, float textSize = 15f)
-    {
-        var (anchor, offset, size, layer) = box;
-        var button = BareButton(parent, name, anchor, offset, size, layer, colour ?? TileColour, onClick);
-        button.Outline = PanelOutline;
-        button.Roundness = 0.3f;
-        var obj = button.GameObject;
-        float iconSize = size.Y * 0.46f;
-        Picture(obj, "Icon", icon, anchor, offset - new Vector2(0f, size.Y * 0.12f), new Vector2(iconSize, iconSize), layer);
-        Label(obj, "Text", caption, anchor, offset + new Vector2(0f, size.Y * 0.5f - textSize * 1.75f), textSize, layer, SoftText, TextAlign.Centre, bold: true);
         return button;
     }
 

@@ -43,7 +43,8 @@ public sealed class KeyboardMenuTests
             "Profile", "MoreCoins",
             "DailyGift", "Skins",
             "Rewards", "Collection",
-            "Rank", "Endless", "Settings",
+            "Rank", "Settings",
+            "Endless",
             "Rules", "Timed", "Leaderboard",
             "Share", "Rate",
         ], Order(rig));
@@ -74,7 +75,9 @@ public sealed class KeyboardMenuTests
         Assert.Equal("Settings", Focused(rig));
         // Nothing lies right of the right rail: the arrow reads on to the next row.
         Keys(rig, UiCommand.Right);
-        Assert.Equal("Rules", Focused(rig));
+        Assert.Equal("Endless", Focused(rig));
+        Keys(rig, UiCommand.Down, UiCommand.Down);
+        Assert.Equal("Leaderboard", Focused(rig));
     }
 
     [Fact]

@@ -183,7 +183,8 @@ public sealed class MusicAndSettingsTests : IDisposable
 
         Assert.Equal("Version " + GameVersion.Number, version.Text);
         Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
-        Assert.True(version.Size < HomeScene.RowTextSize);
+        // As small as any text may be.
+        Assert.Equal(UiKit.SmallestTextSize, version.Size);
         foreach (var tab in new Action[] { settings.settinngsBackPanel, settings.settingsSkinPanel, settings.settingsPanelSetting })
         {
             tab();
