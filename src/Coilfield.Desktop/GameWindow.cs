@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     public const int MinHeight = 360;
     public const string Title = "Coilfield";
 
+    /// <summary>Pixels of the window's icon; the desktop scales it for title bars and task lists.</summary>
+    public const int WindowIconSize = 64;
+
     private readonly Engine engine;
     private readonly GameLog log;
     private readonly DesktopInput input = new();
@@ -37,6 +40,7 @@ public sealed class GameWindow : IDisposable
     private bool audioDevice;
     private int frameRate;
     private bool open;
+    private bool fpsFromOutside;
     private volatile bool closeAsked;
 
     /// <param name="services">The run's services, whose toast and house adverts the window shows; null for none.</param>
@@ -82,6 +86,8 @@ public sealed class GameWindow : IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
+        PlaceAsKept();
         ApplyFrameRate();
 
         InitAudioDevice();
@@ -98,7 +104,8 @@ public sealed class GameWindow : IDisposable
         }
 
         fonts = new Fonts(log);
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps, services?.Toast, advert);
+        fpsFromOutside = showFps;
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
         renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
@@ -119,8 +126,8 @@ public sealed class GameWindow : IDisposable
     public bool Frame()
     {
         if (!open || closeAsked || WindowShouldClose()) return false;
-        // Borderless full-window rather than true full screen, which is unreliable on some X servers.
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        WindowKeys();
+        FollowWindow();
         if (focus.JustLost(IsWindowFocused())) engine.Pause();
         ApplyFrameRate();
 
@@ -172,6 +179,72 @@ public sealed class GameWindow : IDisposable
         fonts?.Dispose();
         if (audioDevice) CloseAudioDevice();
         CloseWindow();
+    }
+
+    /// <summary>F11 and Alt+Enter switch the full-window view, F3 the frame-rate counter; both are kept.</summary>
+    private void WindowKeys()
+    {
+        var kept = engine.Window;
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))))
+            kept.FullWindow = !kept.FullWindow;
+        if (IsKeyPressed(KeyboardKey.F3)) kept.ShowFrameRate = !kept.ShowFrameRate;
+        if (renderer != null) renderer.ShowFps = fpsFromOutside || kept.ShowFrameRate;
+    }
+
+    /// <summary>
+    /// The window follows the kept full-window switch (whoever flipped it), and the window's own state is
+    /// kept: maximised or not, and its size while it is neither maximised nor full-window.
+    /// </summary>
+    private void FollowWindow()
+    {
+        var kept = engine.Window;
+        // Borderless full-window rather than true full screen, which is unreliable on some X servers.
+        bool borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (kept.FullWindow != borderless)
+        {
+            ToggleBorderlessWindowed();
+            return;
+        }
+        if (borderless || IsWindowMinimized()) return;
+        bool maximised = IsWindowMaximized();
+        kept.Maximised = maximised;
+        if (!maximised) kept.KeepSize(GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Opens at the kept size, centred on the monitor, maximised and full-window as last time.</summary>
+    private void PlaceAsKept()
+    {
+        var kept = engine.Window;
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        var (w, h) = WindowPlacement.StartSize(kept, mw, mh, log);
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var at = GetMonitorPosition(monitor);
+            var (x, y) = WindowPlacement.Centred(w, h, (int)at.X, (int)at.Y, mw, mh);
+            SetWindowPosition(x, y);
+        }
+        if (kept.Maximised) MaximizeWindow();
+        if (kept.FullWindow) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window's icon: the game's head picture.</summary>
+    private static unsafe void SetIcon()
+    {
+        var picture = Art.AppIcon.Paint(WindowIconSize);
+        fixed (byte* data = picture.Pixels)
+        {
+            SetWindowIcon(new Image
+            {
+                Data = data,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private void ApplyFrameRate()

@@ -47,6 +47,11 @@ public sealed class Engine
     public SceneDirectory Scenes { get; } = new();
     public UiSystem Ui { get; } = new();
 
+    /// <summary>The window's kept state and its switches, read from the store when first asked for.</summary>
+    public WindowSettings Window => window ??= new WindowSettings(Prefs, Log);
+
+    private WindowSettings? window;
+
     /// <summary>The frame rate the window should hold; 0 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; }
 

@@ -138,4 +138,54 @@ public class WindowTests
         engine.LoadSceneNow("panels");
         Assert.Equal(2, window.Renderer.TextureCount);
     }
+
+    [SkippableFact]
+    public void The_window_opens_at_the_size_it_had_when_it_closed_and_follows_the_full_window_switch()
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+        var folder = Path.Combine(Path.GetTempPath(), "coilfield-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var file = Path.Combine(folder, PreferenceStore.FileName);
+            Engine Launch()
+            {
+                var log = new GameLog(TextWriter.Null);
+                return new Engine(new PreferenceStore(file, log), log);
+            }
+
+            var engine = Launch();
+            engine.Window.KeepSize(1000, 600);
+            using (var window = new GameWindow(engine, engine.Log))
+            {
+                window.Open(showFps: false);
+                for (int i = 0; i < 3; i++) Assert.True(window.Frame());
+                Assert.Equal((1000, 600), (GetScreenWidth(), GetScreenHeight()));
+                SetWindowSize(1100, 650);
+                for (int i = 0; i < 3; i++) Assert.True(window.Frame());
+            }
+
+            engine = Launch();
+            Assert.Equal((1100, 650), (engine.Window.Width, engine.Window.Height));
+            using (var window = new GameWindow(engine, engine.Log))
+            {
+                window.Open(showFps: false);
+                Assert.True(window.Frame());
+                Assert.Equal((1100, 650), (GetScreenWidth(), GetScreenHeight()));
+                engine.Window.FullWindow = true;
+                for (int i = 0; i < 3; i++) Assert.True(window.Frame());
+                Assert.True(IsWindowState(ConfigFlags.BorderlessWindowMode));
+                engine.Window.FullWindow = false;
+                for (int i = 0; i < 3; i++) Assert.True(window.Frame());
+                Assert.False(IsWindowState(ConfigFlags.BorderlessWindowMode));
+                Assert.Equal((1100, 650), (GetScreenWidth(), GetScreenHeight()));
+            }
+            // The full-window view left the kept size alone.
+            Assert.Equal((1100, 650), (Launch().Window.Width, Launch().Window.Height));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }
