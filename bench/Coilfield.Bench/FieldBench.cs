@@ -113,7 +113,7 @@ public static class FieldBench
     private static int TimedEnd(int seed)
     {
         var engine = StartMatch(seed, timed: true);
-        var match = PhotonGameManager.LiveInstance!;
+        var match = PhotonGameManager.Instance!;
         var player = engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
         float t = 0;
         void Frame()

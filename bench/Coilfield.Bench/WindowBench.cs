@@ -54,7 +54,7 @@ public static class WindowBench
         GameSettings.Instance.timeMode = false;
         engine.LoadSceneNow(GameScenes.Match);
 
-        var player = Snake.LivePlayer ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
+        var player = Snake.player ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
         player.points = PlayerPoints;
         var camera = engine.MainCamera!;
 
@@ -78,7 +78,7 @@ public static class WindowBench
             foreach (var (from, to) in Sprints)
                 if (now >= from && now < to) raw.Space = true;
 
-            var live = Snake.LivePlayer;
+            var live = Snake.player;
             if (live != null)
             {
                 // A defence booster's ending would make it vulnerable again.
@@ -86,7 +86,7 @@ public static class WindowBench
                 if (!placed && now >= ZoomAt) placed = PutZoomOutUnder(engine, live);
                 sprinted |= live.flameEffect?.ActiveSelf == true;
                 // Its indicator shows only once the player has eaten it.
-                zoomed |= Match.PhotonGameManager.LiveInstance?.timerBoosterUI?.ActiveSelf == true;
+                zoomed |= Match.PhotonGameManager.Instance?.timerBoosterUI?.ActiveSelf == true;
             }
             return raw;
         }
@@ -136,7 +136,7 @@ public static class WindowBench
         Console.WriteLine($"draw_ms_median={FrameStats.F(draws.Median)}");
         Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(stats.Max)}");
         Console.Error.WriteLine($"sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
-        Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.LivePlayer != null && !Snake.LivePlayer.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");
+        Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.player != null && !Snake.player.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");
         Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocated}");
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
         return 0;

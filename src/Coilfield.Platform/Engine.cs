@@ -31,8 +31,24 @@ public sealed class Engine
         DelayedCalls = new DelayedCalls(Time);
     }
 
-    /// <summary>The engine made last: what a class-wide lookup with no object at hand (a singleton's getter) searches.</summary>
-    public static Engine? Current { get; private set; }
+    // Follows the code that made the engine across awaits, onto whichever thread goes on with it, and no
+    // further: tests that run side by side each see their own, and a test framework that builds a test's
+    // class on one pool thread and runs its method on another still hands the method the same engine.
+    // A thread-static slot would lose it there, and hand one test's engine to the next on that thread.
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+
+    /// <summary>
+    /// The engine made last on this flow of execution: what a static lookup with no object at hand
+    /// (the game's <c>instance</c> properties, a singleton's getter) reads.
+    /// </summary>
+    public static Engine? Current
+    {
+        get => CurrentEngine.Value;
+        private set => CurrentEngine.Value = value;
+    }
+
+    /// <summary>The one-per-kind objects the game reaches through static properties.</summary>
+    public InstanceRegistry Instances { get; } = new();
 
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
@@ -458,6 +474,7 @@ public sealed class Engine
         RunDestroys();
         firstActiveQueue.RemoveAll(static b => !b.Exists);
         Contacts.Forget();
+        Instances.DropDestroyed();
 
         ActiveSceneName = scene.Name;
         ActiveSceneNumber = scene.Number;

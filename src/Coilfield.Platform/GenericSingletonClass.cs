@@ -8,8 +8,13 @@ namespace Coilfield.Platform;
 public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>, new()
 {
     // The game's design names this slot in lower case; its derived settings and ad types read it.
+    // It is the current engine's registry slot for T, so each run (and each test) has its own.
 #pragma warning disable IDE1006
-    protected static T? instance;
+    protected static T? instance
+    {
+        get => Engine.Current?.Instances.Get<T>();
+        set => Engine.Current?.Instances.Set(value);
+    }
 #pragma warning restore IDE1006
 
     /// <summary>The registered one; found in the scene, or made on an object of its own name, when there is none.</summary>
@@ -17,28 +22,26 @@ public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSing
     {
         get
         {
-            if (instance != null && instance.Exists) return instance;
             var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
+            var registered = engine.Instances.Get<T>();
+            if (registered != null) return registered;
             var found = engine.FindObjectOfType<T>();
             if (found != null)
             {
-                instance = found;
+                engine.Instances.Set(found);
                 return found;
             }
             var obj = new GameObject(typeof(T).Name);
             var made = obj.AddComponent(new T());
             engine.Add(obj);
-            instance = made;
+            engine.Instances.Set(made);
             return made;
         }
     }
 
-    /// <summary>Forgets the registered one; for a fresh run in tests.</summary>
-    public static void Forget() => instance = null;
-
     protected internal override void OnCreated()
     {
-        if (instance != null && instance.Exists && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(GameObject);
             return;

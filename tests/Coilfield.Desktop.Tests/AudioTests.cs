@@ -7,6 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>Real playback through Raylib; skipped where no audio device opens (an ALSA null device will do).</summary>
+[Collection(RaylibCollection.Name)]
 public class AudioTests
 {
     private static SoundClip Beep(string name, float seconds)

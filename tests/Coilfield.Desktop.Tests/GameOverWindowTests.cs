@@ -15,6 +15,7 @@ namespace Coilfield.Desktop.Tests;
 /// The match's game over in the real window, pressed through the window's own pointer path: the
 /// interstitial, then the panel beneath it. Skipped where no display opens.
 /// </summary>
+[Collection(RaylibCollection.Name)]
 public class GameOverWindowTests
 {
     [SkippableFact]
@@ -23,7 +24,6 @@ public class GameOverWindowTests
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
 
-        TestWorld.ForgetInstances();
         var engine = Engines.Make(seed: 3);
         var services = GameBoot.Headless();
         var assets = GameBoot.Setup(engine, services);
@@ -55,11 +55,11 @@ public class GameOverWindowTests
         }
 
         Frames(3);
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         player.points = 500;
         Frames(2);
         player.SnakeHead.Die();
-        var match = PhotonGameManager.LiveInstance!;
+        var match = PhotonGameManager.Instance!;
         Assert.True(FramesUntil(() => match.GameOvers == 1, 300));
         Assert.True(ads.IsShowing);
 
@@ -77,7 +77,7 @@ public class GameOverWindowTests
         Assert.True(FramesUntil(() => ads.CanClose, 400));
         Assert.All(bodies, b => Assert.Equal(b.Position, b.Transform.Position));
         Assert.Equal(150, assets.Coins.persistantCoins);
-        Assert.Same(match, PhotonGameManager.LiveInstance);
+        Assert.Same(match, PhotonGameManager.Instance);
         Assert.Equal(clock, engine.Time.TimeSinceSceneLoad);
         Assert.Equal(5, count.Number);
 
@@ -88,7 +88,7 @@ public class GameOverWindowTests
         Click(onRespawn);
         Assert.Equal(50, assets.Coins.persistantCoins);
         Assert.Equal("-100", services.Toast.Text);
-        var next = Snake.LivePlayer;
+        var next = Snake.player;
         Assert.NotNull(next);
         Assert.NotSame(player, next);
         Frames(2);

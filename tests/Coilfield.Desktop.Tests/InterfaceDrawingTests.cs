@@ -8,6 +8,7 @@ using static Raylib_cs.Raylib;
 
 namespace Coilfield.Desktop.Tests;
 
+[Collection(RaylibCollection.Name)]
 public class InterfaceDrawingTests
 {
     private static T Add<T>(Engine engine, T component, Coilfield.Platform.Transform? parent = null) where T : Component

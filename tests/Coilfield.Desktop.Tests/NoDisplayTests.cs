@@ -5,9 +5,16 @@ using System.Net.Sockets;
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>Runs the built game as a child process with no usable display: one line, status 2, no crash.</summary>
-public class NoDisplayTests
+public sealed class NoDisplayTests : IDisposable
 {
-    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "coilfield-no-display-test");
+    // A folder of each test's own: the game locks its data folder, and another run of these tests on the
+    // same machine would find a shared one taken.
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "coilfield-no-display-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
 
     [SkippableTheory]
     [InlineData(null, "Coilfield needs a graphical display (DISPLAY is not set)")]
@@ -19,7 +26,7 @@ public class NoDisplayTests
         var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
         {
             ["DISPLAY"] = display,
-            ["COILFIELD_DATA_DIR"] = DataFolder,
+            ["COILFIELD_DATA_DIR"] = dataFolder,
         });
 
         Assert.Equal(2, status);
@@ -39,7 +46,7 @@ public class NoDisplayTests
         var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
         {
             ["DISPLAY"] = display,
-            ["COILFIELD_DATA_DIR"] = DataFolder,
+            ["COILFIELD_DATA_DIR"] = dataFolder,
         });
 
         Assert.Equal(2, status);

@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>Opens the real window for a few frames with a tiny scene. Skipped where no display opens.</summary>
+[Collection(RaylibCollection.Name)]
 public class WindowTests
 {
     private static readonly Rgba Background = new(0.2f, 0.4f, 0.6f);

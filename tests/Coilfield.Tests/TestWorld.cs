@@ -22,27 +22,12 @@ public sealed class TestWorld
 
     public TestWorld(int seed = 1)
     {
-        ForgetInstances();
         Log = new GameLog(TextWriter.Null);
         Engine = new Engine(new PreferenceStore(Log), Log, seed);
         foreach (var sprite in SharedArt.All) Engine.Sprites.Add(sprite);
         Assets = new GameAssets();
         Scene = new MatchScene(Engine, Assets);
         MatchScene.SetLayers(Engine);
-    }
-
-    /// <summary>Clears the game's class-wide instances, which a previous test's scene may have left behind.</summary>
-    public static void ForgetInstances()
-    {
-        Snake.player = null;
-        Population.instance = null;
-        PhotonGameManager.Instance = null;
-        FoodManager.instance = null;
-        GameSettings.Forget();
-        BackSoundManipulate.instance = null;
-        Coilfield.Ads.adMobAdsScript.instance = null;
-        Coilfield.Menus.LoadingPanelManger.instance = null;
-        Coilfield.Menus.RateManager.instance = null;
     }
 
     public Engine Engine { get; }
@@ -88,7 +73,7 @@ public sealed class TestWorld
     {
         public void OnAfterUpdate()
         {
-            if (Snake.LivePlayer is { } player) player.isDefending = false;
+            if (Snake.player is { } player) player.isDefending = false;
         }
     }
 
@@ -110,11 +95,13 @@ public sealed class TestWorld
         return camera;
     }
 
-    /// <summary>The match manager stand-in, for the game-over call and the score it keeps.</summary>
+    /// <summary>The match manager stand-in, for the game-over call and the score it keeps; snakes added after it play in it.</summary>
     public PhotonGameManager AddMatch()
     {
         var obj = Engine.Add(new GameObject("Match"));
-        return obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins, skinsGround = Assets.SkinsGround, startPoints = MatchScene.StartPoints });
+        var match = obj.AddComponent(new PhotonGameManager { coinManage = Assets.Coins, skinsGround = Assets.SkinsGround, startPoints = MatchScene.StartPoints });
+        Scene.Match = match;
+        return match;
     }
 
     /// <summary>The real food field; without <paramref name="fill"/> its start fill places nothing.</summary>

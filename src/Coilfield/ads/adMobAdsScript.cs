@@ -12,12 +12,16 @@ namespace Coilfield.Ads;
 /// watched rewarded advert into the game action of its reward kind: 1 free coins, 2 a skin unlock,
 /// 3 a respawn.
 /// </summary>
-public sealed class adMobAdsScript : Behaviour
+public sealed class adMobAdsScript : Behaviour, IMatchAdverts
 {
     public const float ToastSeconds = 2f;
 
-    /// <summary>The wrapper that started last.</summary>
-    public static adMobAdsScript? instance;
+    /// <summary>The wrapper that started last, while its object exists.</summary>
+    public static adMobAdsScript? instance
+    {
+        get => Engine.Current?.Instances.Get<adMobAdsScript>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     /// <summary>The home screen controller: reward kinds 1 and 2.</summary>
     public MainMenuGUI? mainMenu;

@@ -45,7 +45,7 @@ public sealed class Food : Behaviour, IContactHandler
     protected override void OnFirstActive()
     {
         camera = Engine.FindObjectOfType<CameraManager>()?.GameObject.GetComponent<Camera>();
-        var match = PhotonGameManager.LiveInstance;
+        var match = PhotonGameManager.Instance;
         if (match != null) panel = match.GameObject;
     }
 
@@ -94,7 +94,7 @@ public sealed class Food : Behaviour, IContactHandler
     /// <summary>The effects of every kind flag that is set, in this fixed order, each complete before the next.</summary>
     private void ApplyBoosters()
     {
-        var match = PhotonGameManager.LiveInstance;
+        var match = PhotonGameManager.Instance;
         if (isFastBooster) increaseSpeed();
         if (isSlowBooster) decreaseSpeed();
         if (isZoomOutBooster)
@@ -161,9 +161,9 @@ public sealed class Food : Behaviour, IContactHandler
     }
 
     // Destroys nothing: the piece goes back to the food field's pool.
-    public void destroyThis() => FoodManager.LiveInstance?.objectPoolTurnOff(GameObject);
+    public void destroyThis() => FoodManager.instance?.objectPoolTurnOff(GameObject);
 
-    public void produceBooster() => FoodManager.LiveInstance?.SpawnBooster(Vector3.Zero, true);
+    public void produceBooster() => FoodManager.instance?.SpawnBooster(Vector3.Zero, true);
 
     public void SetCandy(Sprite candyName) => spriteRenderer.Sprite = candyName;
 
@@ -203,7 +203,7 @@ public sealed class GroupedFood : Component
 /// <summary>Fills the field once at the start of a match.</summary>
 public sealed class Foodproducer : Behaviour
 {
-    protected override void OnFirstActive() => FoodManager.LiveInstance?.foodAtStart();
+    protected override void OnFirstActive() => FoodManager.instance?.foodAtStart();
 }
 
 /// <summary>Empty markers that booster pieces refer to.</summary>

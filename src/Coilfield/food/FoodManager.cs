@@ -8,7 +8,7 @@ namespace Coilfield.FoodField;
 /// The food field: fills the arena at the start, places pieces at random or at a given point, keeps
 /// every object it made in one pool, takes eaten ones back and revives a batch every few seconds.
 /// </summary>
-public sealed class FoodManager : Behaviour
+public sealed class FoodManager : Behaviour, IFoodDrop
 {
     public int foodQuantity = 40;
     public int foodQuantityInitial = 50;
@@ -19,7 +19,12 @@ public sealed class FoodManager : Behaviour
     public float staticFoodMinSize = 6f;
     public float staticFoodMaxSize = 6f;
 
-    public static FoodManager? instance;
+    /// <summary>The one food field, while its object exists.</summary>
+    public static FoodManager? instance
+    {
+        get => Engine.Current?.Instances.Get<FoodManager>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     public Template foodPrefab = null!;
     public Template GroupedfoodPrefab = null!;
@@ -28,12 +33,9 @@ public sealed class FoodManager : Behaviour
     public List<GameObject> foodPool = new();
     public List<Template> boosterPrefab = new();
 
-    /// <summary>The one food field while its object exists.</summary>
-    public static FoodManager? LiveInstance => instance != null && instance.Exists ? instance : null;
-
     protected override void OnCreated()
     {
-        if (instance != null && instance.Exists && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(GameObject);
             return;
@@ -79,6 +81,14 @@ public sealed class FoodManager : Behaviour
         if (randomPosition) MoveTransformOnCircle(copy.Transform);
         copy.Transform.SetParent(Transform);
         foodPool.Add(copy);
+    }
+
+    /// <summary>A piece of a random candy where a dead snake's segment was; none once the field is gone.</summary>
+    public void DropFood(Vector3 at)
+    {
+        if (!Exists || candies.Count == 0) return;
+        var candy = candies[Random.Range(0, candies.Count)];
+        SpawnFood(1f, candy, at, false);
     }
 
     private void Place(GameObject copy, Vector3 spawningPosition, bool randomPosition)

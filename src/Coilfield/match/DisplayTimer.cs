@@ -13,7 +13,7 @@ public sealed class DisplayTimer : Behaviour
 
     protected override void OnFrame()
     {
-        var match = PhotonGameManager.LiveInstance;
+        var match = PhotonGameManager.Instance;
         if (minutes < 0f)
         {
             if (match != null) match.gameTimeCheck = minutes;

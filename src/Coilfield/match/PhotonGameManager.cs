@@ -1,4 +1,3 @@
-using Coilfield.Ads;
 using Coilfield.FoodField;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
@@ -13,14 +12,19 @@ namespace Coilfield.Match;
 /// and, when the player leaves, credits the coins, records the match and opens the home screen.
 /// The game runs on one device: despite its name, the class does no networking.
 /// </summary>
-public sealed class PhotonGameManager : Behaviour
+public sealed class PhotonGameManager : Behaviour, ISnakeMatch
 {
     public const int RespawnCost = 100;
     public const string Rank = "27";
     public const float ToastSeconds = 2f;
     public const float LeaveDelay = 0.1f;
 
-    public static PhotonGameManager? Instance;
+    /// <summary>The live match manager, set when it is created and again when it first becomes active.</summary>
+    public static PhotonGameManager? Instance
+    {
+        get => Engine.Current?.Instances.Get<PhotonGameManager>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     public GameObject? leftPrefControl;
     public GameObject? rightPrefControl;
@@ -59,17 +63,18 @@ public sealed class PhotonGameManager : Behaviour
     public ILeaderboard? leaderboard;
     public IToast? toast;
 
+    /// <summary>The ad wrapper the game over and the respawn advert go through; the scene sets it.</summary>
+    public IMatchAdverts? adverts;
+
     // A game-over button pressed twice before its scene load takes effect does nothing the second time.
     private bool leaving;
     private readonly Action leaveAction;
 
     public PhotonGameManager() => leaveAction = destructionOn;
 
-    public static PhotonGameManager? LiveInstance => Instance != null && Instance.Exists ? Instance : null;
-
     protected override void OnCreated()
     {
-        // Reachable from the start, so that heads and food made in the same load find it.
+        // Reachable from the start, so that food made in the same load finds it.
         Instance = this;
         bool timed = GameSettings.Instance.timeMode;
         gameTimer?.GameObject.SetActive(timed);
@@ -90,10 +95,30 @@ public sealed class PhotonGameManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Snake.LivePlayer == null) return;
-        var snake = playerSnakeInScene?.GetComponent<Snake>() ?? Snake.LivePlayer;
+        if (Snake.player == null) return;
+        var snake = PlayerRecord!;
         if (InGameLenghtText != null) InGameLenghtText.Number = snake.points;
         if (coinsCount != null) coinsCount.Number = snake.coinsCounter;
+    }
+
+    /// <summary>
+    /// The player's snake record: the scene's link to it, which still reads a destroyed snake's points and
+    /// coins once the class-wide <see cref="Snake.player"/> shows none; the class-wide one where there is no link.
+    /// </summary>
+    private Snake? PlayerRecord => playerSnakeInScene?.GetComponent<Snake>() ?? Snake.player;
+
+    // What the snakes see of the match: the clock, and the player's death that leads to the game over.
+    // A manager that is gone neither ends a snake nor hears of one.
+    bool ISnakeMatch.TimeIsUp => Exists && TimeIsUp;
+
+    void ISnakeMatch.PlayerDying(int points)
+    {
+        if (Exists) tempScoreStore = points;
+    }
+
+    void ISnakeMatch.PlayerGone()
+    {
+        if (Exists) Invoke(OnGameOver_Event, 0f);
     }
 
     /// <summary>How many times this match has ended: one in a sound match, never more.</summary>
@@ -102,13 +127,13 @@ public sealed class PhotonGameManager : Behaviour
     public void OnGameOver_Event()
     {
         GameOvers++;
-        adMobAdsScript.instance?.showInterstitialAd();
+        adverts?.showInterstitialAd();
         valuesAssignmentGameOver();
         gameOverCanvas?.SetActive(true);
         timerGameOverPanel?.SetActive(true);
         InGameCanvas?.SetActive(false);
 
-        var player = Snake.player;
+        var player = PlayerRecord;
         int points = player?.points ?? coinManage.currentLevelScore;
         int stored = Prefs.GetInt(PreferenceKeys.HiScore);
         long report = stored;
@@ -156,7 +181,7 @@ public sealed class PhotonGameManager : Behaviour
     public void watchAd()
     {
         if (leaving) return;
-        adMobAdsScript.instance?.showRewarded(3);
+        adverts?.showRewarded(3);
     }
 
     /// <summary>Respawn without payment: the next match starts from the points at death.</summary>
@@ -174,7 +199,7 @@ public sealed class PhotonGameManager : Behaviour
     {
         if (leaving) return;
         leaving = true;
-        FoodManager.LiveInstance?.destroyAllFood();
+        FoodManager.instance?.destroyAllFood();
         Invoke(leaveAction, LeaveDelay);
     }
 
@@ -196,7 +221,7 @@ public sealed class PhotonGameManager : Behaviour
     public void coinCounterSnakeFUnctionCalled()
     {
         // The player's record still holds the destroyed snake's counter.
-        var player = Snake.player;
+        var player = PlayerRecord;
         if (player != null) player.coinsManage.CreditMatchCoins(player.coinsCounter);
     }
 
@@ -218,7 +243,7 @@ public sealed class PhotonGameManager : Behaviour
     /// <summary>Scatters a batch of food over the arena; the last candy is never picked here.</summary>
     public void spawnFood()
     {
-        var field = FoodManager.LiveInstance;
+        var field = FoodManager.instance;
         if (field == null) return;
         for (int i = 0; i < field.foodQuantity; i++)
         {

@@ -13,7 +13,7 @@ public sealed class SprintButtonLight : Behaviour
 
     protected override void OnFrame()
     {
-        var player = Snake.LivePlayer;
+        var player = Snake.player;
         if (button == null || player == null) return;
         button.Interactable = player.CanSprint;
     }

@@ -6,16 +6,19 @@ namespace Coilfield.Menus;
 /// <summary>The splash scene's holder of the shared assets that the stored progress is read into.</summary>
 public sealed class LoadingPanelManger : Behaviour
 {
-    public static LoadingPanelManger? instance;
+    /// <summary>The splash scene's holder, while its object exists.</summary>
+    public static LoadingPanelManger? instance
+    {
+        get => Engine.Current?.Instances.Get<LoadingPanelManger>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     public CoinsManager coins = null!;
     public SkinsGroundManager skin = null!;
 
-    public static LoadingPanelManger? LiveInstance => instance != null && instance.Exists ? instance : null;
-
     protected override void OnCreated()
     {
-        if (LiveInstance != null && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(GameObject);
             return;

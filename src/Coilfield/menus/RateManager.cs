@@ -6,7 +6,12 @@ namespace Coilfield.Menus;
 /// <summary>Opens the game's store page.</summary>
 public sealed class RateManager : Behaviour
 {
-    public static RateManager? instance;
+    /// <summary>The home scene's store-page opener, while its object exists.</summary>
+    public static RateManager? instance
+    {
+        get => Engine.Current?.Instances.Get<RateManager>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     /// <summary>The game's store page; a fixed address of the scene.</summary>
     public string androidAppStoreUrl = "";

@@ -31,7 +31,7 @@ public sealed class timerAnimationManager : Behaviour
         timerAnimator?.SetFloat(SpeedParameter, 1f / loadingTime);
         yield return Wait.Seconds(loadingTime);
         Log.Info("closing panel");
-        PhotonGameManager.LiveInstance?.timerGameOverPanel?.SetActive(false);
+        PhotonGameManager.Instance?.timerGameOverPanel?.SetActive(false);
     }
 
     public IEnumerator<Wait> loadingTimer()

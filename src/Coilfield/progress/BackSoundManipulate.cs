@@ -8,7 +8,12 @@ namespace Coilfield.Progress;
 /// </summary>
 public sealed class BackSoundManipulate : Behaviour
 {
-    public static BackSoundManipulate? instance;
+    /// <summary>The music object, which survives every scene load once made.</summary>
+    public static BackSoundManipulate? instance
+    {
+        get => Engine.Current?.Instances.Get<BackSoundManipulate>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     public SoundsManager soundManage = null!;
     public AudioSource?[] backAudioArray = new AudioSource?[2];
@@ -18,7 +23,7 @@ public sealed class BackSoundManipulate : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance != null && instance.Exists && instance != this)
+        if (instance != null && instance != this)
         {
             // The copy a later home scene brings goes without a note: were it to start its own track,
             // the home music would play twice over until the copy is gone at the end of the frame.

@@ -101,7 +101,8 @@ public sealed partial class MatchScene
 
         AddGameOver(obj, manager);
         obj.AddComponent(manager);
-        obj.AddComponent(new adMobAdsScript(services.Advertising, services.Toast, services.AdSettings) { gameScene = manager });
+        manager.adverts = obj.AddComponent(new adMobAdsScript(services.Advertising, services.Toast, services.AdSettings) { gameScene = manager });
+        Match = manager;
         return obj;
     }
 

@@ -93,6 +93,12 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
 
     private readonly GameServices services = services ?? GameBoot.Headless();
 
+    /// <summary>The match manager that the snakes made from this builder's templates play in.</summary>
+    public PhotonGameManager? Match { get; set; }
+
+    /// <summary>The food field that the snakes made from this builder's templates turn into: the first one it made.</summary>
+    public FoodManager? FoodField { get; private set; }
+
     public void Build()
     {
         SetLayers(engine);
@@ -110,7 +116,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         var snake = player.GetComponent<Snake>()!;
         snake.points = StartPoints;
         camera.playerSnake = snake;
-        player.AddComponent(new StartShield { snake = snake, match = match.GetComponent<PhotonGameManager>() });
+        Match!.playerSnakeInScene = player;
+        player.AddComponent(new StartShield { snake = snake, match = Match });
 
         AddStick();
     }
@@ -323,6 +330,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         });
         obj.AddComponent(new Foodproducer());
         engine.Add(obj);
+        FoodField ??= field;
         return field;
     }
 
@@ -406,6 +414,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 referenceScale = 1f,
                 snakePartPrefab = segment,
                 coinsManage = assets.Coins,
+                match = Match,
+                foodField = FoodField,
             };
 
             var headObj = new GameObject("Head") { Tag = Tags.Snake };

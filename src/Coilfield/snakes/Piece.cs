@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.FoodField;
 using Coilfield.Platform;
 
 namespace Coilfield.Snakes;
@@ -114,11 +113,5 @@ public sealed class Piece : Behaviour
         spriteRenderer.Color = colours[i];
     }
 
-    public void foodInstantiate()
-    {
-        var field = FoodManager.LiveInstance;
-        if (field == null || field.candies.Count == 0) return;
-        var candy = field.candies[Random.Range(0, field.candies.Count)];
-        field.SpawnFood(1f, candy, Transform.Position, false);
-    }
+    public void foodInstantiate() => snakeParameters.foodField?.DropFood(Transform.Position);
 }

@@ -16,7 +16,12 @@ public sealed class Population : Behaviour
     public Template snakePrefab = null!;
     public PointRange smallPoints, mediumPoints, bigPoints, replacementPoints;
 
-    public static Population? instance;
+    /// <summary>The match's population, while its object exists.</summary>
+    public static Population? instance
+    {
+        get => Engine.Current?.Instances.Get<Population>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     /// <summary>Bots made so far, the start-up ones included.</summary>
     public int spawnedCount;

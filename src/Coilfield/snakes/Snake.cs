@@ -1,4 +1,3 @@
-using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
 
@@ -31,8 +30,12 @@ public sealed class Snake : Behaviour
     public ColorTemplate? colorTemplate;
     public AI? aiModule;
 
-    /// <summary>The player's snake; use <see cref="LivePlayer"/>, which forgets it once destroyed.</summary>
-    public static Snake? player;
+    /// <summary>The player's snake, set when it first becomes active; absent once destroyed.</summary>
+    public static Snake? player
+    {
+        get => Engine.Current?.Instances.Get<Snake>();
+        private set => Engine.Current?.Instances.Set(value);
+    }
 
     public bool isPlayer;
     public bool dieing;
@@ -46,6 +49,10 @@ public sealed class Snake : Behaviour
     public GameObject? flameEffect;
     public GameObject? defenderBoosterIcon;
     public GameObject? magnetBoosterIcon;
+
+    /// <summary>The match this snake plays in, and the food field its body turns into; the scene hands both.</summary>
+    public ISnakeMatch? match;
+    public IFoodDrop? foodField;
 
     // Made once, so that a booster's delayed ending costs no allocation.
     private readonly Action speedN, defenseEnd, magnetEnd;
@@ -62,9 +69,6 @@ public sealed class Snake : Behaviour
 
     /// <summary>The base speed once a fast or slow effect ends.</summary>
     public const float SpeedAfterBooster = 50f;
-
-    /// <summary>The player's snake while its object exists.</summary>
-    public static Snake? LivePlayer => player != null && player.Exists ? player : null;
 
     protected override void OnCreated()
     {
@@ -227,7 +231,6 @@ public sealed class Snake : Behaviour
         dieing = true;
         // Once the timed clock has run out every head dies on its next frame: a replacement would only
         // die on its first, and leave another, for as long as the game-over panel waits.
-        var match = PhotonGameManager.LiveInstance;
         if (match == null || !match.TimeIsUp) Population.instance?.SpawnReplacement();
         StartRoutine(FadeToDeathRoutine());
     }
@@ -239,8 +242,7 @@ public sealed class Snake : Behaviour
     {
         float lerper = 1f;
         const float fadeTime = 0.5f;
-        var manager = PhotonGameManager.LiveInstance;
-        if (isPlayer && manager != null) manager.tempScoreStore = points;
+        if (isPlayer) match?.PlayerDying(points);
 
         var camera = Engine.MainCamera;
         float d = camera == null ? float.PositiveInfinity
@@ -275,7 +277,6 @@ public sealed class Snake : Behaviour
 
         Engine.Destroy(GameObject);
         // The snake object goes at the end of this frame; the match hears of it on the next.
-        var match = PhotonGameManager.LiveInstance;
-        if (isPlayer && match != null) match.Invoke(match.OnGameOver_Event, 0f);
+        if (isPlayer) match?.PlayerGone();
     }
 }

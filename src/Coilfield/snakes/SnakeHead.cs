@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.Match;
 using Coilfield.Platform;
 using Coilfield.Progress;
 
@@ -62,7 +61,7 @@ public sealed class SnakeHead : Behaviour, IContactHandler
             else RotateTowardsCenter();
         }
 
-        var match = PhotonGameManager.LiveInstance;
+        var match = snakeParameters.match;
         if (match != null && match.TimeIsUp) Die();
     }
 

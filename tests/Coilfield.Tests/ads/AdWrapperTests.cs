@@ -18,8 +18,6 @@ public class AdWrapperTests
 
     public AdWrapperTests()
     {
-        adMobAdsScript.instance = null;
-        PhotonGameManager.Instance = null;
         rig = new ServiceRig(ads);
         var match = new GameObject("Match");
         var manager = match.AddComponent(new PhotonGameManager { coinManage = coins, startPoints = MatchScene.StartPoints });

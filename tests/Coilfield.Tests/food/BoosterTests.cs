@@ -142,12 +142,12 @@ public class BoosterTests
         var w = new TestWorld();
         w.LoadMatchScene(playerSafe: true);
         w.Step();
-        var match = Coilfield.Match.PhotonGameManager.LiveInstance!;
+        var match = Coilfield.Match.PhotonGameManager.Instance!;
         GameObject?[] byKind = [null, null, match.timerBoosterUI, match.defenderBoosterUI, match.magnetBoosterUI];
         foreach (var indicator in byKind) indicator?.SetActive(false);
 
-        var field = FoodManager.LiveInstance!;
-        var player = Snake.LivePlayer!;
+        var field = FoodManager.instance!;
+        var player = Snake.player!;
         var obj = w.Engine.Instantiate(field.boosterPrefab[kind], player.SnakeHead.Transform.Position);
         obj.Transform.SetParent(field.Transform);
         obj.GetComponent<FoodPiece>()!.timerToBeActive = -1f;

@@ -24,7 +24,7 @@ public class CameraTests
             W.Step();
             Manager = W.Engine.FindObjectOfType<CameraManager>()!;
             Camera = Manager.cam;
-            Player = Snake.LivePlayer!;
+            Player = Snake.player!;
             Player.speed = 0f;
             Player.points = points;
         }
@@ -51,7 +51,7 @@ public class CameraTests
         /// <summary>The player eats a zoom-out booster put on its head.</summary>
         public void PickUpZoomOut()
         {
-            var field = FoodManager.LiveInstance!;
+            var field = FoodManager.instance!;
             var obj = W.Engine.Instantiate(field.boosterPrefab[2], Player.SnakeHead.Transform.Position);
             obj.Transform.SetParent(field.Transform);
             var food = obj.GetComponent<FoodPiece>()!;

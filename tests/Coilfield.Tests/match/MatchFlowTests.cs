@@ -14,7 +14,7 @@ public class MatchFlowTests
     {
         var rig = new MatchRig();
         rig.Step();
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         Assert.True(player.isDefending);
         Assert.False(player.defenderBoosterIcon!.ActiveSelf);
         Assert.False(rig.Match.defenderBoosterUI!.ActiveSelf);
@@ -25,7 +25,7 @@ public class MatchFlowTests
     {
         var rig = new MatchRig(safeStart: true);
         rig.Step();
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         Assert.False(player.isDefending);
         Assert.True(player.defenderBoosterIcon!.ActiveSelf);
         Assert.True(rig.Match.defenderBoosterUI!.ActiveSelf);
@@ -106,7 +106,7 @@ public class MatchFlowTests
 
         Assert.Equal(respawns, !oldMatch.Exists);
         if (!respawns) return;
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         Assert.Equal(500, player.points);
         Assert.Equal(10, player.coinsCounter);
         Assert.Equal(2, rig.Coins.totalGamesPlayed);
@@ -125,8 +125,8 @@ public class MatchFlowTests
 
         rig.Step(3);
         rig.DieWith(500);
-        Snake.LivePlayer?.coinsCountUpdateForMainMenu();
-        var player = Snake.player!;
+        Snake.player?.coinsCountUpdateForMainMenu();
+        var player = rig.PlayerRecord;
         player.coinsCounter = 7;
         rig.Match.OnGameOverPlayButton();
         rig.Match.OnGameOverPlayButton();
@@ -146,7 +146,7 @@ public class MatchFlowTests
         var rig = new MatchRig();
         rig.Coins.persistantCoins = balance;
         rig.DieWith(640);
-        Snake.player!.coinsCounter = 12;
+        rig.PlayerRecord.coinsCounter = 12;
         float lasted = rig.Engine.Time.TimeSinceSceneLoad;
         rig.Match.OnGameOverPlayButton();
         rig.Step();
@@ -177,7 +177,7 @@ public class MatchFlowTests
 
         Assert.Equal(respawns, !oldMatch.Exists);
         Assert.Equal(30, rig.Coins.persistantCoins);
-        if (respawns) Assert.Equal(700, Snake.LivePlayer!.points);
+        if (respawns) Assert.Equal(700, Snake.player!.points);
     }
 
     [Theory]
@@ -223,7 +223,7 @@ public class MatchFlowTests
         Assert.False(rig.Engine.Input.GetButton(GameInput.Jump));
         Assert.False(rig.Engine.Ui.Pointer(at, false, 1280, 720));
 
-        Snake.LivePlayer!.points = Snake.SprintThreshold + 1;
+        Snake.player!.points = Snake.SprintThreshold + 1;
         rig.Step();
         Assert.True(button.Interactable);
         Assert.True(rig.Engine.Ui.Pointer(at, true, 1280, 720));
@@ -240,5 +240,5 @@ public class MatchFlowTests
         Assert.False(rig.Engine.Ui.Pointer(new Vector2(640, 300), true, 1280, 720));
     }
 
-    private static Coilfield.Match.PhotonGameManager PhotonGameManager_() => Coilfield.Match.PhotonGameManager.LiveInstance!;
+    private static Coilfield.Match.PhotonGameManager PhotonGameManager_() => Coilfield.Match.PhotonGameManager.Instance!;
 }

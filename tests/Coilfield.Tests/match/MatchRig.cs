@@ -60,7 +60,10 @@ public sealed class MatchRig
     public GameServices Services { get; }
     public Engine Engine => World.Engine;
     public Coilfield.Progress.CoinsManager Coins => World.Assets.Coins;
-    public PhotonGameManager Match => PhotonGameManager.LiveInstance!;
+    public PhotonGameManager Match => PhotonGameManager.Instance!;
+
+    /// <summary>The player's snake record as the match keeps it, which still reads once the snake is destroyed.</summary>
+    public Snake PlayerRecord => Match.playerSnakeInScene!.GetComponent<Snake>()!;
 
     public void Step(int frames = 1) => World.Step(frames);
 
@@ -68,7 +71,7 @@ public sealed class MatchRig
     public void DieWith(int points)
     {
         Step(2);
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         player.points = points;
         Step(5);
         player.SnakeHead.Die();

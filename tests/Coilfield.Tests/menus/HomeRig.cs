@@ -24,8 +24,6 @@ public sealed class HomeRig
 
     public HomeRig(string? storePath = null, FixedClock? clock = null, int seed = 1)
     {
-        TestWorld.ForgetInstances();
-
         StorePath = storePath;
         Clock = clock ?? new FixedClock(Start);
         Log = new GameLog(TextWriter.Null) { Keep = 20000 };

@@ -84,22 +84,22 @@ public sealed class ProgressKeptTests : IDisposable
         rig.Menu.OnEndlessMode();
         rig.Step(3);
         DieAt(rig, 500);
-        var match = PhotonGameManager.LiveInstance!;
+        var match = PhotonGameManager.Instance!;
         match.respawnPlayer();
         rig.Step(3);
         Assert.Equal(400, rig.Coins.persistantCoins);
         // The second life starts from the ten coins of the first.
-        Assert.Equal(10, Snake.LivePlayer!.coinsCounter);
+        Assert.Equal(10, Snake.player!.coinsCounter);
         return rig;
     }
 
     private static void DieAt(HomeRig rig, int points)
     {
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         player.points = points;
         rig.Step(2);
         player.SnakeHead.Die();
-        var match = PhotonGameManager.LiveInstance!;
+        var match = PhotonGameManager.Instance!;
         for (int i = 0; i < 300 && match.GameOvers == 0; i++) rig.Step();
         Assert.Equal(1, match.GameOvers);
     }
@@ -108,7 +108,7 @@ public sealed class ProgressKeptTests : IDisposable
     public void A_match_closed_after_a_paid_respawn_keeps_the_charge_and_the_coins_it_earned()
     {
         var rig = RespawnedForCoins();
-        Snake.LivePlayer!.coinsCounter = 17;
+        Snake.player!.coinsCounter = 17;
         rig.Engine.Quit();
         Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
 
@@ -120,7 +120,7 @@ public sealed class ProgressKeptTests : IDisposable
     public void A_match_paused_midway_credits_its_coins_once_and_leaving_later_adds_only_the_rest()
     {
         var rig = RespawnedForCoins();
-        var player = Snake.LivePlayer!;
+        var player = Snake.player!;
         player.coinsCounter = 17;
         rig.Engine.Pause();
         Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
@@ -130,7 +130,7 @@ public sealed class ProgressKeptTests : IDisposable
 
         player.coinsCounter = 20;
         DieAt(rig, 600);
-        PhotonGameManager.LiveInstance!.OnGameOverPlayButton();
+        PhotonGameManager.Instance!.OnGameOverPlayButton();
         rig.Step(12);
         Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
         Assert.Equal(420, rig.Coins.persistantCoins);

@@ -186,7 +186,7 @@ public sealed class SkinTests
         rig.Press(HomeRig.Child(menu.mainMenuCanvas!, "Endless"));
         rig.Step(3);
         Assert.Equal(GameScenes.Match, rig.Engine.ActiveSceneName);
-        Assert.Equal(SpriteNames.Head(7), Snake.LivePlayer!.SnakeHead.spriteRenderer.Sprite!.Name);
+        Assert.Equal(SpriteNames.Head(7), Snake.player!.SnakeHead.spriteRenderer.Sprite!.Name);
         var ground = rig.Engine.FindObjectOfType<GroundManager>()!;
         Assert.Equal(SpriteNames.Ground(3), ground.MaterialSelection.Single(g => g.ActiveSelf).Name);
     }
@@ -208,7 +208,7 @@ public sealed class StoredChoiceTests
 
         rig.Menu.OnTimedMode();
         rig.Step(3);
-        Assert.Equal(SpriteNames.Head(0), Snake.LivePlayer!.SnakeHead.spriteRenderer.Sprite!.Name);
+        Assert.Equal(SpriteNames.Head(0), Snake.player!.SnakeHead.spriteRenderer.Sprite!.Name);
         Assert.Equal(SpriteNames.Ground(0), rig.Engine.FindObjectOfType<GroundManager>()!.MaterialSelection.Single(g => g.ActiveSelf).Name);
     }
 }

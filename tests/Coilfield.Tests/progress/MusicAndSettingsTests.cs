@@ -51,7 +51,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         var rig = new HomeRig().Launch();
         rig.Menu.OnEndlessMode();
         rig.Step(2);
-        var head = Snake.LivePlayer!.SnakeHead;
+        var head = Snake.player!.SnakeHead;
         float level = MatchTrack.Volume;
 
         head.StartRoutine(head.turnVolumeUp());
@@ -140,7 +140,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         settings.toggleSafeStart.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.SafeStart));
         Go(rig, GameScenes.Match);
-        Assert.False(Coilfield.Snakes.Snake.LivePlayer!.isDefending);
+        Assert.False(Coilfield.Snakes.Snake.player!.isDefending);
         Go(rig, GameScenes.Home);
         settings = rig.OpenSettings();
         Assert.True(settings.toggleSafeStart.IsOn);
@@ -169,7 +169,7 @@ public sealed class MusicAndSettingsTests : IDisposable
 
         rig.Menu.OnEndlessMode();
         rig.Step(2);
-        var match = Coilfield.Match.PhotonGameManager.LiveInstance!;
+        var match = Coilfield.Match.PhotonGameManager.Instance!;
         Assert.True(match.rightPrefControl!.ActiveSelf);
         Assert.False(match.leftPrefControl!.ActiveSelf);
     }

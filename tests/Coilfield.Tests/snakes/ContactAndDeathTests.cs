@@ -254,7 +254,7 @@ public class ContactAndDeathTests
         }
         Assert.True(snakeObject.IsDestroyed);
         Assert.Equal(1, match.GameOvers);
-        Assert.Null(Snake.LivePlayer);
+        Assert.Null(Snake.player);
     }
 
     [Fact]

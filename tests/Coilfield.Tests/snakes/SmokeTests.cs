@@ -12,7 +12,7 @@ public class MatchSceneSmokeTests
         w.Step(600);
         var snakes = w.Engine.FindObjectsOfType<Snake>();
         Assert.True(snakes.Count >= 30, $"{snakes.Count} snakes");
-        Assert.NotNull(Snake.LivePlayer);
+        Assert.NotNull(Snake.player);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public class SnakeGrowthTests
         Assert.Equal(entries, snake.snakePieces.Count);
         Assert.Equal(7, snake.coinsCounter);
         Assert.Equal(1, w.Assets.Coins.totalGamesPlayed);
-        Assert.Same(snake, Snake.LivePlayer);
+        Assert.Same(snake, Snake.player);
     }
 
     [Fact]
