@@ -10,6 +10,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window");
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH]");
     return 2;
 }

@@ -11,10 +11,12 @@ using Coilfield.Snakes;
 namespace Coilfield.Bench;
 
 /// <summary>
-/// The real 1280×720 window, booted as the game boots, in an endless match played for 30 s of wall
-/// time by a script: it drags the stick along a slow curve (through the window's own pointer path), is
-/// kept alive, sprints twice and eats a zoom-out booster put under its head, so the widest, busiest views
-/// are in the run. Frame times are the wall time between frames, the cap included.
+/// The real window, booted as the game boots up to its first splash frame (the launch's cost), then an
+/// endless match played for 30 s of wall time by a script: it drags the stick along a slow curve
+/// (through the window's own pointer path), is kept alive, sprints twice and eats a zoom-out booster put
+/// under its head, so the widest, busiest views are in the run. Frame times are the wall time between
+/// frames, the cap included; the CPU is the whole process's, the renderer's threads included.
+/// `--size WxH` sizes the window (the screen's size makes it borderless full-window).
 /// </summary>
 public static class WindowBench
 {
@@ -27,15 +29,24 @@ public static class WindowBench
     // Enough points to sprint from the start (sprinting needs more than the start points).
     private const int PlayerPoints = 1500;
 
-    // The stick's press, in window pixels: on the field, clear of the controls.
-    private static readonly Vector2 PressAt = new(820, 300);
+    // The stick's press, as a share of the window: on the field, clear of the controls.
+    private static readonly Vector2 PressShare = new(820f / 1280f, 300f / 720f);
     private const float DragReach = 60f;
 
     private const double SlowFrameMs = 17.5;
+    private const int Seed = 1;
 
     public static int Run(string[] args)
     {
-        _ = args;
+        var launched = Process.GetCurrentProcess().StartTime;
+        int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
+        for (int i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--size" && !TryParseSize(args[i + 1], out width, out height))
+            {
+                Console.Error.WriteLine($"--size wants WxH, not {args[i + 1]}");
+                return 2;
+            }
+
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -45,13 +56,20 @@ public static class WindowBench
 
         var log = new GameLog(Console.Error);
         var dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
-        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var engine = new Engine(new PreferenceStore(log), log, Seed);
         var services = GameBoot.Desktop(dataFolder, log);
         GameBoot.Setup(engine, services);
 
         using var window = new GameWindow(engine, log, services);
         window.Open(showFps: false);
+        window.Resize(width, height);
+        engine.LoadSceneNow(GameBoot.FirstScene);
+        if (!window.Frame()) return 1;
+        double startupMs = (DateTime.Now - launched).TotalMilliseconds;
+
         GameSettings.Instance.timeMode = false;
+        // The same field as a match started at once.
+        engine.Random.Reseed(Seed);
         engine.LoadSceneNow(GameScenes.Match);
 
         var player = Snake.player ?? engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
@@ -67,13 +85,14 @@ public static class WindowBench
 
         RawInput Script()
         {
-            var raw = new RawInput { PointerDown = true, Pointer = PressAt };
+            var pressAt = PressShare * new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var raw = new RawInput { PointerDown = true, Pointer = pressAt };
             // The press lands at rest in its first frame; after that the drag steers a slow figure-eight.
             if (frame > 0)
             {
                 float t = (float)now;
                 float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
-                raw.Pointer = PressAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * DragReach;
+                raw.Pointer = pressAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * DragReach;
             }
             foreach (var (from, to) in Sprints)
                 if (now >= from && now < to) raw.Space = true;
@@ -98,20 +117,24 @@ public static class WindowBench
         var updates = new FrameStats(8192);
         var draws = new FrameStats(8192);
         int allocatingFrames = 0;
-        long allocated = 0;
+        long allocated = 0, allocatedAfterFirst = 0;
+        double sprites = 0, pixels = 0;
+        int collections = GC.CollectionCount(0);
+        var cpu = Environment.CpuUsage.TotalTime;
         long last = Stopwatch.GetTimestamp();
         while (now < Seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (!window.Frame()) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The first frame uploads every texture; after it, growth and deaths make objects by design.
+            allocated += bytes;
+            // Growth and deaths make objects by design; the first frame should not.
             if (bytes > 0 && frame > 0)
             {
-                allocated += bytes;
+                allocatedAfterFirst += bytes;
                 allocatingFrames++;
-                if (FrameStats.Trace) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             }
+            if (FrameStats.Trace && bytes > 0) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             long stamp = Stopwatch.GetTimestamp();
             double ms = Ms(stamp - last);
             double updateMs = Ms(window.LastUpdateTicks), drawMs = Ms(window.LastDrawTicks);
@@ -125,21 +148,44 @@ public static class WindowBench
             frame++;
             now = clock.Elapsed.TotalSeconds;
             widest = MathF.Max(widest, camera.OrthographicSize);
-            mostSprites = Math.Max(mostSprites, window.Renderer!.SpritesDrawn);
+            int drawn = window.Renderer!.SpritesDrawn;
+            mostSprites = Math.Max(mostSprites, drawn);
+            sprites += drawn;
+            pixels += window.Renderer.PixelsDrawn;
         }
+        double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
+        collections = GC.CollectionCount(0) - collections;
+        int frames = Math.Max(1, frame);
 
         double median = stats.Median;
+        Console.WriteLine($"size={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
         Console.WriteLine($"fps_median={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
+        Console.WriteLine($"frame_ms_median={FrameStats.F(median)}");
         Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
         Console.WriteLine($"frames={stats.Count}");
+        Console.WriteLine($"cpu_ms_per_frame={FrameStats.F(cpuMs / frames)}");
         Console.WriteLine($"update_ms_median={FrameStats.F(updates.Median)}");
         Console.WriteLine($"draw_ms_median={FrameStats.F(draws.Median)}");
-        Console.Error.WriteLine($"frame_ms_median={FrameStats.F(median)} frame_ms_max={FrameStats.F(stats.Max)}");
-        Console.Error.WriteLine($"sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
-        Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.player != null && !Snake.player.dieing} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)}");
-        Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocated}");
+        Console.WriteLine($"sprites_per_frame={FrameStats.F(sprites / frames)}");
+        Console.WriteLine($"pixels_drawn_per_frame={pixels / frames:0}");
+        Console.WriteLine($"gc_collections={collections}");
+        Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F((double)allocated / frames)}");
+        Console.WriteLine($"startup_ms={startupMs:0}");
+        Console.Error.WriteLine($"frame_ms_max={FrameStats.F(stats.Max)} sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
+        Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.player != null && !Snake.player.dieing}");
+        Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocatedAfterFirst}");
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
         return 0;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
     }
 
     /// <summary>A zoom-out booster, ready to eat, right under the player's head: the next contact step eats it as play would.</summary>

@@ -111,6 +111,19 @@ public sealed class GameWindow : IDisposable
         engine.SceneLoaded += onSceneLoaded;
     }
 
+    /// <summary>
+    /// Gives the window that size; the screen's own size makes it borderless full-window, as F11 does
+    /// (and is kept as F11's choice is). The full-window switch follows at the next frame.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (!open) return;
+        int monitor = GetCurrentMonitor();
+        bool full = width == GetMonitorWidth(monitor) && height == GetMonitorHeight(monitor);
+        engine.Window.FullWindow = full;
+        if (!full && !IsWindowState(ConfigFlags.BorderlessWindowMode)) SetWindowSize(width, height);
+    }
+
     /// <summary>Ends the loop after the current frame, as the close button does; safe from any thread.</summary>
     public void AskToClose() => closeAsked = true;
 

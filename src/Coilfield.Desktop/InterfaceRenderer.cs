@@ -73,8 +73,12 @@ public sealed class InterfaceRenderer
         this.textures = textures;
     }
 
+    /// <summary>The pixels the last frame's boxes, pictures and text boxes covered, overlaps counted each time.</summary>
+    public double Area { get; private set; }
+
     public void Draw(int width, int height)
     {
+        Area = 0;
         var elements = engine.Ui.Elements;
         var labels = engine.Labels;
         long above = long.MinValue;
@@ -137,6 +141,7 @@ public sealed class InterfaceRenderer
         var r = CanvasLayout.Place(element, scroll, width, height);
         if (!(r.Width > 0f) || !(r.Height > 0f)) return;
         float outline = OutlineWidth * CanvasLayout.Scale(width, height);
+        Area += r.Width * r.Height;
         switch (element)
         {
             case UiImage image:
@@ -178,11 +183,10 @@ public sealed class InterfaceRenderer
         float scale = CanvasLayout.Scale(width, height);
         float size = label.Size * scale;
         var at = CanvasLayout.LabelPoint(label, scroll, width, height);
-        if (label.Align != TextAlign.Left)
-        {
-            float w = fonts.Measure(text, size, label.Bold).X;
-            at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
-        }
+        float w = fonts.Measure(text, size, label.Bold).X;
+        if (label.Align != TextAlign.Left) at.X -= label.Align == TextAlign.Centre ? w * 0.5f : w;
+        // The text and its shadow.
+        Area += 2f * w * size;
         // A soft shadow keeps light text readable over a bright ground.
         var colour = Dimmed(label, label.Color);
         fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * colour.A), label.Bold);

@@ -50,6 +50,13 @@ public sealed class SceneRenderer : IDisposable
     public int TextureCount => textures.Count;
 
     /// <summary>
+    /// About how many pixels the last frame painted, the clear and every overlap included: the ground,
+    /// the arena's outside, the sprites' quads and the interface's boxes and text. The fill is what a
+    /// software renderer spends its time on.
+    /// </summary>
+    public double PixelsDrawn { get; private set; }
+
+    /// <summary>
     /// Uploads every registered sprite now, so that the first sprint's glow or a booster's icon does not
     /// stall the frame in which it first shows.
     /// </summary>
@@ -98,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         int width = GetScreenWidth(), height = GetScreenHeight();
         var camera = lookups.Camera.Get(engine);
         ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
+        double pixels = (double)width * height;
         if (warmUp) WarmUp();
 
         if (camera != null)
@@ -106,13 +114,15 @@ public sealed class SceneRenderer : IDisposable
             var view = new ScreenView(at.X, at.Z, camera.OrthographicSize, width, height);
             if (view.IsUsable)
             {
-                DrawGround(view);
-                DrawArena(view);
+                pixels += DrawGround(view);
+                pixels += DrawArena(view);
                 DrawSprites(view);
+                pixels += sprites.Area;
             }
         }
 
         ui.Draw(width, height);
+        PixelsDrawn = pixels + ui.Area;
         StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
         if (toast != null) ToastView.Draw(toast, fonts, width, height);
 
@@ -124,23 +134,26 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose() => textures.Dispose();
 
-    private void DrawGround(in ScreenView view)
+    /// <returns>The pixels painted.</returns>
+    private double DrawGround(in ScreenView view)
     {
         var ground = lookups.Ground.Get(engine);
         var tile = ground?.Tile;
-        if (ground == null || tile == null || !ground.Enabled || !(tile.UnitsWide > 0f)) return;
+        if (ground == null || tile == null || !ground.Enabled || !(tile.UnitsWide > 0f)) return 0;
         var texture = textures.Get(tile.Picture, repeat: true);
         var tiling = GroundTiling.For(view, tile.UnitsWide, tile.Picture.Width, tile.Picture.Height);
         DrawTexturePro(texture,
             new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
             new Rectangle(0, 0, view.Width, view.Height),
             Vector2.Zero, 0f, RaylibColors.From(ground.Color));
+        return (double)view.Width * view.Height;
     }
 
-    private void DrawArena(in ScreenView view)
+    /// <returns>About how many pixels were painted.</returns>
+    private double DrawArena(in ScreenView view)
     {
         var arena = lookups.Arena.Get(engine);
-        if (arena == null) return;
+        if (arena == null) return 0;
         var centre = view.ToScreen(0, 0);
         float radius = arena.Radius * view.PixelsPerUnit;
         // Never thinner than two pixels, so the edge stays visible when zoomed far out.
@@ -150,12 +163,16 @@ public sealed class SceneRenderer : IDisposable
         {
             case ArenaCover.Outside:
                 DrawRectangle(0, 0, view.Width, view.Height, RaylibColors.From(arena.OutsideColor));
-                break;
+                return (double)view.Width * view.Height;
             case ArenaCover.Rim:
+                float inner = MathF.Max(radius - halfRim, 0f);
                 DrawRing(centre, radius + halfRim, shape.FarRadius, shape.StartDegrees, shape.EndDegrees, shape.Segments, RaylibColors.From(arena.OutsideColor));
-                DrawRing(centre, MathF.Max(radius - halfRim, 0f), radius + halfRim, shape.StartDegrees, shape.EndDegrees, shape.Segments, RaylibColors.From(arena.RimColor));
-                break;
+                DrawRing(centre, inner, radius + halfRim, shape.StartDegrees, shape.EndDegrees, shape.Segments, RaylibColors.From(arena.RimColor));
+                // The rings' triangles reach past the window; only what falls on it is painted.
+                double sector = (shape.EndDegrees - shape.StartDegrees) / 360.0 * Math.PI * ((double)shape.FarRadius * shape.FarRadius - (double)inner * inner);
+                return Math.Min(sector, (double)view.Width * view.Height);
         }
+        return 0;
     }
 
     private void DrawSprites(in ScreenView view)
