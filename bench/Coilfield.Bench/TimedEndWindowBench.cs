@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using Coilfield.Desktop;
+using Coilfield.Match;
+using Coilfield.Platform;
+using Coilfield.Progress;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+
+namespace Coilfield.Bench;
+
+/// <summary>
+/// The real window in a timed match played to its clock's end by a script (the stick dragged along a
+/// slow curve, the player kept alive), then the game-over advert closed through the window's own
+/// pointer path as soon as it may be, and one minute of wall time behind the game-over panel. Prints
+/// the frame rate behind the panel and the field it leaves. Takes about five minutes.
+/// </summary>
+public static class TimedEndWindowBench
+{
+    private const double BehindPanelSeconds = 60;
+    private static readonly Vector2 PressAt = new(820, 300);
+    private const float DragReach = 60f;
+    private const float HomeRadius = 500f;
+
+    public static int Run()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var log = new GameLog(TextWriter.Null);
+        var dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
+        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var services = GameBoot.Desktop(dataFolder, log);
+        GameBoot.Setup(engine, services);
+        var ads = services.HouseAds!;
+
+        using var window = new GameWindow(engine, log, services);
+        window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1");
+        GameSettings.Instance.timeMode = true;
+        engine.LoadSceneNow(GameScenes.Match);
+
+        var clock = Stopwatch.StartNew();
+        Vector2? click = null;
+        bool steering = true, pressed = false;
+        RawInput Script()
+        {
+            if (click is Vector2 at)
+            {
+                click = null;
+                return new RawInput { PointerDown = true, Pointer = at };
+            }
+            if (!steering) return new RawInput();
+            // The press lands at rest in its first frame, where the stick is anchored; then it drags.
+            if (!pressed)
+            {
+                pressed = true;
+                return new RawInput { PointerDown = true, Pointer = PressAt };
+            }
+            float t = (float)clock.Elapsed.TotalSeconds;
+            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
+            // A slow figure-eight, and back toward the centre whenever it has strayed: the rim kills.
+            var heading = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            if (Snake.LivePlayer is { } live)
+            {
+                live.isDefending = false;
+                var head = live.SnakeHead.Transform.Position;
+                if (new Vector2(head.X, head.Z).Length() > HomeRadius) heading = Vector2.Normalize(new Vector2(-head.X, -head.Z));
+            }
+            // The stick's vertical is the screen's upward drag.
+            return new RawInput { PointerDown = true, Pointer = PressAt + new Vector2(heading.X, -heading.Y) * DragReach };
+        }
+        window.ReadInput = Script;
+
+        var match = PhotonGameManager.LiveInstance;
+        while (window.Frame() && (match ??= PhotonGameManager.LiveInstance) is not { GameOvers: > 0 }) { }
+        steering = false;
+        double endedAt = clock.Elapsed.TotalSeconds;
+        Console.Error.WriteLine($"game over after {FrameStats.F(endedAt)} s, time up {match?.TimeIsUp}");
+
+        // The interstitial comes first; its close button once it may be closed.
+        while (ads.IsShowing && window.Frame())
+        {
+            if (!ads.CanClose) continue;
+            var close = HouseAdLayout.For(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()).Close;
+            click = new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f);
+        }
+        Console.Error.WriteLine($"panel up at {FrameStats.F(clock.Elapsed.TotalSeconds)} s");
+
+        var stats = new FrameStats(8192);
+        var updates = new FrameStats(8192);
+        var draws = new FrameStats(8192);
+        long last = Stopwatch.GetTimestamp();
+        var behind = Stopwatch.StartNew();
+        while (behind.Elapsed.TotalSeconds < BehindPanelSeconds && window.Frame())
+        {
+            long stamp = Stopwatch.GetTimestamp();
+            stats.Record((stamp - last) * 1000.0 / Stopwatch.Frequency);
+            updates.Record(window.LastUpdateTicks * 1000.0 / Stopwatch.Frequency);
+            draws.Record(window.LastDrawTicks * 1000.0 / Stopwatch.Frequency);
+            last = stamp;
+        }
+
+        double median = stats.Median;
+        Console.WriteLine($"game_over_after_s={FrameStats.F(endedAt)}");
+        Console.WriteLine($"game_over_panel_shown={match?.gameOverCanvas?.ActiveInHierarchy == true}");
+        Console.WriteLine($"fps_median_behind_panel={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
+        Console.WriteLine($"frame_ms_p99_behind_panel={FrameStats.F(stats.P99)}");
+        Console.WriteLine($"frames_behind_panel={stats.Count}");
+        Console.WriteLine($"update_ms_median_behind_panel={FrameStats.F(updates.Median)}");
+        Console.WriteLine($"draw_ms_median_behind_panel={FrameStats.F(draws.Median)}");
+        Console.Error.WriteLine($"sprites_drawn={window.Renderer!.SpritesDrawn} camera_size={FrameStats.F(engine.MainCamera?.OrthographicSize ?? 0)}");
+        Console.WriteLine($"objects_after_minute={engine.Objects.Count}");
+        Console.WriteLine($"snakes_after_minute={engine.FindObjectsOfType<Snake>().Count}");
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        return 0;
+    }
+}
