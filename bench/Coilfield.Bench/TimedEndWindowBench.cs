@@ -64,7 +64,7 @@ public static class TimedEndWindowBench
             float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
             // A slow figure-eight, and back toward the centre whenever it has strayed: the rim kills.
             var heading = new Vector2(MathF.Sin(a), MathF.Cos(a));
-            if (Snake.LivePlayer is { } live)
+            if (Snake.player is { } live)
             {
                 live.isDefending = false;
                 var head = live.SnakeHead.Transform.Position;
@@ -75,8 +75,8 @@ public static class TimedEndWindowBench
         }
         window.ReadInput = Script;
 
-        var match = PhotonGameManager.LiveInstance;
-        while (window.Frame() && (match ??= PhotonGameManager.LiveInstance) is not { GameOvers: > 0 }) { }
+        var match = PhotonGameManager.Instance;
+        while (window.Frame() && (match ??= PhotonGameManager.Instance) is not { GameOvers: > 0 }) { }
         steering = false;
         double endedAt = clock.Elapsed.TotalSeconds;
         Console.Error.WriteLine($"game over after {FrameStats.F(endedAt)} s, time up {match?.TimeIsUp}");
