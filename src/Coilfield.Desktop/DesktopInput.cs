@@ -28,6 +28,12 @@ public struct RawInput
 
     /// <summary>The keys and buttons of the menus that went down (or repeated) this frame.</summary>
     public MenuPresses Menu;
+
+    /// <summary>Escape, P or the gamepad's Start went down this frame: the match's pause.</summary>
+    public bool PausePressed;
+
+    /// <summary>M went down this frame.</summary>
+    public bool MapPressed;
 }
 
 /// <summary>
@@ -56,9 +62,35 @@ public struct MenuPresses
     }
 }
 
+/// <summary>How the pointer steers this frame: toward itself from the head's place on the screen, or not at all.</summary>
+public readonly record struct PointerSteering(bool On, Vector2 Head, float DeadZone)
+{
+    public static readonly PointerSteering Off = default;
+
+    /// <summary>
+    /// The pointer's steering as the scene's stick asks for it, from where its anchor (the head) shows
+    /// through the camera in a window of this size. Without a head on screen the pointer leaves the heading be.
+    /// </summary>
+    public static PointerSteering For(VirtualStickView? stick, Camera? camera, int width, int height)
+    {
+        if (stick == null || !stick.SteersFromPointer) return Off;
+        var head = new Vector2(float.NaN);
+        var anchor = stick.Anchor;
+        if (camera != null && anchor != null && anchor.IsLive)
+        {
+            var eye = camera.Transform.Position;
+            var view = new ScreenView(eye.X, eye.Z, camera.OrthographicSize, width, height);
+            var at = anchor.Transform.Position;
+            if (view.IsUsable) head = view.ToScreen(at.X, at.Z);
+        }
+        return new PointerSteering(true, head, DesktopInput.PointerDeadZoneShare * height);
+    }
+}
+
 /// <summary>
-/// Turns raw readings into the game's input. A dragged press acts as a stick anchored where the press
-/// began; it wins over a moved gamepad stick, which wins over the keys.
+/// Turns raw readings into the game's input. Four devices can steer: the keys, the gamepad's stick, and
+/// the pointer, which either points the way from the head (no press needed) or, in stick mode, drags a
+/// stick anchored where the press began. Whichever moved last steers; one at rest keeps the heading.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -68,15 +100,33 @@ public sealed class DesktopInput
     /// <summary>Gamepad sticks rarely rest at exactly zero.</summary>
     public const float GamepadDeadZone = 0.15f;
 
+    /// <summary>A gamepad stick has moved when it changed by more than this since the last frame.</summary>
+    public const float GamepadMove = 0.05f;
+
+    /// <summary>The pointer has moved when it went further than this, in pixels, since the last frame.</summary>
+    public const float PointerMove = 0.5f;
+
+    /// <summary>Around the head, as a share of the window height, the pointer leaves the heading as it is.</summary>
+    public const float PointerDeadZoneShare = 0.03f;
+
+    public enum Device { None, Keys, Gamepad, Pointer, Stick }
+
     private bool wasDown;
+    private Vector2 lastKeys, lastPad, lastPointer, lastStick;
+    private bool seenPointer;
 
     /// <summary>Where the held press began, in screen pixels.</summary>
     public Vector2 PressStart { get; private set; }
 
-    /// <summary>The drag as stick axes (x right, y up), zero when no press is held.</summary>
+    /// <summary>The drag as stick axes (x right, y up), zero when no press is held or the pointer steers.</summary>
     public Vector2 Stick { get; private set; }
 
-    public void Apply(in RawInput raw, float ringRadius, GameInput input)
+    /// <summary>The device that steers: the one that moved last.</summary>
+    public Device Steering { get; private set; }
+
+    public void Apply(in RawInput raw, float ringRadius, GameInput input) => Apply(raw, ringRadius, input, PointerSteering.Off);
+
+    public void Apply(in RawInput raw, float ringRadius, GameInput input, PointerSteering pointer)
     {
         bool began = raw.PointerDown && !wasDown;
         wasDown = raw.PointerDown;
@@ -86,14 +136,56 @@ public sealed class DesktopInput
         input.PressHeld = raw.PointerDown;
         if (raw.PointerDown) input.PressPosition = raw.Pointer;
 
-        Stick = raw.PointerDown ? Drag(raw.Pointer - PressStart, ringRadius) : Vector2.Zero;
-
+        Stick = raw.PointerDown && !pointer.On ? Drag(raw.Pointer - PressStart, ringRadius) : Vector2.Zero;
         var pad = raw.HasGamepad ? Gamepad(raw.GamepadStick) : Vector2.Zero;
-        var axes = Stick != Vector2.Zero ? Stick : pad != Vector2.Zero ? pad : Keys(raw);
+        var keys = Keys(raw);
+        Notice(raw, pointer.On, pad, keys);
 
+        var axes = Steering switch
+        {
+            Device.Keys => keys,
+            Device.Gamepad => pad,
+            Device.Pointer => pointer.On ? Toward(raw.Pointer, pointer) : Vector2.Zero,
+            Device.Stick => Stick,
+            _ => Vector2.Zero,
+        };
         input.HorizontalAxis = axes.X;
         input.VerticalAxis = axes.Y;
-        input.JumpHeld = raw.Space || raw.RightButton || (raw.HasGamepad && raw.GamepadSouth);
+        // Steering toward the pointer, its button sprints: the press the interface did not take.
+        input.JumpHeld = raw.Space || raw.RightButton || (raw.HasGamepad && raw.GamepadSouth) || (pointer.On && raw.PointerDown);
+        input.PausePressed = raw.PausePressed;
+        input.MapPressed = raw.MapPressed;
+    }
+
+    /// <summary>
+    /// The axes that point from the head's place toward the pointer, whole length whatever the distance;
+    /// at rest within the dead zone around the head.
+    /// </summary>
+    public static Vector2 Toward(Vector2 at, in PointerSteering pointer)
+    {
+        var d = at - pointer.Head;
+        float length = d.Length();
+        if (!(length > pointer.DeadZone) || !(length > 0f)) return Vector2.Zero;
+        // Screen y grows downward; the stick's y is up.
+        return new Vector2(d.X, -d.Y) / length;
+    }
+
+    /// <summary>Which device moved this frame; of several at once, the pointer, then the gamepad, then the keys.</summary>
+    private void Notice(in RawInput raw, bool pointerSteers, Vector2 pad, Vector2 keys)
+    {
+        if (keys != lastKeys && keys != Vector2.Zero) Steering = Device.Keys;
+        if (pad != Vector2.Zero && Vector2.Distance(pad, lastPad) > GamepadMove) Steering = Device.Gamepad;
+        if (pointerSteers)
+        {
+            if (seenPointer && Vector2.Distance(raw.Pointer, lastPointer) > PointerMove) Steering = Device.Pointer;
+        }
+        else if (Stick != lastStick) Steering = Device.Stick;
+
+        lastKeys = keys;
+        lastPad = pad;
+        lastPointer = raw.Pointer;
+        lastStick = Stick;
+        seenPointer = true;
     }
 
     private static Vector2 Keys(in RawInput raw) => new(

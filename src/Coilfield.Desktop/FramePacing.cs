@@ -5,11 +5,16 @@ public static class FramePacing
 {
     public const int MaxFrameRate = 60;
 
+    /// <summary>While the game waits (paused, or the window in the background) a few frames a second keep it drawn and spare the machine.</summary>
+    public const int RestingFrameRate = 15;
+
     /// <summary>A stall (a dragged window, a breakpoint) never advances the game by more than this.</summary>
     public const float LongestFrame = 1f / 3f;
 
     /// <summary>The frame rate to hold: the engine's wish when it has one, never above the cap.</summary>
     public static int FrameRateFor(int engineTarget) => engineTarget > 0 ? Math.Min(engineTarget, MaxFrameRate) : MaxFrameRate;
 
-    public static float FrameTime(float measured) => measured > 0f ? MathF.Min(measured, LongestFrame) : 0f;
+    /// <param name="afterHold">The last frame held the game: what it measured was a resting frame, so the game moves on by one ordinary frame at most.</param>
+    public static float FrameTime(float measured, bool afterHold = false) =>
+        measured > 0f ? MathF.Min(measured, afterHold ? 1f / MaxFrameRate : LongestFrame) : 0f;
 }

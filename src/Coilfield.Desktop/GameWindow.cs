@@ -41,6 +41,7 @@ public sealed class GameWindow : IDisposable
     private int frameRate;
     private bool open;
     private bool fpsFromOutside;
+    private bool heldLastFrame;
     private volatile bool closeAsked;
 
     /// <param name="services">The run's services, whose toast and house adverts the window shows; null for none.</param>
@@ -128,12 +129,12 @@ public sealed class GameWindow : IDisposable
     public void AskToClose() => closeAsked = true;
 
     /// <summary>
-    /// While the game is held the window runs nothing of it, neither its frame nor its end-of-frame
-    /// work: the scene is only drawn as it stands. A full-window advert holds the game, as a phone stops
-    /// an app that an advert covers: no clock or countdown runs out unseen, no body moves, and only the
-    /// advert's own time runs.
+    /// The game is held (see <see cref="Engine.IsHeld"/>): its frames run only the interface's presses
+    /// and the scene is drawn as it stands. The pause panel holds it, and so does a full-window advert,
+    /// as a phone stops an app that an advert covers: no clock or countdown runs out unseen, no body
+    /// moves, and only the advert's own time runs.
     /// </summary>
-    public bool GameHeld => houseAds != null && houseAds.IsShowing;
+    public bool GameHeld => engine.IsHeld;
 
     /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
@@ -141,8 +142,9 @@ public sealed class GameWindow : IDisposable
         if (!open || closeAsked || WindowShouldClose()) return false;
         WindowKeys();
         FollowWindow();
-        if (focus.JustLost(IsWindowFocused())) engine.Pause();
-        ApplyFrameRate();
+        bool focused = IsWindowFocused() && !IsWindowMinimized();
+        if (focus.JustLost(focused)) engine.Pause();
+        ApplyFrameRate(resting: !focused || IsPaused);
 
         int width = GetScreenWidth(), height = GetScreenHeight();
         var raw = ReadInput();
@@ -150,24 +152,30 @@ public sealed class GameWindow : IDisposable
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
         raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
-        float ring = StickOverlay.RadiusFor(lookups.Stick.Get(engine), height);
-        input.Apply(raw, ring, engine.Input);
+        var stick = lookups.Stick.Get(engine);
+        float ring = StickOverlay.RadiusFor(stick, height);
+        input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera.Get(engine), width, height));
         float dt = FramePacing.FrameTime(GetFrameTime());
-        bool held = GameHeld;
-        if (held) houseAds!.Update(dt);
+        HoldForAdvert();
+        if (houseAds != null && houseAds.IsShowing) houseAds.Update(dt);
+        // The first frame after a hold measured a resting frame: the game goes on by one ordinary frame.
+        if (heldLastFrame) dt = FramePacing.FrameTime(dt, afterHold: true);
 
         // Game code stays outside the drawing block: it holds the renderer's batch and, when it ends,
         // the swap and the wait for the frame cap.
         long start = Stopwatch.GetTimestamp();
-        if (!held) engine.Update(dt);
+        engine.Update(dt);
         long updated = Stopwatch.GetTimestamp();
         BeginDrawing();
         engine.Draw?.Invoke();
         long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
-        if (!held) engine.FinishFrame();
+        engine.FinishFrame();
         LastUpdateTicks = updated - start;
         LastDrawTicks = drawn - updated;
+        // An advert that opened in this frame holds the game from the next one on.
+        HoldForAdvert();
+        heldLastFrame = engine.IsHeld;
 
         audio?.Update();
         return true;
@@ -260,9 +268,20 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void ApplyFrameRate()
+    /// <summary>A full-window advert holds the game for as long as it shows.</summary>
+    private void HoldForAdvert()
     {
-        int want = FramePacing.FrameRateFor(engine.TargetFrameRate);
+        if (houseAds == null) return;
+        if (houseAds.IsShowing) engine.Hold(houseAds);
+        else engine.Release(houseAds);
+    }
+
+    /// <summary>The game waits behind its pause panel (an advert's hold is no pause: the advert moves).</summary>
+    private bool IsPaused => engine.IsHeld && !(houseAds?.IsShowing ?? false);
+
+    private void ApplyFrameRate(bool resting = false)
+    {
+        int want = resting ? FramePacing.RestingFrameRate : FramePacing.FrameRateFor(engine.TargetFrameRate);
         if (want == frameRate) return;
         frameRate = want;
         SetTargetFPS(want);

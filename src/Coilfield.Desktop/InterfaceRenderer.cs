@@ -171,6 +171,9 @@ public sealed class InterfaceRenderer
             case ScrollView view:
                 if (view.Color.A > 0f) DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
                 break;
+            case MinimapView map:
+                MinimapDrawing.Draw(map, r, width, height);
+                break;
         }
     }
 

@@ -23,6 +23,7 @@ public static class RawInputReader
             Space = IsKeyDown(KeyboardKey.Space),
             RightButton = IsMouseButtonDown(MouseButton.Right),
         };
+        ReadPresses(ref raw);
 
         if (IsMouseButtonDown(MouseButton.Left))
         {
@@ -48,6 +49,7 @@ public static class RawInputReader
             raw.Menu.Right |= IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight);
             raw.Menu.Press |= IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
             raw.Menu.Cancel |= IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight);
+            raw.PausePressed |= IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
         }
         return raw;
     }
@@ -74,4 +76,26 @@ public static class RawInputReader
 
     /// <summary>Went down this frame, or repeats while held.</summary>
     private static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
+
+    /// <summary>
+    /// The match's keys that went down since the last frame, from the queue of presses, so that a tap
+    /// shorter than a frame (pressed and let go between two frames) still counts. Escape is the menus'
+    /// too: no panel that a close control shuts is open while the match's pause answers it.
+    /// </summary>
+    private static void ReadPresses(ref RawInput raw)
+    {
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                case KeyboardKey.P:
+                    raw.PausePressed = true;
+                    break;
+                case KeyboardKey.M:
+                    raw.MapPressed = true;
+                    break;
+            }
+        }
+    }
 }

@@ -19,7 +19,7 @@ public static class StickOverlay
     /// <param name="view">The scene's stick view, which places the ring (at its object's x, y) and colours it; null for the defaults.</param>
     public static void Draw(VirtualStickView? view, DesktopInput input, GameInput state, int screenHeight)
     {
-        if (!state.PressHeld) return;
+        if (!state.PressHeld || (view != null && view.SteersFromPointer)) return;
         float radius = RadiusFor(view, screenHeight);
         if (!(radius > 0f)) return;
 

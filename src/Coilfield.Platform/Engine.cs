@@ -18,6 +18,8 @@ public sealed class Engine
     private readonly List<GameObject> destroyQueue = new();
     private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> namesToCompact = new(StringComparer.Ordinal);
+    private readonly List<object> holders = new();
+    private bool heldFrame;
     private bool anyDestroyed;
     private (bool ByName, string Name, int Number)? pendingLoad;
 
@@ -87,13 +89,30 @@ public sealed class Engine
     public IReadOnlyList<SpriteRenderer> Renderers => renderers;
     public IReadOnlyList<TextLabel> Labels => labels;
 
+    /// <summary>
+    /// Something stands in front of the game (the pause panel, say) and the game waits behind it. A held
+    /// frame runs only the input moment (presses on controls and their shortcuts) and the drawing, and
+    /// carries out the destroys and the scene load those ask for: time stands still, and no behaviour,
+    /// contact, routine or delayed call steps, so the game goes on exactly where it stopped.
+    /// </summary>
+    public bool IsHeld => holders.Count > 0;
+
+    /// <summary>Holds the game until <paramref name="holder"/> releases it; several holders hold until the last lets go.</summary>
+    public void Hold(object holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    public void Release(object holder) => holders.Remove(holder);
+
     /// <summary>The first live camera.</summary>
     public Camera? MainCamera => FindObjectOfType<Camera>();
 
     /// <summary>
     /// One frame, always in this order:
-    /// 1. input and time: presses on controls run their handlers, then time advances by
-    ///    <paramref name="deltaTime"/> (the host wrote this frame's input before);
+    /// 1. input and time: presses on controls run their handlers, then the controls whose shortcut
+    ///    button went down, then time advances by <paramref name="deltaTime"/> (the host wrote this
+    ///    frame's input before); a held frame (see <see cref="IsHeld"/>) goes from here to 7, 9 and 10;
     /// 2. first-active calls of behaviours that have not had their first frame;
     /// 3. contacts: starts and continues are reported;
     /// 4. each-frame calls;
@@ -123,6 +142,14 @@ public sealed class Engine
         if (!(deltaTime >= 0f) || float.IsPositiveInfinity(deltaTime)) deltaTime = 0f;
         Ui.RunPresses();
         Input.HeldByUi = Ui.HeldInput;
+        if (Input.GetButtonDown(GameInput.Pause)) Ui.PressShortcut(GameInput.Pause);
+        // Held from here on, or not: a press that holds or releases the game counts in its own frame.
+        heldFrame = IsHeld;
+        if (heldFrame)
+        {
+            Time.DeltaTime = 0f;
+            return;
+        }
         Time.FrameCount++;
         Time.DeltaTime = deltaTime;
         Time.Time += deltaTime;
@@ -153,7 +180,8 @@ public sealed class Engine
     /// <summary>The frame after the drawing phase: end-of-frame routines, deferred destroys, a requested scene load.</summary>
     public void FinishFrame()
     {
-        Routines.RunEndOfFrame();
+        // A held frame carries out only what its presses asked for.
+        if (!heldFrame) Routines.RunEndOfFrame();
         RunDestroys();
         if (pendingLoad != null) RunLoad();
     }
@@ -475,6 +503,8 @@ public sealed class Engine
         firstActiveQueue.RemoveAll(static b => !b.Exists);
         Contacts.Forget();
         Instances.DropDestroyed();
+        // Whatever held the game and went with the old scene holds it no more.
+        holders.RemoveAll(static h => h is Component { Exists: false });
 
         ActiveSceneName = scene.Name;
         ActiveSceneNumber = scene.Number;

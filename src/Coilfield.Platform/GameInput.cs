@@ -12,6 +12,12 @@ public sealed class GameInput
     public const string Vertical = "Vertical";
     public const string Jump = "Jump";
 
+    /// <summary>The button that pauses and resumes a match (Escape, P or a gamepad's Start on the desktop).</summary>
+    public const string Pause = "Pause";
+
+    /// <summary>The button that shows and hides the match's map (M on the desktop).</summary>
+    public const string Map = "Map";
+
     private float horizontal, vertical;
 
     public float HorizontalAxis
@@ -47,4 +53,18 @@ public sealed class GameInput
     public string? HeldByUi { get; set; }
 
     public bool GetButton(string name) => name == Jump && (JumpHeld || HeldByUi == Jump);
+
+    /// <summary>"Pause" went down this frame.</summary>
+    public bool PausePressed { get; set; }
+
+    /// <summary>"Map" went down this frame.</summary>
+    public bool MapPressed { get; set; }
+
+    /// <summary>The button went down this frame.</summary>
+    public bool GetButtonDown(string name) => name switch
+    {
+        Pause => PausePressed,
+        Map => MapPressed,
+        _ => false,
+    };
 }

@@ -58,6 +58,9 @@ public sealed class UiButton : UiElement
     /// <summary>The name of the input button this control holds while pressed, or null.</summary>
     public string? HoldsInput { get; set; }
 
+    /// <summary>The input button ("Pause") that presses this control when it goes down, or null.</summary>
+    public string? Shortcut { get; set; }
+
     public bool IsHeld { get; internal set; }
 
     /// <summary>The panel's close control: Escape and the gamepad's B press it when its panel is on top.</summary>

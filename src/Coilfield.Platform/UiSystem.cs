@@ -133,6 +133,21 @@ public sealed class UiSystem
         pendingClicks.Clear();
     }
 
+    /// <summary>
+    /// The input button <paramref name="button"/> went down: the topmost shown, pressable button with that
+    /// shortcut is pressed, so that a key does what the control on top would do (resume, not pause again).
+    /// </summary>
+    internal void PressShortcut(string button)
+    {
+        UiButton? best = null;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i] is not UiButton b || b.Shortcut != button || !b.IsShown || !b.Interactable) continue;
+            if (best == null || b.Layer >= best.Layer) best = b;
+        }
+        best?.Click();
+    }
+
     private static bool TakesPointer(UiElement e) => e switch
     {
         UiButton or UiToggle or UiSlider or ScrollView => true,

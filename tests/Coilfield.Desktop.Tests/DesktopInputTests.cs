@@ -128,24 +128,57 @@ public class DesktopInputTests
         AssertAxes(h, v);
     }
 
-    [Fact]
-    public void Sources_rank_drag_then_gamepad_then_keys()
+    /// <summary>
+    /// Frames of input, one per letter: K the key Left held, k no key; P the pad pushed up, p at rest;
+    /// M the pointer moved on, m where it was; D a drag to the right held, d no press.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "k p m", "none")]
+    [InlineData(false, "K p m", "keys")]
+    [InlineData(false, "K P m", "pad")]          // of two at once, the pad
+    [InlineData(false, "K p m|K P m", "pad")]
+    [InlineData(false, "K P m|K P m", "pad")]    // both held still: the last to move keeps it
+    [InlineData(false, "k P m|K P m", "keys")]   // a key pressed while the pad is held
+    [InlineData(false, "K P m|K P M", "pad")]    // in stick mode the pointer alone does not steer
+    [InlineData(false, "K P m|K P m D", "stick")]
+    [InlineData(false, "k p m D|K p m D", "keys")]
+    [InlineData(true, "K P m|K P M", "pointer")]
+    [InlineData(true, "k p M|K p m", "keys")]
+    [InlineData(true, "k p M|K p m|K p M", "pointer")]
+    [InlineData(true, "k p M|k P m", "pad")]
+    [InlineData(true, "k P M|k P m", "pointer")] // the pad held still does not take it back
+    public void The_device_moved_last_steers(bool pointerMode, string frames, string steers)
     {
-        var raw = Pointer(300, 300, "Left");
-        raw.HasGamepad = true;
-        raw.GamepadStick = new Vector2(0, 1);
-        Apply(raw);
-        raw.Pointer = new Vector2(300, 230);
-        Apply(raw);
-        AssertAxes(0, 1);   // the drag up, not the pad down nor the key left
+        var head = new Vector2(640, 360);
+        var pointer = new Vector2(640, 160); // above the head: pointer steering goes up
+        var steering = pointerMode ? new PointerSteering(true, head, 20f) : PointerSteering.Off;
+        bool dragging = false;
+        foreach (var frame in frames.Split('|'))
+        {
+            var raw = new RawInput { Left = frame.Contains('K'), HasGamepad = true, GamepadStick = frame.Contains('P') ? new Vector2(0, -1) : Vector2.Zero };
+            if (frame.Contains('M')) pointer += new Vector2(3, 0);
+            raw.Pointer = pointer;
+            if (frame.Contains('D'))
+            {
+                raw.PointerDown = true;
+                // A new press lands, then drags right: two readings in one test frame; a held one stays put.
+                if (!dragging) mapping.Apply(raw, Ring, input, steering);
+                raw.Pointer = pointer + new Vector2(70, 0);
+            }
+            dragging = raw.PointerDown;
+            mapping.Apply(raw, Ring, input, steering);
+        }
 
-        raw.Pointer = new Vector2(300, 300);
-        Apply(raw);
-        AssertAxes(0, -1);  // the press at rest leaves the pad in charge
-
-        raw.HasGamepad = false;
-        Apply(raw);
-        AssertAxes(-1, 0);  // a pad that is gone counts for nothing, the key remains
+        var (h, v) = steers switch
+        {
+            "keys" => (-1f, 0f),
+            "pad" => (0f, 1f),
+            "pointer" => (0.015f, 1f),
+            "stick" => (1f, 0f),
+            _ => (0f, 0f),
+        };
+        Assert.Equal(h, input.HorizontalAxis, 1);
+        Assert.Equal(v, input.VerticalAxis, 1);
     }
 
     [Theory]

@@ -65,8 +65,11 @@ public sealed class TestWorld
     {
         MatchScene.Register(Engine, Assets);
         Engine.LoadSceneNow(GameScenes.Match);
-        if (playerSafe) Engine.Add(new GameObject("PlayerGuard")).AddComponent(new PlayerGuard());
+        if (playerSafe) KeepPlayerSafe();
     }
+
+    /// <summary>From now on the player's snake never dies (see <see cref="LoadMatchScene"/>).</summary>
+    public void KeepPlayerSafe() => Engine.Add(new GameObject("PlayerGuard")).AddComponent(new PlayerGuard());
 
     /// <summary>Keeps the player protected; after every frame, so that a shield running out in between does not count.</summary>
     private sealed class PlayerGuard : Behaviour, IAfterUpdateHandler

@@ -8,7 +8,7 @@ public static class IconArt
 {
     public const int Size = 64;
 
-    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker }
+    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker, Pause, Pointer }
 
     private static readonly Lazy<Picture>[] Pictures = Array.ConvertAll(Enum.GetValues<Icon>(), icon => new Lazy<Picture>(() => Paint(icon)));
 
@@ -142,6 +142,12 @@ public static class IconArt
             case Icon.Speaker:
                 Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(12f, 24f), new Vector2(22f, 24f), new Vector2(34f, 13f), new Vector2(34f, 51f), new Vector2(22f, 40f), new Vector2(12f, 40f)]) - 1f, Ink);
                 Brush.Fill(p, q => Shapes.Union(Shapes.Arc(q, new Vector2(34f, 32f), 10f, -0.9f, 0.9f, 2.5f), Shapes.Arc(q, new Vector2(34f, 32f), 19f, -0.9f, 0.9f, 2.5f)), Ink);
+                break;
+            case Icon.Pause:
+                Brush.Fill(p, q => Shapes.Union(Shapes.Box(q, new Vector2(23f, 32f), new Vector2(6f, 19f), 3f), Shapes.Box(q, new Vector2(41f, 32f), new Vector2(6f, 19f), 3f)), Ink);
+                break;
+            case Icon.Pointer:
+                Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(18f, 10f), new Vector2(48f, 38f), new Vector2(35f, 39f), new Vector2(43f, 54f), new Vector2(36f, 57f), new Vector2(28f, 42f), new Vector2(18f, 51f)]) - 1f, Ink);
                 break;
         }
         return p;

@@ -36,6 +36,9 @@ public sealed class HighScoreTable : Behaviour
     public GameObject?[] highScoreEntryTransformListagain = new GameObject?[Rivals];
     public string[] namesRanking = new string[20];
 
+    /// <summary>Each time the rows have been drawn afresh, once a second.</summary>
+    public event Action? Redrawn;
+
     protected override void OnCreated()
     {
         entryContainer = Child(GameObject, ContainerName);
@@ -118,6 +121,7 @@ public sealed class HighScoreTable : Behaviour
         sortAlgo();
         printingValues();
         genuineDelete();
+        Redrawn?.Invoke();
         StartRoutine(scoreLiveAddition());
     }
 

@@ -15,7 +15,6 @@ namespace Coilfield.Match;
 public sealed class PhotonGameManager : Behaviour, ISnakeMatch
 {
     public const int RespawnCost = 100;
-    public const string Rank = "27";
     public const float ToastSeconds = 2f;
     public const float LeaveDelay = 0.1f;
 
@@ -66,11 +65,21 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
     /// <summary>The ad wrapper the game over and the respawn advert go through; the scene sets it.</summary>
     public IMatchAdverts? adverts;
 
+    /// <summary>Where the player stood on the field when they died, for the game-over panel's rank; the scene sets it.</summary>
+    public FieldRank? fieldRank;
+
     // A game-over button pressed twice before its scene load takes effect does nothing the second time.
     private bool leaving;
-    private readonly Action leaveAction;
+    private readonly Action leaveAction, newMatchAction;
 
-    public PhotonGameManager() => leaveAction = destructionOn;
+    public PhotonGameManager()
+    {
+        leaveAction = destructionOn;
+        newMatchAction = StartNewMatch;
+    }
+
+    /// <summary>A game-over button (or the pause panel's Home) has been pressed and the scene is on its way out.</summary>
+    public bool IsLeaving => leaving;
 
     protected override void OnCreated()
     {
@@ -160,7 +169,7 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
         if (currentScore != null) currentScore.Number = coinManage.currentLevelScore;
         if (currentCoins != null) currentCoins.Number = EarnedCoins;
         if (TotalCoins != null) TotalCoins.Number = coinManage.persistantCoins;
-        if (currentRank != null) currentRank.Text = Rank;
+        if (currentRank != null) currentRank.Text = fieldRank?.AtDeath ?? "";
     }
 
     /// <summary>Respawn for coins: a balance of exactly 100 is not enough.</summary>
@@ -203,6 +212,39 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
         Invoke(leaveAction, LeaveDelay);
     }
 
+    /// <summary>
+    /// A fresh match of the same mode after a game over: the coins are credited and the match recorded as
+    /// Home does, once, and the match starts again from the start's points with nothing carried over.
+    /// </summary>
+    public void OnNewMatchButton()
+    {
+        if (leaving) return;
+        leaving = true;
+        FoodManager.instance?.destroyAllFood();
+        Invoke(newMatchAction, LeaveDelay);
+    }
+
+    public void StartNewMatch()
+    {
+        RecordTimeAndScore();
+        coinManage.gameOverScore = 0;
+        coinManage.gameOverCoins = 0;
+        // No home screen comes between the two matches to write the progress: the credit reaches the store here.
+        KeepProgress();
+        // The next match's counter starts from nothing, as after a home start.
+        coinManage.matchCoinsCredited = 0;
+        Engine.LoadScene(GameScenes.Match);
+    }
+
+    /// <summary>Home from the pause panel: the match is recorded with the points the player has now, as a death would record them.</summary>
+    public void LeaveFromPause()
+    {
+        if (leaving) return;
+        var player = Snake.player;
+        if (player != null && !player.dieing) coinManage.currentLevelScore = player.points;
+        OnGameOverPlayButton();
+    }
+
     public void turnSelfOff() => timerGameOverPanel?.SetActive(false);
 
     // Destroys nothing: credits the coins, records the match and opens the home scene.
@@ -210,12 +252,18 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
     {
         coinCounterSnakeFUnctionCalled();
         Log.Info("OnGameOverPlayButton");
+        RecordTimeAndScore();
+        Engine.LoadScene(GameScenes.Home);
+    }
+
+    /// <summary>The match's time and points join the progress record, as leaving records them.</summary>
+    private void RecordTimeAndScore()
+    {
         float lasted = Time.TimeSinceSceneLoad;
         coinManage.currentLevelTime = lasted;
         coinManage.SurvivaltimeLevel.Add(lasted);
         coinManage.totalPlayTime += lasted;
         coinManage.ScoreLevel.Add(coinManage.currentLevelScore - startPoints);
-        Engine.LoadScene(GameScenes.Home);
     }
 
     public void coinCounterSnakeFUnctionCalled()

@@ -5,6 +5,10 @@ namespace Coilfield.Progress;
 /// <summary>The settings that live for the whole run: the mode of the next match, the leaderboard ids and the music switch.</summary>
 public sealed class GameSettings : GenericSingletonClass<GameSettings>
 {
+    /// <summary>The two ways to steer, as "Steering" stores them.</summary>
+    public const int SteerWithPointer = 0;
+    public const int SteerWithStick = 1;
+
     public int hiScore;
     public int isLoggedIn;
     public string leadeboardEndless = "";
@@ -46,6 +50,26 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
         Prefs.SetInt(PreferenceKeys.MusicOn, enabled);
         if (scriptableSoundsObj != null) scriptableSoundsObj.backAudioPlaying = Prefs.GetInt(PreferenceKeys.MusicOn) == 0;
         backSoundobj?.checkManipulation();
+    }
+
+    /// <summary><see cref="SteerWithPointer"/> or <see cref="SteerWithStick"/>; the pointer unless the stick was chosen.</summary>
+    public int SteeringMode() => ReadChoice(PreferenceKeys.Steering, 2, SteerWithPointer);
+
+    public void SetSteeringMode(int mode) => Prefs.SetInt(PreferenceKeys.Steering, mode == SteerWithStick ? SteerWithStick : SteerWithPointer);
+
+    /// <summary>The match's map shows unless the player hid it.</summary>
+    public bool IsMinimapShown() => ReadChoice(PreferenceKeys.MinimapHidden, 2, 0) == 0;
+
+    public void SetMinimapShown(bool shown) => Prefs.SetInt(PreferenceKeys.MinimapHidden, shown ? 0 : 1);
+
+    /// <summary>A stored choice from 0 to <paramref name="count"/> − 1; a missing key reads as the default, an odd value too, logged.</summary>
+    private int ReadChoice(string key, int count, int fallback)
+    {
+        if (!Prefs.HasKey(key)) return fallback;
+        int value = Prefs.GetInt(key, -1);
+        if (value >= 0 && value < count) return value;
+        Log.Error($"The preference {key} holds no known choice; using {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return fallback;
     }
 
     public void SetSoundVolume(bool lower)

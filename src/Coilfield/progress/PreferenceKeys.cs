@@ -29,6 +29,12 @@ public static class PreferenceKeys
     /// <summary>Non-zero when the player's snake starts each match and respawn under a shield; off unless chosen.</summary>
     public const string SafeStart = "SafeStart";
 
+    /// <summary>How the player steers: 0 toward the pointer (the desktop's default), 1 with the press-and-drag stick.</summary>
+    public const string Steering = "Steering";
+
+    /// <summary>Non-zero when the match's map is hidden.</summary>
+    public const string MinimapHidden = "MinimapHidden";
+
     private static readonly string[] Checks = Enumerable.Range(0, SkinsGroundManager.SkinCount).Select(i => CheckPrefix + i).ToArray();
 
     /// <summary>"check0" … "check14".</summary>

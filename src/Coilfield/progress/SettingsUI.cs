@@ -4,8 +4,9 @@ using Coilfield.Platform;
 namespace Coilfield.Progress;
 
 /// <summary>
-/// The settings screen of the home scene: the music switch, the sound-effects toggle, the steering side
-/// (a left and a right toggle, one of them on), the safe start and the three sub-panels.
+/// The settings screen of the home scene: the music switch, the sound-effects toggle, the way of steering
+/// (the pointer or the stick), the stick's side (a left and a right toggle, one of them on), the safe
+/// start and the three sub-panels.
 /// </summary>
 public sealed class SettingsUI : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class SettingsUI : Behaviour
     public GameObject? groundPanel;
     public GameObject? skinsPanelNewReference;
 
+    /// <summary>Pointer or stick steering, as <see cref="GameSettings.SteerWithPointer"/> and <see cref="GameSettings.SteerWithStick"/>.</summary>
+    public UiChoice? steering;
+
     protected override void OnFirstActive()
     {
         toggleBgSound.AddListener(_ => ToggleBackgroundMusic());
@@ -33,6 +37,8 @@ public sealed class SettingsUI : Behaviour
         togglePreferenceLeft.AddListener(on => SideChanged(togglePreferenceRight, on));
         togglePreferenceRight.AddListener(on => SideChanged(togglePreferenceLeft, on));
         toggleSafeStart.AddListener(on => Prefs.SetInt(PreferenceKeys.SafeStart, on ? 1 : 0));
+        steering?.AddListener(mode => GameSettings.Instance.SetSteeringMode(mode));
+        steering?.SetWithoutNotify(GameSettings.Instance.SteeringMode());
 
         mainMenuCanvas?.SetActive(false);
 

@@ -4,6 +4,7 @@ using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Menus;
 using Coilfield.Platform;
+using Coilfield.Snakes;
 
 namespace Coilfield.Scenes;
 
@@ -16,7 +17,10 @@ public sealed partial class HomeScene
 
     public static readonly string[] RuleLines =
     [
-        "Steer with the stick; hold the sprint button to rush.",
+        "The snake turns toward the mouse pointer.",
+        $"Left button or Space: sprint, past {Snake.SprintThreshold} points.",
+        "Arrows, WASD or a gamepad's stick steer too.",
+        "Esc or P: pause. M: map. F11: full window.",
         $"Every candy gives {Food.PointsPerPiece} points and a coin, and you grow.",
         "Touch a snake's body with your head and you are out.",
         "Make bots hit your body: each one counts as a kill.",
@@ -25,7 +29,7 @@ public sealed partial class HomeScene
         "Stay inside the arena's red rim.",
     ];
 
-    public const float RuleStep = 56f;
+    public const float RuleStep = 48f;
     public const float RuleX = -340f;
     public const float RuleDot = 12f;
 

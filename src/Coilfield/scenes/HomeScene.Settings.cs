@@ -18,12 +18,15 @@ public sealed partial class HomeScene
     public static readonly Vector2 SettingsTabSize = new(200f, 50f);
     public static readonly Vector2 TabMarkSize = new(200f, 5f);
     public const float TabMarkGap = 34f;
-    public const float SwitchTop = -62f;
-    public const float SwitchStep = 58f;
+    public const float SwitchTop = -80f;
+    public const float SwitchStep = 54f;
+    public const float SwitchRowHeight = 50f;
     public static readonly Vector2 SwitchSize = new(88f, 44f);
     public const float SwitchIconSize = 34f;
+    public static readonly Vector2 ChoiceSize = new(140f, 42f);
+    public const float ChoiceTextSize = UiKit.SmallestTextSize;
     public static readonly Vector2 SettingsButtonSize = new(240f, 56f);
-    public const float SettingsButtonY = 232f;
+    public const float SettingsButtonY = 250f;
     public const float LookPictureSize = 170f;
     public const float LookPictureY = 10f;
     public const float LookNameY = 124f;
@@ -61,9 +64,10 @@ public sealed partial class HomeScene
 
         settingsUi.toggleBgSound = Switch(general, "toggleBgSound", "Music", IconArt.Icon.Music, 0, true);
         settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 1, true);
-        settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Steer with the left hand", IconArt.Icon.Hand, 2, true);
-        settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Steer with the right hand", IconArt.Icon.Hand, 3, false);
-        settingsUi.toggleSafeStart = Switch(general, "toggleSafeStart", "Safe start: a shield for the first seconds", IconArt.Icon.Heart, 4, false);
+        settingsUi.steering = Choice(general, "steering", "Steering", IconArt.Icon.Pointer, 2, "POINTER", "STICK");
+        settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Stick on the left", IconArt.Icon.Hand, 3, true);
+        settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Stick on the right", IconArt.Icon.Hand, 4, false);
+        settingsUi.toggleSafeStart = Switch(general, "toggleSafeStart", "Safe start: a shield for the first seconds", IconArt.Icon.Heart, 5, false);
         var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), new UiBox(Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer),
             settingsUi.onRate, UiKit.TileColour, CornerTextSize);
         rate.AddListener(RateManagerRate);
@@ -93,12 +97,22 @@ public sealed partial class HomeScene
         UiKit.Flat(subPanel, "Mark", Middle, new Vector2(x, SettingsTabY + TabMarkGap), TabMarkSize, layer, UiKit.GoodColour).Roundness = 1f;
     }
 
+    /// <summary>A row with an icon, a caption and, at its right end, two buttons of which one is chosen.</summary>
+    private static UiChoice Choice(GameObject subPanel, string name, string caption, IconArt.Icon icon, int row, string first, string second)
+    {
+        const int layer = PanelLayer + 1;
+        float y = SwitchTop + row * SwitchStep;
+        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y, height: SwitchRowHeight);
+        var last = new Vector2(RowSize.X * 0.5f - RowPad - ChoiceSize.X * 0.5f + 8f, y);
+        return UiKit.Choice(subPanel, name, Middle, last, ChoiceSize, layer, ChoiceTextSize, first, second);
+    }
+
     /// <summary>A row with an icon, a caption and a switch at its right end.</summary>
     private static UiToggle Switch(GameObject subPanel, string name, string caption, IconArt.Icon icon, int row, bool on)
     {
         const int layer = PanelLayer + 1;
         float y = SwitchTop + row * SwitchStep;
-        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y);
+        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y, height: SwitchRowHeight);
         return UiKit.Toggle(subPanel, name, Middle, new Vector2(RowSize.X * 0.5f - RowPad - SwitchSize.X * 0.5f + 8f, y), SwitchSize, layer, on);
     }
 }

@@ -64,6 +64,7 @@ public sealed partial class MatchScene
     public const float GameOverRowSize = 28f;
     public const float GameOverRowX = 210f;
     public static readonly Vector2 GameOverButtonSize = new(500f, 62f);
+    public static readonly Vector2 GameOverHalfButtonSize = new(245f, 62f);
     public const float RespawnY = 70f;
     public const float WatchAdY = 146f;
     public const float HomeY = 222f;
@@ -88,26 +89,33 @@ public sealed partial class MatchScene
 
         overlay = UiKit.Child(obj, "InGameCanvas");
         manager.InGameCanvas = overlay;
-        Backing(overlay, "CountersBacking", Vector2.Zero, CountersBackingAt, CountersBackingSize);
+        overlayControls.Add(Backing(overlay, "CountersBacking", Vector2.Zero, CountersBackingAt, CountersBackingSize));
         manager.InGameLenghtText = Counter(overlay, "Points", PointsAt, PointsColor);
         manager.coinsCount = Counter(overlay, "Coins", CoinsAt, CoinsColor);
         AddClock(overlay, manager);
         manager.timerBoosterUI = Indicator(overlay, "timerBoosterUI", 0, SpriteNames.BoosterZoomOut, "WIDE VIEW", ZoomOutIndicatorSeconds);
         manager.defenderBoosterUI = Indicator(overlay, "defenderBoosterUI", 1, SpriteNames.BoosterDefense, "SHIELD", DefenceIndicatorSeconds);
         manager.magnetBoosterUI = Indicator(overlay, "magnetBoosterUI", 2, SpriteNames.BoosterMagnet, "MAGNET", MagnetIndicatorSeconds);
-        manager.leftPrefControl = Controls(overlay, "leftPrefControl", stickOnLeft: true);
-        manager.rightPrefControl = Controls(overlay, "rightPrefControl", stickOnLeft: false);
+        var layout = new SteeringLayout();
+        manager.leftPrefControl = layout.leftPrefControl = Controls(overlay, "leftPrefControl", stickOnLeft: true, layout);
+        manager.rightPrefControl = layout.rightPrefControl = Controls(overlay, "rightPrefControl", stickOnLeft: false, layout);
         manager.rightPrefControl.SetActive(false);
+        var pause = new MatchPause { match = manager, layout = layout };
+        AddPauseButton(overlay, pause);
+        AddPausePanel(obj, pause);
 
         AddGameOver(obj, manager);
         obj.AddComponent(manager);
         manager.adverts = obj.AddComponent(new adMobAdsScript(services.Advertising, services.Toast, services.AdSettings) { gameScene = manager });
         Match = manager;
+        // After the manager, whose start shows the side's layout: the steering layout has the last word.
+        obj.AddComponent(layout);
+        obj.AddComponent(pause);
         return obj;
     }
 
     /// <summary>A soft dark backing under a block of the overlay's text; presses go through it.</summary>
-    private static void Backing(GameObject overlay, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+    private static UiImage Backing(GameObject overlay, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
         UiKit.Flat(overlay, name, anchor, at, size, HudLayer, HudBacking);
 
     private static TextLabel Counter(GameObject overlay, string caption, Vector2 at, Rgba colour)
@@ -118,10 +126,11 @@ public sealed partial class MatchScene
     }
 
     /// <summary>The clock pill carries the clock itself, so that it runs only when shown (timed mode).</summary>
-    private static void AddClock(GameObject overlay, PhotonGameManager manager)
+    private void AddClock(GameObject overlay, PhotonGameManager manager)
     {
         var top = new Vector2(0.5f, 0f);
         var pill = UiKit.Panel(overlay, "gameTimeObj", top, ClockAt, ClockSize, HudLayer, blocks: false);
+        overlayControls.Add(pill);
         pill.Roundness = 1f;
         var label = UiKit.CentredLabel(pill.GameObject, "gameTimer", "4:0:0", top, ClockAt, ClockTextSize, HudLayer, UiKit.TextColour, bold: true);
         pill.GameObject.AddComponent(new DisplayTimer { timer = label });
@@ -174,7 +183,7 @@ public sealed partial class MatchScene
     }
 
     /// <summary>One hand's layout: the stick's resting ring on one side, the sprint button on the other.</summary>
-    private static GameObject Controls(GameObject overlay, string name, bool stickOnLeft)
+    private GameObject Controls(GameObject overlay, string name, bool stickOnLeft, SteeringLayout layout)
     {
         var obj = UiKit.Child(overlay, name);
         var stickCorner = new Vector2(stickOnLeft ? 0f : 1f, 1f);
@@ -183,10 +192,13 @@ public sealed partial class MatchScene
         var rest = UiKit.Panel(obj, "StickRest", stickCorner, new Vector2(StickRestAt.X * stickSide, StickRestAt.Y), new Vector2(StickRestSize), HudLayer, StickRestColor, blocks: false);
         rest.Roundness = 1f;
         rest.Outline = new Rgba(1f, 1f, 1f, 0.18f);
+        layout.stickRests.Add(rest);
+        overlayControls.Add(rest);
         var sprint = UiKit.Button(obj, "SprintButton", "BOOST", sprintCorner, new Vector2(SprintAt.X * stickSide, SprintAt.Y), new Vector2(SprintSize), HudLayer, colour: SprintColor, textSize: UiKit.SmallestTextSize);
         sprint.Roundness = 1f;
         sprint.HoldsInput = GameInput.Jump;
         sprint.GameObject.AddComponent(new SprintButtonLight { button = sprint });
+        overlayControls.Add(sprint);
         return obj;
     }
 
@@ -206,7 +218,10 @@ public sealed partial class MatchScene
 
         UiKit.Button(canvas, "Respawn", $"RESPAWN  ·  {UiKit.Amount(PhotonGameManager.RespawnCost)} COINS", centre, new Vector2(0f, RespawnY), GameOverButtonSize, GameOverLayer, manager.respawnPlayer, UiKit.GoodColour);
         UiKit.Button(canvas, "WatchAd", "WATCH AN ADVERT TO RESPAWN", centre, new Vector2(0f, WatchAdY), GameOverButtonSize, GameOverLayer, manager.watchAd, textSize: UiKit.SmallestTextSize);
-        UiKit.Button(canvas, "Home", "HOME", centre, new Vector2(0f, HomeY), GameOverButtonSize, GameOverLayer, manager.OnGameOverPlayButton, UiKit.PanelOutline.WithAlpha(0.25f));
+        // A new match beside Home: what a player presses after a death to go again at once.
+        float halfStep = (GameOverButtonSize.X - GameOverHalfButtonSize.X) * 0.5f;
+        UiKit.Button(canvas, "NewMatch", "NEW MATCH", centre, new Vector2(-halfStep, HomeY), GameOverHalfButtonSize, GameOverLayer, manager.OnNewMatchButton);
+        UiKit.Button(canvas, "Home", "HOME", centre, new Vector2(halfStep, HomeY), GameOverHalfButtonSize, GameOverLayer, manager.OnGameOverPlayButton, UiKit.PanelOutline.WithAlpha(0.25f));
 
         manager.timerGameOverPanel = Countdown(canvas);
         manager.gameOverCanvas = canvas;

@@ -106,7 +106,10 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         AddGround();
         AddSkinsManager();
         var match = MatchManager(out var overlay);
-        AddLeaderboard(overlay);
+        Match!.fieldRank = AddLeaderboard(overlay);
+        var layout = match.GetComponent<SteeringLayout>()!;
+        var map = AddMinimap(overlay, layout);
+        map.Camera = camera.GameObject.GetComponent<Camera>();
         engine.Add(match);
         AddFoodField();
 
@@ -119,7 +122,11 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         Match!.playerSnakeInScene = player;
         player.AddComponent(new StartShield { snake = snake, match = Match });
 
-        AddStick();
+        var stick = AddStick();
+        stick.Anchor = snake.SnakeHead.GameObject;
+        layout.stick = stick;
+        map.Player = snake.SnakeHead.GameObject;
+        FollowEffects(match.GetComponent<MatchPause>()!, snake);
     }
 
     /// <summary>The bot population, which spawns its start-up bots on its first frame; a test or a bench may ask for fewer.</summary>
@@ -153,15 +160,15 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     public const float LeaderboardRankX = -404f;
     public const float LeaderboardScoreX = -340f;
     public const float LeaderboardNameX = -254f;
-    public static readonly Vector2 LeaderboardBackingAt = new(-214f, 110f);
-    public static readonly Vector2 LeaderboardBackingSize = new(404f, 208f);
+    public static readonly Vector2 LeaderboardBackingAt = new(-214f, 127f);
+    public static readonly Vector2 LeaderboardBackingSize = new(404f, 242f);
     public const float LeaderboardTextSize = UiKit.SmallestTextSize;
     public static readonly Rgba LeaderboardRankColor = Rgba.Hex("#ffd54a");
     public static readonly Rgba LeaderboardTextColor = new(1f, 1f, 1f, 0.9f);
 
-    private void AddLeaderboard(GameObject overlay)
+    private FieldRank AddLeaderboard(GameObject overlay)
     {
-        Backing(overlay, "LeaderboardBacking", new Vector2(1f, 0f), LeaderboardBackingAt, LeaderboardBackingSize);
+        overlayControls.Add(Backing(overlay, "LeaderboardBacking", new Vector2(1f, 0f), LeaderboardBackingAt, LeaderboardBackingSize));
         var table = UiKit.Child(overlay, "HighScoreTable");
         var container = new GameObject(HighScoreTable.ContainerName);
         container.Transform.SetParent(table.Transform);
@@ -174,7 +181,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             return obj;
         });
         row.Build().Transform.SetParent(container.Transform);
-        table.AddComponent(new HighScoreTable { namesRanking = (string[])RivalNames.Clone() });
+        var rows = table.AddComponent(new HighScoreTable { namesRanking = (string[])RivalNames.Clone() });
+        return AddFieldRank(table, rows);
     }
 
     private static void LeaderboardLabel(GameObject row, string name, float x, Rgba colour) =>
@@ -374,7 +382,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     /// <summary>A snake's sound source: the player's plays its clip, silent while the sound effects are
     /// switched off; a bot's has no clip at all.</summary>
     private AudioSource SnakeSound(bool isPlayer, SoundClip clip, float volume, float replayGap = 0f) => isPlayer
-        ? new AudioSource { Clip = clip, Volume = assets.Sounds.effectsPlaying ? volume : 0f, MinInterval = replayGap }
+        ? new AudioSource { Clip = clip, Volume = EffectVolume(assets.Sounds.effectsPlaying, volume), MinInterval = replayGap }
         : new AudioSource();
 
     private GameObject FoodPiece(Sprite? sprite, float scale, int order = FoodOrder, float radius = FoodContactRadius)
@@ -387,14 +395,15 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         return obj;
     }
 
-    private void AddStick()
+    private VirtualStickView AddStick()
     {
         var stick = new GameObject("Joystick");
-        stick.AddComponent(new VirtualStickView());
+        var view = stick.AddComponent(new VirtualStickView());
         engine.Add(stick);
         var touch = new GameObject("TouchInput");
         touch.AddComponent(new TouchInputManager { joystick = stick });
         engine.Add(touch);
+        return view;
     }
 
     /// <summary>A snake: the object with its record, the head (with glow and, for the player, the flame,

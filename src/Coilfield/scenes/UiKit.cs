@@ -146,6 +146,20 @@ public static class UiKit
         return button;
     }
 
+    public const float ChoiceGap = 8f;
+
+    /// <summary>A row of buttons of which one is chosen, side by side, the last centred on <paramref name="lastAt"/>.</summary>
+    public static UiChoice Choice(GameObject parent, string name, Vector2 anchor, Vector2 lastAt, Vector2 optionSize, int layer, float textSize, params string[] captions)
+    {
+        var options = new UiButton[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var at = lastAt - new Vector2((captions.Length - 1 - i) * (optionSize.X + ChoiceGap), 0f);
+            options[i] = Button(parent, name + captions[i], captions[i], anchor, at, optionSize, layer, textSize: textSize);
+        }
+        return new UiChoice(GoodColour, TileColour, options);
+    }
+
     /// <summary>An on/off switch.</summary>
     public static UiToggle Toggle(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int layer, bool on = false)
     {

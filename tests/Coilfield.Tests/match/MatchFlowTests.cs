@@ -50,7 +50,9 @@ public class MatchFlowTests
         Assert.Equal(519, m.currentScore!.Number);
         Assert.Equal(10, m.currentCoins!.Number);
         Assert.Equal(40, m.TotalCoins!.Number);
-        Assert.Equal("27", m.currentRank!.DisplayText);
+        // Where the player stood on the field as they died, not a made-up figure.
+        Assert.Matches(@"^\d+(st|nd|rd|th) of \d+$", m.currentRank!.DisplayText);
+        Assert.Equal(m.fieldRank!.AtDeath, m.currentRank.DisplayText);
         Assert.True(m.gameOverCanvas!.ActiveInHierarchy);
         Assert.True(m.timerGameOverPanel!.ActiveInHierarchy);
         Assert.False(m.InGameCanvas!.ActiveInHierarchy);
@@ -181,18 +183,22 @@ public class MatchFlowTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void The_control_side_follows_the_stored_choice(int pref, bool right)
+    [InlineData(1, GameSettings.SteerWithStick, true, false)]
+    [InlineData(0, GameSettings.SteerWithStick, false, true)]
+    [InlineData(2, GameSettings.SteerWithStick, false, true)]
+    [InlineData(1, GameSettings.SteerWithPointer, false, false)]
+    [InlineData(0, GameSettings.SteerWithPointer, false, false)]
+    public void The_control_side_follows_the_stored_choice_and_pointer_steering_shows_no_controls(int pref, int steering, bool right, bool left)
     {
         var w = new TestWorld();
         w.Engine.Prefs.SetInt(PreferenceKeys.ControlPref, pref);
+        w.Engine.Prefs.SetInt(PreferenceKeys.Steering, steering);
         w.LoadMatchScene();
         w.Step();
         var m = PhotonGameManager_();
         Assert.Equal(right, m.rightPrefControl!.ActiveInHierarchy);
-        Assert.Equal(!right, m.leftPrefControl!.ActiveInHierarchy);
+        Assert.Equal(left, m.leftPrefControl!.ActiveInHierarchy);
+        Assert.Equal(steering == GameSettings.SteerWithPointer, w.Engine.FindObjectOfType<VirtualStickView>()!.SteersFromPointer);
     }
 
     [Theory]
@@ -211,7 +217,7 @@ public class MatchFlowTests
     [Fact]
     public void The_sprint_button_holds_sprint_while_pressed_and_never_steers()
     {
-        var rig = new MatchRig();
+        var rig = new MatchRig(steerWithStick: true);
         rig.Step(2);
         var button = rig.Match.leftPrefControl!.GetComponentInChildren<UiButton>()!;
         var at = CanvasLayout.Place(button, 1280, 720).Centre;

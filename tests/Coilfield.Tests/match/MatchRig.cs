@@ -39,10 +39,12 @@ public sealed class RecordingLeaderboard : ILeaderboard, IPumpedService
 /// <summary>The real match scene with test services, and an empty home scene to leave to.</summary>
 public sealed class MatchRig
 {
-    public MatchRig(bool timed = false, int seed = 1, bool safeStart = false)
+    /// <param name="steerWithStick">The phone's stick and sprint button on screen, not the desktop's pointer steering.</param>
+    public MatchRig(bool timed = false, int seed = 1, bool safeStart = false, bool steerWithStick = false)
     {
         World = new TestWorld(seed);
         if (safeStart) World.Engine.Prefs.SetInt(Coilfield.Progress.PreferenceKeys.SafeStart, 1);
+        if (steerWithStick) World.Engine.Prefs.SetInt(Coilfield.Progress.PreferenceKeys.Steering, Coilfield.Progress.GameSettings.SteerWithStick);
         Services = new GameServices(Ads, Leaderboard, Toast, AdSettings.Placeholder);
         World.Engine.Add(ServicePump.Make(Ads, Leaderboard, Toast));
         var settings = new GameObject("GameSettings");

@@ -227,7 +227,7 @@ public sealed class KeyboardMatchTests
 
         rig.DieWith(400);
         rig.Step();
-        Assert.Equal(["Respawn", "WatchAd", "Home"], focus.ReadingOrder.Select(e => e.GameObject.Name).ToArray());
+        Assert.Equal(["Respawn", "WatchAd", "NewMatch", "Home"], focus.ReadingOrder.Select(e => e.GameObject.Name).ToArray());
         // The panel has no close control: Escape leaves it up.
         focus.Command(UiCommand.Cancel);
         rig.Step();

@@ -97,6 +97,13 @@ public sealed class LayoutTests
         rig.Match.timerBoosterUI!.SetActive(true);
         rig.Step();
         Check(rig.Engine, "match with boosters", width, height, problems);
+        rig.Engine.Input.PausePressed = true;
+        rig.Step();
+        rig.Engine.Input.PausePressed = false;
+        Check(rig.Engine, "pause panel", width, height, problems);
+        rig.Engine.Input.PausePressed = true;
+        rig.Step();
+        rig.Engine.Input.PausePressed = false;
         rig.DieWith(123456);
         rig.Step();
         Check(rig.Engine, "game over", width, height, problems);

@@ -128,6 +128,12 @@ public sealed class ProgressKeptTests : IDisposable
         rig.Engine.Pause();
         Assert.Equal(417, rig.Coins.persistantCoins);
 
+        // The app pause paused the match too: the player resumes it, and plays on.
+        Assert.True(rig.Engine.IsHeld);
+        rig.Engine.Input.PausePressed = true;
+        rig.Step();
+        rig.Engine.Input.PausePressed = false;
+        Assert.False(rig.Engine.IsHeld);
         player.coinsCounter = 20;
         DieAt(rig, 600);
         PhotonGameManager.Instance!.OnGameOverPlayButton();

@@ -154,6 +154,7 @@ public sealed class MusicAndSettingsTests : IDisposable
         var rig = new HomeRig();
         rig.Prefs.SetInt(PreferenceKeys.MusicOn, 1);
         rig.Prefs.SetInt(PreferenceKeys.ControlPref, 1);
+        rig.Prefs.SetInt(PreferenceKeys.Steering, GameSettings.SteerWithStick);
         rig.Launch();
         var settings = rig.OpenSettings();
         Assert.False(settings.toggleBgSound.IsOn);
