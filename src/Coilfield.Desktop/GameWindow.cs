@@ -84,6 +84,7 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(StartWidth, StartHeight, Title);
         open = true;
+        DisplayLoss.Watch(QuitForLostDisplay);
         // Escape belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWidth, MinHeight);
@@ -200,6 +201,14 @@ public sealed class GameWindow : IDisposable
         fonts?.Dispose();
         if (audioDevice) CloseAudioDevice();
         CloseWindow();
+    }
+
+    /// <summary>The display is gone: the game ends as a quit ends it, and nothing more is drawn or closed.</summary>
+    private void QuitForLostDisplay()
+    {
+        log.Error("The display went away; the game ends");
+        open = false;
+        engine.Quit();
     }
 
     /// <summary>F11 and Alt+Enter switch the full-window view, F3 the frame-rate counter; both are kept.</summary>

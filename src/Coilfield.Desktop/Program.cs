@@ -45,7 +45,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(crash.Report(e.ExceptionObject));
         try
         {
-            Run(dataFolder, log, prefs);
+            Run(dataFolder, log, prefs, logFile);
             return 0;
         }
         catch (Exception e)
@@ -54,7 +54,7 @@ public static class Program
         }
     }
 
-    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs)
+    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile)
     {
         var engine = new Engine(prefs, log, CommandLine.Seed());
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
@@ -69,7 +69,12 @@ public static class Program
         // the close button, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Close);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context =>
+        {
+            // The terminal is gone and writing to it fails from now on: the log keeps to its file.
+            log.Output = logFile?.Writer;
+            Close(context);
+        });
         void Close(PosixSignalContext context)
         {
             context.Cancel = true;

@@ -30,7 +30,14 @@ public sealed class GameLog
         recent.Add((level, text));
         if (recent.Count > Keep) recent.RemoveRange(0, recent.Count - Math.Max(Keep, 0));
         if (Output == null) return;
-        Output.Write(level == LogLevel.Error ? "error: " : "info: ");
-        Output.WriteLine(text);
+        // A line that cannot be written (a closed terminal, a full disk) is lost, never the run.
+        try
+        {
+            Output.Write(level == LogLevel.Error ? "error: " : "info: ");
+            Output.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Coilfield.Match;
 /// and, when the player leaves, credits the coins, records the match and opens the home screen.
 /// The game runs on one device: despite its name, the class does no networking.
 /// </summary>
-public sealed class PhotonGameManager : Behaviour, ISnakeMatch
+public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
 {
     public const int RespawnCost = 100;
     public const float ToastSeconds = 2f;
@@ -149,7 +149,7 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
         if (points >= stored)
         {
             Prefs.SetInt(PreferenceKeys.HiScore, points);
-            Prefs.Save();
+            Prefs.SaveSoon();
             report = points;
         }
         var settings = GameSettings.Instance;
@@ -282,6 +282,18 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch
     {
         coinCounterSnakeFUnctionCalled();
         saveLoadSystem.setData(Prefs, coinManage, skinsGround);
+    }
+
+    /// <summary>
+    /// What the periodic save keeps during the match: the progress as a quit now would leave it, with
+    /// the match's coins so far on the stored balance, but not credited in memory: the game-over panel
+    /// and the respawn's price still go by the balance the match began with, as they do when no one quits.
+    /// </summary>
+    public void StoreProgress()
+    {
+        var player = PlayerRecord;
+        int balance = player != null ? coinManage.BalanceWithMatch(player.coinsCounter) : coinManage.persistantCoins;
+        saveLoadSystem.setData(Prefs, coinManage, skinsGround, balance);
     }
 
     protected override void OnAppPause() => KeepProgress();

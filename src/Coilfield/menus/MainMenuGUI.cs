@@ -13,7 +13,7 @@ namespace Coilfield.Menus;
 /// with the day-one gift, starts matches, opens and closes the side panels, fills the profile, signs in
 /// to the leaderboard, opens the store pages and runs the skin unlock dialog.
 /// </summary>
-public sealed class MainMenuGUI : Behaviour
+public sealed class MainMenuGUI : Behaviour, IProgressKeeper
 {
     public const float WelcomeDelay = 2f;
     public const int FreeCoins = 100;
@@ -94,6 +94,8 @@ public sealed class MainMenuGUI : Behaviour
     protected override void OnAppPause() => saveGameDataOnFile();
 
     protected override void OnAppQuit() => saveGameDataOnFile();
+
+    public void StoreProgress() => saveGameDataOnFile();
 
     public void saveGameDataOnFile()
     {

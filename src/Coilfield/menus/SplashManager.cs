@@ -9,6 +9,7 @@ public sealed class SplashManager : Behaviour
     public const string SpeedParameter = "Speed";
 
     public Animator? splashAnimator;
+    public ProgressSaver? saver;
 
     /// <summary>Seconds the splash lasts; more than 1.</summary>
     public float loadingTime;
@@ -27,5 +28,6 @@ public sealed class SplashManager : Behaviour
     {
         var holder = LoadingPanelManger.instance!;
         saveLoadSystem.getData(Prefs, holder.coins, holder.skin, Log);
+        saver?.Watch();
     }
 }

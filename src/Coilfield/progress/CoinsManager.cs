@@ -30,10 +30,13 @@ public sealed class CoinsManager
     /// <summary>Credits the match's coin counter, only the part of it not credited before.</summary>
     public void CreditMatchCoins(int counter)
     {
-        if (counter <= matchCoinsCredited) return;
-        AddCoins(counter - matchCoinsCredited);
-        matchCoinsCredited = counter;
+        persistantCoins = BalanceWithMatch(counter);
+        matchCoinsCredited = Math.Max(matchCoinsCredited, counter);
     }
+
+    /// <summary>The balance as crediting the match's coin counter now would make it.</summary>
+    public int BalanceWithMatch(int counter) =>
+        counter <= matchCoinsCredited ? persistantCoins : SaturatingAdd(persistantCoins, counter - matchCoinsCredited);
 
     /// <summary>Adds to the balance (or takes from it), stopping at the ends of the int range instead of
     /// wrapping: a balance near the top must not turn into a debt.</summary>

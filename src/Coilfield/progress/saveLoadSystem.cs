@@ -7,9 +7,13 @@ namespace Coilfield.Progress;
 /// <summary>Moves the progress between the two shared assets and the preference store, key by key.</summary>
 public static class saveLoadSystem
 {
-    public static void setData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround)
+    public static void setData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround) =>
+        setData(store, coins, skinsGround, coins.persistantCoins);
+
+    /// <summary>The same with <paramref name="balance"/> stored as the coin balance: a match stores its coins so far without crediting them.</summary>
+    public static void setData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround, int balance)
     {
-        store.SetInt(PreferenceKeys.Coins, coins.persistantCoins);
+        store.SetInt(PreferenceKeys.Coins, balance);
         store.SetInt(PreferenceKeys.TotalGames, coins.totalGamesPlayed);
         store.SetInt(PreferenceKeys.TotalKills, coins.totalKills);
         store.SetFloat(PreferenceKeys.PlayTime, coins.totalPlayTime);

@@ -16,6 +16,10 @@ public static class GameBoot
     public const string EndlessBoard = "coilfield-endless";
     public const string TimedBoard = "coilfield-timed";
 
+    /// <summary>Seconds of play between looks at the progress: at most what a crash or a lost display costs, and the fastest the file is written.</summary>
+    public const float ProgressCheckSeconds = 2f;
+    public const float ProgressToastSeconds = 5f;
+
     /// <summary>A headless run: services of the desktop's kind that keep nothing on disk and answer at once.</summary>
     public static GameAssets Setup(Engine engine) => Setup(engine, Headless());
 
@@ -25,7 +29,7 @@ public static class GameBoot
         var assets = new GameAssets();
         engine.Add(ServicePump.Make(Pumped(services)));
         AddSettings(engine, assets);
-        SplashScene.Register(engine, assets);
+        SplashScene.Register(engine, assets, AddProgressSaver(engine, services));
         HomeScene.Register(engine, assets, services);
         MatchScene.Register(engine, assets, services);
         return assets;
@@ -46,6 +50,14 @@ public static class GameBoot
         var obj = new GameObject(nameof(GameSettings));
         obj.AddComponent(new GameSettings { leadeboardEndless = EndlessBoard, leadeboardTimed = TimedBoard, scriptableSoundsObj = assets.Sounds });
         engine.Add(obj);
+    }
+
+    private static ProgressSaver AddProgressSaver(Engine engine, GameServices services)
+    {
+        var obj = new GameObject(nameof(ProgressSaver)) { SurvivesSceneLoad = true };
+        var saver = obj.AddComponent(new ProgressSaver { checkSeconds = ProgressCheckSeconds, toast = services.Toast, toastSeconds = ProgressToastSeconds });
+        engine.Add(obj);
+        return saver;
     }
 
     private static IPumpedService[] Pumped(GameServices services)

@@ -10,7 +10,7 @@ namespace Coilfield.Scenes;
 /// Builds the splash scene, the first at launch: the game's name over a loading bar that fills while the
 /// splash shows, and the splash manager that reads the stored progress and opens the home scene.
 /// </summary>
-public sealed class SplashScene(Engine engine, GameAssets assets)
+public sealed class SplashScene(Engine engine, GameAssets assets, ProgressSaver? saver = null)
 {
     /// <summary>Seconds the splash lasts; the home scene's load is requested one second before the end.</summary>
     public const float LoadingTime = 3f;
@@ -37,8 +37,8 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
     /// <summary>The share of the animation at which the bar is full, when the home scene's load is requested.</summary>
     public const float FullAt = (LoadingTime - 1f) / LoadingTime;
 
-    public static void Register(Engine engine, GameAssets assets) =>
-        engine.Scenes.Register(GameScenes.Splash, GameScenes.SplashNumber, e => new SplashScene(e, assets).Build());
+    public static void Register(Engine engine, GameAssets assets, ProgressSaver? saver = null) =>
+        engine.Scenes.Register(GameScenes.Splash, GameScenes.SplashNumber, e => new SplashScene(e, assets, saver).Build());
 
     public void Build()
     {
@@ -60,7 +60,7 @@ public sealed class SplashScene(Engine engine, GameAssets assets)
         var animator = root.AddComponent(new Animator());
         var show = animator.AddState("Show", Animation(head, title, tagline, fill));
         show.SpeedParameter = SplashManager.SpeedParameter;
-        root.AddComponent(new SplashManager { splashAnimator = animator, loadingTime = LoadingTime });
+        root.AddComponent(new SplashManager { splashAnimator = animator, loadingTime = LoadingTime, saver = saver });
         engine.Add(root);
     }
 

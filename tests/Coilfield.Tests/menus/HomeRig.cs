@@ -93,6 +93,18 @@ public sealed class HomeRig
         return Menu.settingsCanvas!.GetComponent<SettingsUI>()!;
     }
 
+    /// <summary>In a match: the player reaches <paramref name="points"/>, dies, and the game over comes.</summary>
+    public void DieAt(int points)
+    {
+        var player = Snake.player!;
+        player.points = points;
+        Step(2);
+        player.SnakeHead.Die();
+        var match = PhotonGameManager.Instance!;
+        for (int i = 0; i < 300 && match.GameOvers == 0; i++) Step();
+        Assert.Equal(1, match.GameOvers);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Engine.Step(Frame);

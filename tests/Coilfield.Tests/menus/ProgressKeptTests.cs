@@ -83,7 +83,7 @@ public sealed class ProgressKeptTests : IDisposable
         rig.Coins.persistantCoins = 500;
         rig.Menu.OnEndlessMode();
         rig.Step(3);
-        DieAt(rig, 500);
+        rig.DieAt(500);
         var match = PhotonGameManager.Instance!;
         match.respawnPlayer();
         rig.Step(3);
@@ -91,17 +91,6 @@ public sealed class ProgressKeptTests : IDisposable
         // The second life starts from the ten coins of the first.
         Assert.Equal(10, Snake.player!.coinsCounter);
         return rig;
-    }
-
-    private static void DieAt(HomeRig rig, int points)
-    {
-        var player = Snake.player!;
-        player.points = points;
-        rig.Step(2);
-        player.SnakeHead.Die();
-        var match = PhotonGameManager.Instance!;
-        for (int i = 0; i < 300 && match.GameOvers == 0; i++) rig.Step();
-        Assert.Equal(1, match.GameOvers);
     }
 
     [Fact]
@@ -135,7 +124,7 @@ public sealed class ProgressKeptTests : IDisposable
         rig.Engine.Input.PausePressed = false;
         Assert.False(rig.Engine.IsHeld);
         player.coinsCounter = 20;
-        DieAt(rig, 600);
+        rig.DieAt(600);
         PhotonGameManager.Instance!.OnGameOverPlayButton();
         rig.Step(12);
         Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);

@@ -23,6 +23,22 @@ public class GameLogTests
         Assert.Empty(log.Recent);
     }
 
+    /// <summary>What standard error does once the terminal that started the game is closed.</summary>
+    private sealed class HungUpTerminal : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("Input/output error", 5);
+    }
+
+    [Fact]
+    public void A_line_the_output_cannot_take_is_lost_without_stopping_the_game()
+    {
+        var log = new GameLog(new HungUpTerminal());
+        log.Info("quitting");
+        log.Error("could not save");
+        Assert.Equal(2, log.Recent.Count);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(1)]

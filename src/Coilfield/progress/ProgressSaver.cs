@@ -1,0 +1,41 @@
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+
+namespace Coilfield.Progress;
+
+/// <summary>
+/// Keeps the progress on the disk at most a few seconds behind the game, not only at quit: a closed
+/// terminal, a lost display, a crash or a power cut then cost at most those seconds. Every
+/// <see cref="checkSeconds"/> of play the scene's keeper puts the record into the store, and when a value
+/// changed the store is written out, off the frame: a gift, a reward, an unlock, a respawn's charge, a
+/// game over, a return home or a match's coins reach the file soon, and no faster than that. Also tells
+/// the player, once, when the stored progress could not be read or a save fails.
+/// </summary>
+public sealed class ProgressSaver : Behaviour
+{
+    public float checkSeconds;
+    public IToast? toast;
+    public float toastSeconds;
+
+    private bool watching;
+    private double nextCheck;
+
+    /// <summary>The record now holds the stored progress (the splash has read it): from here on it is kept.</summary>
+    public void Watch()
+    {
+        watching = true;
+        nextCheck = Time.Time + checkSeconds;
+        if (Prefs.ReadProblem is string why)
+            toast?.Show($"Progress could not be read: {why}. This run will not be saved.", toastSeconds, ToastColours.Default);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Prefs.TakeSaveFailure() is string why)
+            toast?.Show($"Progress could not be saved: {why}", toastSeconds, ToastColours.Default);
+        if (!watching || Time.Time < nextCheck) return;
+        nextCheck = Time.Time + checkSeconds;
+        Engine.FindObjectOfType<IProgressKeeper>()?.StoreProgress();
+        if (Prefs.HasUnsavedChanges) Prefs.SaveSoon();
+    }
+}
