@@ -26,8 +26,6 @@ public sealed class PreferenceStore
     public const int ReadAttempts = 5;
     public static readonly TimeSpan ReadPause = TimeSpan.FromMilliseconds(200);
 
-    private static ReadOnlySpan<byte> ByteOrderMark => [0xef, 0xbb, 0xbf];
-
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
 
     // The keys in the file's order, kept sorted as keys come and go so that a save sorts nothing.
@@ -207,13 +205,10 @@ public sealed class PreferenceStore
     {
         var bytes = ReadWithRetries(path, attempts, pause);
         if (bytes == null) return;
-        var text = bytes.AsMemory();
-        // Some editors begin a UTF-8 file with a byte-order mark; JSON has no place for it.
-        if (text.Span.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text);
+            doc = JsonFiles.Parse(bytes);
         }
         catch (JsonException e)
         {

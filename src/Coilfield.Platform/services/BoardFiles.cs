@@ -55,31 +55,103 @@ internal static class BoardFiles
         return h;
     }
 
-    /// <summary>The stored record, a fresh one when there is no file, or null when the file cannot be read
-    /// or belongs to another id.</summary>
+    /// <summary>
+    /// The stored record: a fresh one when there is no file, otherwise all that can be read of it (an
+    /// entry that cannot be read is lost alone, the id included, and the best is never below a kept
+    /// report). A file that is no record of this board at all (not JSON, or the record of another board)
+    /// is set aside as <c>.corrupt</c> and the board starts afresh, so that later scores are kept. Null
+    /// when the file cannot be read now (another program holds it) or cannot be set aside: then the
+    /// report is not kept and the file stays as it is.
+    /// </summary>
     public static BoardRecord? ReadBoard(string path, string boardId, GameLog log)
     {
         var record = new BoardRecord(boardId);
         if (!File.Exists(path)) return record;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = doc.RootElement;
-            if (root.GetProperty("boardId").GetString() != boardId)
-            {
-                log.Error($"Leaderboard file {path} belongs to another board; the report is not kept");
-                return null;
-            }
-            if (root.TryGetProperty("best", out var best) && best.ValueKind == JsonValueKind.Number) record.Best = best.GetInt64();
-            if (root.TryGetProperty("reports", out var reports) && reports.ValueKind == JsonValueKind.Array)
-                foreach (var r in reports.EnumerateArray())
-                    record.Recent.Add((r.GetProperty("score").GetInt64(), r.GetProperty("at").GetString() ?? ""));
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
             return record;
         }
-        catch (Exception e) when (IsReadProblem(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Leaderboard file {path} is unreadable ({e.Message}); the board starts over");
-            return new BoardRecord(boardId);
+            log.Error($"Leaderboard file {path} cannot be read now ({e.Message}); the report is not kept");
+            return null;
+        }
+        try
+        {
+            using var doc = JsonFiles.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return SetAside(path, "it is not a JSON object", record, log);
+            // Under this board's file name and naming no other board, it is this board's record.
+            var id = root.TryGetProperty("boardId", out var idElement) ? Text(idElement) : null;
+            if (id != null && id != boardId) return SetAside(path, $"it is the record of board {id}", record, log);
+            int lost = (id == null ? 1 : 0) + ReadInto(record, root);
+            if (lost > 0) log.Error(string.Create(CultureInfo.InvariantCulture, $"Leaderboard file {path}: {lost} entries cannot be read and are left out"));
+            return record;
+        }
+        catch (JsonException e)
+        {
+            return SetAside(path, e.Message, record, log);
+        }
+    }
+
+    /// <summary>The best and the reports that can be read; returns how many entries could not be.</summary>
+    private static int ReadInto(BoardRecord record, JsonElement root)
+    {
+        int lost = 0;
+        if (root.TryGetProperty("best", out var best))
+        {
+            if (best.ValueKind == JsonValueKind.Number && best.TryGetInt64(out long b)) record.Best = b;
+            else lost++;
+        }
+        if (root.TryGetProperty("reports", out var reports))
+        {
+            if (reports.ValueKind != JsonValueKind.Array) return lost + 1;
+            foreach (var r in reports.EnumerateArray())
+            {
+                if (r.ValueKind == JsonValueKind.Object
+                    && r.TryGetProperty("score", out var score) && score.ValueKind == JsonValueKind.Number && score.TryGetInt64(out long s)
+                    && r.TryGetProperty("at", out var at) && Text(at) is string when)
+                {
+                    record.Recent.Add((s, when));
+                    if (record.Best is not long kept || s > kept) record.Best = s;
+                }
+                else lost++;
+            }
+        }
+        return lost;
+    }
+
+    /// <summary>A JSON string's text; null for anything else, or for a string that is not valid text (a lone surrogate escape).</summary>
+    private static string? Text(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static BoardRecord? SetAside(string path, string why, BoardRecord fresh, GameLog log)
+    {
+        try
+        {
+            var aside = AtomicFile.SetAside(path);
+            log.Error($"Leaderboard file {path} is no record of this board ({why}); kept aside as {aside}, the board starts over");
+            return fresh;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Leaderboard file {path} is no record of this board ({why}) and could not be moved aside ({e.Message}); the report is not kept");
+            return null;
         }
     }
 
@@ -105,8 +177,9 @@ internal static class BoardFiles
         if (!File.Exists(path)) return false;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            return doc.RootElement.TryGetProperty("signedIn", out var v) && v.ValueKind == JsonValueKind.True;
+            using var doc = JsonFiles.Parse(File.ReadAllBytes(path));
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("signedIn", out var v) && v.ValueKind == JsonValueKind.True;
         }
         catch (Exception e) when (IsReadProblem(e))
         {
@@ -122,9 +195,5 @@ internal static class BoardFiles
         json.WriteEndObject();
     });
 
-    // A missing or mistyped property shows as KeyNotFoundException or InvalidOperationException, text
-    // that is not UTF-8 as InvalidOperationException or DecoderFallbackException.
-    private static bool IsReadProblem(Exception e) =>
-        e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException
-            or InvalidOperationException or FormatException or DecoderFallbackException;
+    private static bool IsReadProblem(Exception e) => e is JsonException or IOException or UnauthorizedAccessException;
 }
