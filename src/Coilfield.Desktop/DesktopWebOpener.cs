@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
@@ -11,24 +12,52 @@ namespace Coilfield.Desktop;
 /// the system's own handler for web addresses on Windows. The address goes to the opener as one
 /// argument, never through a command shell, and only absolute http or https addresses are passed on.
 /// </summary>
-public sealed class DesktopWebOpener(GameLog log) : IWebOpener
+public sealed class DesktopWebOpener(GameLog log) : IWebOpener, IPumpedService
 {
-    public void Open(string address)
+    // Answers of openers that have ended, from the thread that saw them end, for the game's thread.
+    private readonly ConcurrentQueue<(Action<bool> Answered, bool Opened)> answers = new();
+
+    public void Open(string address, Action<bool>? answered = null)
     {
         var start = StartFor(address, CurrentSystem());
         if (start == null)
         {
             log.Error($"Not opening \"{address}\": only http and https addresses are opened");
+            answered?.Invoke(false);
             return;
         }
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Error($"Could not open {address}: {e.Message}");
+            answered?.Invoke(false);
+            return;
         }
+        if (process == null)
+        {
+            // The shell handed the address to a program already running.
+            answered?.Invoke(start.UseShellExecute);
+            return;
+        }
+        // The opener ends once it has handed the address on; it fails when it finds no browser.
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            bool opened = process.ExitCode == 0;
+            if (!opened) log.Error($"Could not open {address}: {start.FileName} ended with status {process.ExitCode}");
+            process.Dispose();
+            if (answered != null) answers.Enqueue((answered, opened));
+        };
+    }
+
+    /// <summary>The answers of openers that ended since the last frame.</summary>
+    public void Update(float deltaTime)
+    {
+        while (answers.TryDequeue(out var answer)) answer.Answered(answer.Opened);
     }
 
     public enum DesktopSystem { Linux, MacOs, Windows }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Coilfield.Art;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
+using Coilfield.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -34,14 +36,13 @@ public readonly struct HouseAdLayout
 }
 
 /// <summary>
-/// Draws the house advert on show over everything — a full-window card with the game's name and a
-/// promotion, the rewarded countdown, and the close button once it may be used — and takes the pointer
+/// Draws the house advert on show over everything — a full-window card with the game's name and a tip
+/// card (the next of <see cref="HouseAdCards"/> at each showing), the rewarded countdown, and the close button once it may be used — and takes the pointer
 /// while the advert shows, handing presses on the close button (and on the card) back to the service.
 /// </summary>
 public sealed class HouseAdOverlay
 {
     public const string Title = "Coilfield";
-    public const string Promotion = "Coilfield — grow the longest snake!";
     public const string Badge = "Advert";
     public const string CloseLabel = "Close";
     public const string Earned = "Reward earned!";
@@ -108,7 +109,10 @@ public sealed class HouseAdOverlay
         menu = default;
     }
 
-    public void Draw(Fonts fonts, int width, int height)
+    /// <summary>The tip on the advert now showing.</summary>
+    public HouseAdCard Card => HouseAdCards.ForShowing(ads.ShownCount);
+
+    public void Draw(Fonts fonts, TextureCache textures, int width, int height)
     {
         if (!ads.IsShowing) return;
         var layout = HouseAdLayout.For(width, height);
@@ -120,14 +124,14 @@ public sealed class HouseAdOverlay
         DrawRectangleRoundedLinesEx(card, 0.08f, 12, 3f * s, RaylibColors.From(Accent));
 
         fonts.DrawText(Badge, new Vector2(card.X + 20f * s, card.Y + 16f * s), SmallestText * s, Soft);
-        DrawSnake(new Vector2(card.X + card.Width * 0.5f, card.Y + 70f * s), s);
-        Centred(fonts, Title, card.Y + 110f * s, 64f * s, Rgba.White, bold: true, card);
-        Centred(fonts, Promotion, card.Y + 200f * s, 28f * s, Soft, bold: false, card);
+        DrawSnake(new Vector2(card.X + card.Width * 0.5f, card.Y + 50f * s), s);
+        Centred(fonts, Title, card.Y + 74f * s, 48f * s, Rgba.White, bold: true, card);
+        DrawTip(fonts, textures, Card, card, s);
 
         if (ads.ShowingKind == AdKind.Rewarded)
         {
             var status = ads.RewardEarned ? Earned : countdown[Math.Clamp(ads.RewardSecondsLeft, 0, countdown.Length - 1)];
-            Centred(fonts, status, card.Y + 255f * s, 30f * s, Gold, bold: true, card);
+            Centred(fonts, status, card.Y + 292f * s, 30f * s, Gold, bold: true, card);
         }
 
         var close = layout.Close;
@@ -145,6 +149,20 @@ public sealed class HouseAdOverlay
             var m = fonts.Measure(CloseLabel, size, bold: true);
             fonts.DrawText(CloseLabel, new Vector2(close.X + (close.Width - m.X) * 0.5f, close.Y + (close.Height - m.Y) * 0.5f), size, Rgba.White, bold: true);
         }
+    }
+
+    /// <summary>The tip: its icon beside its heading, and its two lines under them.</summary>
+    private static void DrawTip(Fonts fonts, TextureCache textures, HouseAdCard tip, Rectangle card, float s)
+    {
+        float headingSize = 34f * s, iconSize = 52f * s, gap = 12f * s;
+        float headingWidth = fonts.Measure(tip.Heading, headingSize, bold: true).X;
+        float left = card.X + (card.Width - headingWidth - iconSize - gap) * 0.5f;
+        float top = card.Y + 148f * s;
+        var icon = textures.Get(IconArt.Get(tip.Icon));
+        DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, icon.Height), new Rectangle(left, top, iconSize, iconSize), Vector2.Zero, 0f, Color.White);
+        fonts.DrawText(tip.Heading, new Vector2(left + iconSize + gap, top + (iconSize - headingSize) * 0.5f), headingSize, Gold, bold: true);
+        Centred(fonts, tip.FirstLine, card.Y + 214f * s, 28f * s, Soft, bold: false, card);
+        Centred(fonts, tip.SecondLine, card.Y + 250f * s, 28f * s, Soft, bold: false, card);
     }
 
     private static void Centred(Fonts fonts, string text, float y, float size, Rgba colour, bool bold, Rectangle card)

@@ -40,6 +40,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (voices.TryGetValue(source, out var voice)) PauseSound(voice.Sound);
     }
 
+    public void VolumeChanged(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var voice)) SetSoundVolume(voice.Sound, Math.Clamp(source.Volume, 0f, 1f));
+    }
+
     /// <summary>Once a frame: restarts looping sources that reached their end and lets go of destroyed sources.</summary>
     public void Update()
     {

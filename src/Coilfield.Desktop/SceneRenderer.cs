@@ -13,7 +13,14 @@ namespace Coilfield.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Rgba FpsColour = new(1, 1, 1, 0.6f);
+    // The frame-rate counter: white on a dark pill, so it reads on any ground, at the bottom centre
+    // between the menus' lowest buttons and the toast; in canvas pixels (see CanvasLayout).
+    public const float FpsTextSize = 24f;
+    public const float FpsFromBottom = 86f;
+    public const float FpsPadX = 14f;
+    public const float FpsPadY = 5f;
+    private static readonly Rgba FpsColour = Rgba.White;
+    private static readonly Rgba FpsPill = new(0.02f, 0.03f, 0.06f, 0.8f);
 
     private readonly Engine engine;
     private readonly SceneLookups lookups;
@@ -128,11 +135,22 @@ public sealed class SceneRenderer : IDisposable
 
         // The real frame time: the engine's is capped.
         fps.Tick(GetFrameTime());
-        if (ShowFps) fonts.DrawText(fps.Label, new Vector2(6, 4), 14, FpsColour);
-        advert?.Draw(fonts, width, height);
+        if (ShowFps) DrawFps(width, height);
+        advert?.Draw(fonts, textures, width, height);
     }
 
     public void Dispose() => textures.Dispose();
+
+    private void DrawFps(int width, int height)
+    {
+        float s = CanvasLayout.Scale(width, height);
+        float size = FpsTextSize * s;
+        var text = fonts.Measure(fps.Label, size, bold: true);
+        float w = text.X + 2f * FpsPadX * s, h = size + 2f * FpsPadY * s;
+        var pill = new Rectangle((width - w) * 0.5f, height - FpsFromBottom * s - h * 0.5f, w, h);
+        DrawRectangleRounded(pill, 1f, 0, RaylibColors.From(FpsPill));
+        fonts.DrawText(fps.Label, new Vector2(pill.X + FpsPadX * s, pill.Y + FpsPadY * s), size, FpsColour, bold: true);
+    }
 
     /// <returns>The pixels painted.</returns>
     private double DrawGround(in ScreenView view)

@@ -12,8 +12,22 @@ public sealed class SoundClip(string name, short[] samples, int sampleRate = 220
 /// <summary>Plays a clip through the engine's audio output; silent where there is none.</summary>
 public sealed class AudioSource : Component
 {
+    private float volume = 1f;
+
     public SoundClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+
+    /// <summary>0 to 1; a change reaches a sound already playing.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            if (value == volume) return;
+            volume = value;
+            if (IsPlaying) GameObject.Engine?.Audio.VolumeChanged(this);
+        }
+    }
+
     public bool Loop { get; set; }
     public bool IsPlaying { get; private set; }
 
@@ -55,10 +69,14 @@ public interface IAudioOutput
 {
     void Play(AudioSource source);
     void Pause(AudioSource source);
+
+    /// <summary>The source's volume changed while it plays.</summary>
+    void VolumeChanged(AudioSource source);
 }
 
 public sealed class SilentAudio : IAudioOutput
 {
     public void Play(AudioSource source) { }
     public void Pause(AudioSource source) { }
+    public void VolumeChanged(AudioSource source) { }
 }

@@ -24,13 +24,13 @@ public sealed class WindowSettings
     public WindowSettings(PreferenceStore prefs, GameLog log)
     {
         this.prefs = prefs;
-        width = ReadInt(prefs, log, WidthKey, 0, 1, LargestSide);
-        height = ReadInt(prefs, log, HeightKey, 0, 1, LargestSide);
+        width = StoredValue.ReadInt(prefs, log, WidthKey, 0, 1, LargestSide);
+        height = StoredValue.ReadInt(prefs, log, HeightKey, 0, 1, LargestSide);
         // A size is kept whole or not at all.
         if (width == 0 || height == 0) width = height = 0;
-        maximised = ReadSwitch(prefs, log, MaximisedKey);
-        fullWindow = ReadSwitch(prefs, log, FullWindowKey);
-        showFrameRate = ReadSwitch(prefs, log, ShowFrameRateKey);
+        maximised = StoredValue.ReadSwitch(prefs, log, MaximisedKey);
+        fullWindow = StoredValue.ReadSwitch(prefs, log, FullWindowKey);
+        showFrameRate = StoredValue.ReadSwitch(prefs, log, ShowFrameRateKey);
     }
 
     /// <summary>The window's last size while neither maximised nor full-window; 0 when none is kept.</summary>
@@ -74,35 +74,5 @@ public sealed class WindowSettings
         if (field == value) return;
         field = value;
         prefs.SetInt(key, value ? 1 : 0);
-    }
-
-    /// <summary>An on/off value kept as 1 or 0.</summary>
-    public static bool ReadSwitch(PreferenceStore prefs, GameLog log, string key, bool fallback = false) =>
-        ReadInt(prefs, log, key, fallback ? 1 : 0, 0, 1) == 1;
-
-    /// <summary>
-    /// An integer kept under <paramref name="key"/>, from <paramref name="min"/> to <paramref name="max"/>; one
-    /// that is missing, of another kind or out of range gives <paramref name="fallback"/> and a line in the log.
-    /// </summary>
-    public static int ReadInt(PreferenceStore prefs, GameLog log, string key, int fallback, int min, int max)
-    {
-        if (!prefs.HasKey(key))
-        {
-            log.Info($"No \"{key}\" is kept yet; using {fallback}");
-            return fallback;
-        }
-        // A value of another kind reads as the fallback either way; two different ones tell it apart.
-        int value = prefs.GetInt(key, int.MinValue);
-        if (value == int.MinValue && prefs.GetInt(key, int.MaxValue) == int.MaxValue)
-        {
-            log.Error($"\"{key}\" is not a whole number; using {fallback}");
-            return fallback;
-        }
-        if (value < min || value > max)
-        {
-            log.Error($"\"{key}\" holds {value}, outside {min} to {max}; using {fallback}");
-            return fallback;
-        }
-        return value;
     }
 }

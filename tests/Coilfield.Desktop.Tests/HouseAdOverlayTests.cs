@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.Desktop;
 using Coilfield.Platform.Services;
+using Coilfield.Scenes;
 
 using Coilfield.Tests.Services;
 
@@ -107,5 +108,21 @@ public class HouseAdOverlayTests
         keys = new MenuPresses { Cancel = true };
         overlay.TakeKeys(ref keys);
         Assert.True(keys.Cancel);
+    }
+
+    [Fact]
+    public void Each_advert_shows_the_next_tip_card_and_the_cards_come_round_again()
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < HouseAdCards.All.Length + 1; i++)
+        {
+            ShowInterstitial();
+            seen.Add(overlay.Card.Heading);
+            rig.StepSeconds(HouseAdvertising.InterstitialCloseAfter + 0.1f);
+            Assert.True(ads.Close());
+        }
+        Assert.Equal(HouseAdCards.All.Select(c => c.Heading).Append(HouseAdCards.All[0].Heading), seen);
+        Assert.Equal(["SPRINT", "MINIMAP", "PAUSE", "SKINS", "DAILY GIFT"], HouseAdCards.All.Select(c => c.Heading));
+        Assert.Contains("1,000", HouseAdCards.All[3].FirstLine);
     }
 }

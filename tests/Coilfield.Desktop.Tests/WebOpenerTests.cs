@@ -21,7 +21,9 @@ public class WebOpenerTests
     {
         foreach (var system in Enum.GetValues<DesktopSystem>()) Assert.Null(StartFor(address, system));
         var log = new GameLog(TextWriter.Null);
-        new DesktopWebOpener(log).Open(address);
+        bool? opened = null;
+        new DesktopWebOpener(log).Open(address, ok => opened = ok);
+        Assert.False(opened);
         Assert.Equal($"Not opening \"{address}\": only http and https addresses are opened", log.Recent.Single(l => l.Level == LogLevel.Error).Text);
     }
 

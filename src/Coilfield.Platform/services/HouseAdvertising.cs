@@ -36,6 +36,9 @@ public sealed class HouseAdvertising : IAdvertising, IPumpedService
 
     public bool RewardEarned { get; private set; }
 
+    /// <summary>How many adverts have been shown in this run; the one on show is the last of them.</summary>
+    public int ShownCount { get; private set; }
+
     public bool CanClose => showing != null && (ShowingKind == AdKind.Rewarded || ShowingSeconds >= InterstitialCloseAfter);
 
     /// <summary>Whole seconds, rounded up, until the advert on show may be closed; 0 once it may.</summary>
@@ -108,6 +111,7 @@ public sealed class HouseAdvertising : IAdvertising, IPumpedService
             return;
         }
         showing = ad;
+        ShownCount++;
         ShowingKind = kind;
         ShowingSeconds = 0f;
         RewardEarned = false;

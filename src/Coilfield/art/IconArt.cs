@@ -8,7 +8,7 @@ public static class IconArt
 {
     public const int Size = 64;
 
-    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker, Pause, Pointer }
+    public enum Icon { Coin, Lock, Gift, Gear, Trophy, Person, Book, Brush, Grid, Star, Share, Infinity, Clock, Check, Close, Left, Right, Plus, Advert, Podium, Music, Hand, Heart, Speaker, Pause, Pointer, Map, Bolt, Expand }
 
     private static readonly Lazy<Picture>[] Pictures = Array.ConvertAll(Enum.GetValues<Icon>(), icon => new Lazy<Picture>(() => Paint(icon)));
 
@@ -148,6 +148,27 @@ public static class IconArt
                 break;
             case Icon.Pointer:
                 Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(18f, 10f), new Vector2(48f, 38f), new Vector2(35f, 39f), new Vector2(43f, 54f), new Vector2(36f, 57f), new Vector2(28f, 42f), new Vector2(18f, 51f)]) - 1f, Ink);
+                break;
+            case Icon.Map:
+                // The arena's rim, and a marker with its heading.
+                Brush.Fill(p, q => Shapes.Arc(q, C, 24f, 0f, 2f * MathF.PI - 0.01f, 3.5f), Rgba.Hex("#ff4f6d"));
+                Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(32f, 18f), new Vector2(41f, 40f), new Vector2(32f, 35f), new Vector2(23f, 40f)]) - 1f, Ink);
+                Brush.Fill(p, q => Shapes.Union(Shapes.Circle(q, new Vector2(18f, 24f), 3f), Shapes.Circle(q, new Vector2(44f, 46f), 3f)), Gold);
+                break;
+            case Icon.Bolt:
+                Brush.Fill(p, q => Shapes.Polygon(q, [new Vector2(38f, 6f), new Vector2(16f, 36f), new Vector2(30f, 36f), new Vector2(24f, 58f), new Vector2(48f, 26f), new Vector2(34f, 26f)]) - 1f, Gold);
+                break;
+            case Icon.Expand:
+                {
+                    // Four corners pointing out.
+                    float a = 12f, b = 52f, l = 13f;
+                    Brush.Fill(p, q => Shapes.Union(
+                        Shapes.Union(Shapes.Capsule(q, new(a, a), new(a + l, a), 3f), Shapes.Capsule(q, new(a, a), new(a, a + l), 3f)),
+                        Shapes.Union(Shapes.Capsule(q, new(b, a), new(b - l, a), 3f), Shapes.Capsule(q, new(b, a), new(b, a + l), 3f))), Ink);
+                    Brush.Fill(p, q => Shapes.Union(
+                        Shapes.Union(Shapes.Capsule(q, new(a, b), new(a + l, b), 3f), Shapes.Capsule(q, new(a, b), new(a, b - l), 3f)),
+                        Shapes.Union(Shapes.Capsule(q, new(b, b), new(b - l, b), 3f), Shapes.Capsule(q, new(b, b), new(b, b - l), 3f))), Ink);
+                }
                 break;
         }
         return p;

@@ -226,15 +226,29 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
         panel.SetActive(true);
     }
 
+    /// <summary>Signs in; the toast says how it went, or that the player already is signed in.</summary>
     public void onLeaderboard()
     {
-        if (leaderboard == null || leaderboard.IsSignedIn) return;
-        leaderboard.SignIn(ok => Log.Info(ok ? "Login Sucess" : "Login failed"));
+        if (leaderboard == null) return;
+        if (leaderboard.IsSignedIn)
+        {
+            toast?.Show(AlreadySignedIn, ToastSeconds, ToastColours.Default);
+            return;
+        }
+        leaderboard.SignIn(ok =>
+        {
+            Log.Info(ok ? "Login Sucess" : "Login failed");
+            toast?.Show(ok ? SignedIn : SignInFailed, ToastSeconds, ok ? ToastColours.Yellow : ToastColours.Default);
+        });
     }
 
-    public void OnShare() => webOpener?.Open(developerPageUrl);
+    public const string SignedIn = "Signed in";
+    public const string AlreadySignedIn = "Already signed in";
+    public const string SignInFailed = "Sign-in failed; try again later";
 
-    public void onRateUs() => webOpener?.Open(gamePageUrl);
+    public void OnShare() => WebLink.Open(webOpener, toast, developerPageUrl);
+
+    public void onRateUs() => WebLink.Open(webOpener, toast, gamePageUrl);
 
     public void OnFbLink() { }
 

@@ -18,7 +18,10 @@ public sealed class RateManager : Behaviour
 
     public IWebOpener opener = null!;
 
+    /// <summary>Where the address shows when no browser opens it.</summary>
+    public IToast? toast;
+
     protected override void OnCreated() => instance = this;
 
-    public void rateGame() => opener.Open(androidAppStoreUrl);
+    public void rateGame() => WebLink.Open(opener, toast, androidAppStoreUrl);
 }

@@ -19,6 +19,9 @@ public sealed class BackSoundManipulate : Behaviour
     public AudioSource?[] backAudioArray = new AudioSource?[2];
     public AudioSource? backAudio;
 
+    /// <summary>The tracks' own loudness, before the settings' music volume.</summary>
+    public float trackVolume = 1f;
+
     private Action<string>? loaded, unloaded;
 
     protected override void OnCreated()
@@ -62,9 +65,17 @@ public sealed class BackSoundManipulate : Behaviour
     public void checkManipulation()
     {
         if (backAudio == null) return;
+        applyVolume();
         if (!soundManage.backAudioPlaying) backAudio.Pause();
         // A track already playing goes on rather than starting over.
         else if (!backAudio.IsPlaying) backAudio.Play();
+    }
+
+    /// <summary>Every track at its own loudness times the settings' music volume.</summary>
+    public void applyVolume()
+    {
+        for (int i = 0; i < backAudioArray.Length; i++)
+            if (backAudioArray[i] is { } track) track.Volume = trackVolume * soundManage.musicVolume;
     }
 
     // "Up" is the quiet level and "down" the full one, as the game has always had them.

@@ -17,6 +17,8 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
     public SoundsManager? scriptableSoundsObj;
     public BackSoundManipulate? backSoundobj;
 
+    public const int FullVolume = 100;
+
     protected override void OnFirstActive()
     {
         hiScore = Prefs.GetInt(PreferenceKeys.HiScore);
@@ -26,7 +28,31 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
         {
             scriptableSoundsObj.backAudioPlaying = IsEnabledSound() == 0;
             scriptableSoundsObj.effectsPlaying = AreEffectsOff() == 0;
+            scriptableSoundsObj.musicVolume = MusicVolume() / (float)FullVolume;
+            scriptableSoundsObj.effectsVolume = EffectsVolume() / (float)FullVolume;
         }
+    }
+
+    /// <summary>The music's loudness in percent, 100 until the player moves its slider.</summary>
+    public int MusicVolume() => StoredValue.ReadInt(Prefs, Log, PreferenceKeys.MusicVolume, FullVolume, 0, FullVolume);
+
+    public int EffectsVolume() => StoredValue.ReadInt(Prefs, Log, PreferenceKeys.EffectsVolume, FullVolume, 0, FullVolume);
+
+    /// <summary>Stores the music's loudness and lets the playing track follow at once.</summary>
+    public void SetMusicVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, FullVolume);
+        Prefs.SetInt(PreferenceKeys.MusicVolume, percent);
+        if (scriptableSoundsObj != null) scriptableSoundsObj.musicVolume = percent / (float)FullVolume;
+        backSoundobj?.applyVolume();
+    }
+
+    /// <summary>Stores the effects' loudness; the next match's sounds are made at it.</summary>
+    public void SetEffectsVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, FullVolume);
+        Prefs.SetInt(PreferenceKeys.EffectsVolume, percent);
+        if (scriptableSoundsObj != null) scriptableSoundsObj.effectsVolume = percent / (float)FullVolume;
     }
 
     /// <summary>Non-zero when the sound effects are switched off.</summary>

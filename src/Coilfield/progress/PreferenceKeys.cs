@@ -1,3 +1,5 @@
+using Coilfield.Platform;
+
 namespace Coilfield.Progress;
 
 /// <summary>Every key the game keeps in the preference store, spelt as stored.</summary>
@@ -25,6 +27,17 @@ public static class PreferenceKeys
 
     /// <summary>Non-zero when the sound effects are switched off, as "MusicOn" is for the music.</summary>
     public const string EffectsOff = "EffectsOff";
+
+    /// <summary>The music's and the sound effects' loudness, in percent from 0 to 100.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+
+    // The window's, kept by the engine's window settings.
+    public const string FullWindow = WindowSettings.FullWindowKey;
+    public const string ShowFrameRate = WindowSettings.ShowFrameRateKey;
+    public const string WindowWidth = WindowSettings.WidthKey;
+    public const string WindowHeight = WindowSettings.HeightKey;
+    public const string WindowMaximised = WindowSettings.MaximisedKey;
 
     /// <summary>Non-zero when the player's snake starts each match and respawn under a shield; off unless chosen.</summary>
     public const string SafeStart = "SafeStart";

@@ -21,6 +21,14 @@ public sealed class SettingsUI : Behaviour
     public UiToggle togglePreferenceLeft = null!;
     public UiToggle togglePreferenceRight = null!;
     public UiToggle toggleSafeStart = null!;
+
+    // The desktop's own: the full-window view, the frame-rate counter and the two volumes.
+    public UiToggle toggleFullWindow = null!;
+    public UiToggle toggleShowFrameRate = null!;
+    public UiSlider sliderMusicVolume = null!;
+    public UiSlider sliderEffectsVolume = null!;
+    public TextLabel? musicVolumeText;
+    public TextLabel? effectsVolumeText;
     public GameObject? settingPanel;
     public GameObject? skinsPanel;
     public GameObject? groundPanel;
@@ -39,12 +47,31 @@ public sealed class SettingsUI : Behaviour
         toggleSafeStart.AddListener(on => Prefs.SetInt(PreferenceKeys.SafeStart, on ? 1 : 0));
         steering?.AddListener(mode => GameSettings.Instance.SetSteeringMode(mode));
         steering?.SetWithoutNotify(GameSettings.Instance.SteeringMode());
+        toggleFullWindow.AddListener(on => Engine.Window.FullWindow = on);
+        toggleShowFrameRate.AddListener(on => Engine.Window.ShowFrameRate = on);
+        sliderMusicVolume.AddListener(v =>
+        {
+            GameSettings.Instance.SetMusicVolume(Percent(v));
+            ShowPercent(musicVolumeText, v);
+        });
+        sliderEffectsVolume.AddListener(v =>
+        {
+            GameSettings.Instance.SetEffectsVolume(Percent(v));
+            ShowPercent(effectsVolumeText, v);
+        });
 
         mainMenuCanvas?.SetActive(false);
 
         toggleBgSound.IsOn = GameSettings.Instance.IsEnabledSound() == 0;
         toggleSoundEffects.SetIsOnWithoutNotify(GameSettings.Instance.AreEffectsOff() == 0);
         toggleSafeStart.SetIsOnWithoutNotify(Prefs.GetInt(PreferenceKeys.SafeStart) != 0);
+        ShowWindowSwitches();
+        float music = GameSettings.Instance.MusicVolume() / (float)GameSettings.FullVolume;
+        float effects = GameSettings.Instance.EffectsVolume() / (float)GameSettings.FullVolume;
+        sliderMusicVolume.SetValueWithoutNotify(music);
+        sliderEffectsVolume.SetValueWithoutNotify(effects);
+        ShowPercent(musicVolumeText, music);
+        ShowPercent(effectsVolumeText, effects);
         if (Prefs.GetInt(PreferenceKeys.ControlPref) == 1)
         {
             togglePreferenceLeft.IsOn = false;
@@ -55,6 +82,25 @@ public sealed class SettingsUI : Behaviour
             togglePreferenceLeft.IsOn = true;
             togglePreferenceRight.IsOn = false;
         }
+    }
+
+    // F11, Alt+Enter and F3 flip the same switches while the panel is up.
+    protected override void OnFrame() => ShowWindowSwitches();
+
+    private void ShowWindowSwitches()
+    {
+        toggleFullWindow.SetIsOnWithoutNotify(Engine.Window.FullWindow);
+        toggleShowFrameRate.SetIsOnWithoutNotify(Engine.Window.ShowFrameRate);
+    }
+
+    private static int Percent(float share) => (int)MathF.Round(share * GameSettings.FullVolume);
+
+    // Made once, so that dragging a slider makes no strings.
+    private static readonly string[] PercentTexts = Enumerable.Range(0, GameSettings.FullVolume + 1).Select(i => i.ToString(CultureInfo.InvariantCulture) + " %").ToArray();
+
+    private static void ShowPercent(TextLabel? label, float share)
+    {
+        if (label != null) label.Text = PercentTexts[Math.Clamp(Percent(share), 0, GameSettings.FullVolume)];
     }
 
     public void ToggleBackgroundMusic()

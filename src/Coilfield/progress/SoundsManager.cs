@@ -10,4 +10,8 @@ public sealed class SoundsManager
 
     /// <summary>True while the eat and death sounds are heard; the next match reads it when it is built.</summary>
     public bool effectsPlaying = true;
+
+    /// <summary>The music's and the effects' loudness, 0 to 1, from the settings' sliders.</summary>
+    public float musicVolume = 1f;
+    public float effectsVolume = 1f;
 }

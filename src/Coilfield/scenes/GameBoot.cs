@@ -65,6 +65,7 @@ public static class GameBoot
         var list = new List<IPumpedService> { services.Toast };
         if (services.Advertising is IPumpedService ads) list.Add(ads);
         if (services.Leaderboard is IPumpedService board) list.Add(board);
+        if (services.WebOpener is IPumpedService web) list.Add(web);
         return list.ToArray();
     }
 }

@@ -18,10 +18,15 @@ public sealed partial class HomeScene
     public static readonly Vector2 SettingsTabSize = new(200f, 50f);
     public static readonly Vector2 TabMarkSize = new(200f, 5f);
     public const float TabMarkGap = 34f;
-    public const float SwitchTop = -80f;
-    public const float SwitchStep = 54f;
-    public const float SwitchRowHeight = 50f;
+    // The general sub-panel's rows: two columns, then rows across the whole card under them.
+    public const float SwitchTop = -72f;
+    public const float SwitchStep = 52f;
+    public const float SettingsColumnX = 205f;
+    public static readonly Vector2 SettingRowSize = new(400f, 48f);
+    public const int SettingRowsInColumns = 4;
     public static readonly Vector2 SwitchSize = new(88f, 44f);
+    public static readonly Vector2 VolumeSliderSize = new(124f, 36f);
+    public const float PercentWidth = 90f;
     public const float SwitchIconSize = 34f;
     public static readonly Vector2 ChoiceSize = new(140f, 42f);
     public const float ChoiceTextSize = UiKit.SmallestTextSize;
@@ -62,12 +67,18 @@ public sealed partial class HomeScene
         SettingsTab(panel, ground, "GROUND", 0, settingsUi.settinngsBackPanel);
         SettingsTab(panel, skin, "SKIN", 1, settingsUi.settingsSkinPanel);
 
-        settingsUi.toggleBgSound = Switch(general, "toggleBgSound", "Music", IconArt.Icon.Music, 0, true);
-        settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 1, true);
-        settingsUi.steering = Choice(general, "steering", "Steering", IconArt.Icon.Pointer, 2, "POINTER", "STICK");
-        settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Stick on the left", IconArt.Icon.Hand, 3, true);
-        settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Stick on the right", IconArt.Icon.Hand, 4, false);
-        settingsUi.toggleSafeStart = Switch(general, "toggleSafeStart", "Safe start: a shield for the first seconds", IconArt.Icon.Heart, 5, false);
+        // Sound on the left, the stick and the window on the right, in the order the keys read them;
+        // the steering choice and the safe start across the card under them.
+        settingsUi.toggleBgSound = Switch(general, "toggleBgSound", "Music", IconArt.Icon.Music, 0, 0, true);
+        (settingsUi.sliderMusicVolume, settingsUi.musicVolumeText) = VolumeSlider(general, "sliderMusicVolume", 0, 1);
+        settingsUi.toggleSoundEffects = Switch(general, "toggleSoundEffects", "Sound effects", IconArt.Icon.Speaker, 0, 2, true);
+        (settingsUi.sliderEffectsVolume, settingsUi.effectsVolumeText) = VolumeSlider(general, "sliderEffectsVolume", 0, 3);
+        settingsUi.togglePreferenceLeft = Switch(general, "togglePreferenceLeft", "Stick on the left", IconArt.Icon.Hand, 1, 0, true);
+        settingsUi.togglePreferenceRight = Switch(general, "togglePreferenceRight", "Stick on the right", IconArt.Icon.Hand, 1, 1, false);
+        settingsUi.toggleFullWindow = Switch(general, "toggleFullWindow", "Full window", IconArt.Icon.Expand, 1, 2, false);
+        settingsUi.toggleShowFrameRate = Switch(general, "toggleShowFrameRate", "Frame rate", IconArt.Icon.Clock, 1, 3, false);
+        settingsUi.steering = Choice(general, "steering", "Steering", IconArt.Icon.Pointer, SettingRowsInColumns, "POINTER", "STICK");
+        settingsUi.toggleSafeStart = Switch(general, "toggleSafeStart", "Safe start: a shield for the first seconds", IconArt.Icon.Heart, -1, SettingRowsInColumns + 1, false);
         var rate = UiKit.IconButton(general, "Rate", "RATE US", IconArt.Get(IconArt.Icon.Heart), new UiBox(Middle, new Vector2(0f, SettingsButtonY), SettingsButtonSize, layer),
             settingsUi.onRate, UiKit.TileColour, CornerTextSize);
         rate.AddListener(RateManagerRate);
@@ -100,19 +111,46 @@ public sealed partial class HomeScene
     /// <summary>A row with an icon, a caption and, at its right end, two buttons of which one is chosen.</summary>
     private static UiChoice Choice(GameObject subPanel, string name, string caption, IconArt.Icon icon, int row, string first, string second)
     {
-        const int layer = PanelLayer + 1;
-        float y = SwitchTop + row * SwitchStep;
-        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y, height: SwitchRowHeight);
-        var last = new Vector2(RowSize.X * 0.5f - RowPad - ChoiceSize.X * 0.5f + 8f, y);
-        return UiKit.Choice(subPanel, name, Middle, last, ChoiceSize, layer, ChoiceTextSize, first, second);
+        float right = SettingRow(subPanel, name, caption, icon, -1, row, out float y);
+        var last = new Vector2(right - ChoiceSize.X * 0.5f + 8f, y);
+        return UiKit.Choice(subPanel, name, Middle, last, ChoiceSize, PanelLayer + 1, ChoiceTextSize, first, second);
     }
 
-    /// <summary>A row with an icon, a caption and a switch at its right end.</summary>
-    private static UiToggle Switch(GameObject subPanel, string name, string caption, IconArt.Icon icon, int row, bool on)
+    /// <summary>A row with an icon, a caption and a switch at its right end; column 0 or 1, or -1 for the card's width.</summary>
+    private static UiToggle Switch(GameObject subPanel, string name, string caption, IconArt.Icon icon, int column, int row, bool on)
+    {
+        float right = SettingRow(subPanel, name, caption, icon, column, row, out float y);
+        return UiKit.Toggle(subPanel, name, Middle, new Vector2(right - SwitchSize.X * 0.5f + 8f, y), SwitchSize, PanelLayer + 1, on);
+    }
+
+    /// <summary>A volume row: a slider from 0 to 100 % and the percentage beside it.</summary>
+    private static (UiSlider Slider, TextLabel Percent) VolumeSlider(GameObject subPanel, string name, int column, int row)
     {
         const int layer = PanelLayer + 1;
-        float y = SwitchTop + row * SwitchStep;
-        IconRow(subPanel, name + "Line", name + "Icon", caption, icon, SwitchIconSize, y, height: SwitchRowHeight);
-        return UiKit.Toggle(subPanel, name, Middle, new Vector2(RowSize.X * 0.5f - RowPad - SwitchSize.X * 0.5f + 8f, y), SwitchSize, layer, on);
+        float right = SettingRow(subPanel, name, "Volume", IconArt.Icon.Speaker, column, row, out float y);
+        var percent = UiKit.CentredLabel(subPanel, name + "Percent", "", Middle, new Vector2(right, y), RowTextSize, layer, UiKit.TextColour, TextAlign.Right, bold: true);
+        var slider = UiKit.Child(subPanel, name).AddComponent(new UiSlider
+        {
+            Anchor = Middle,
+            Offset = new Vector2(right - PercentWidth - VolumeSliderSize.X * 0.5f, y),
+            Size = VolumeSliderSize,
+            Layer = layer,
+            FillColor = UiKit.GoodColour,
+        });
+        return (slider, percent);
+    }
+
+    /// <summary>A setting's row: its backing, icon and caption. Returns where its control's right edge goes.</summary>
+    private static float SettingRow(GameObject subPanel, string name, string caption, IconArt.Icon icon, int column, int row, out float y)
+    {
+        const int layer = PanelLayer + 1;
+        y = SwitchTop + row * SwitchStep;
+        float x = column < 0 ? 0f : (column == 0 ? -SettingsColumnX : SettingsColumnX);
+        float width = column < 0 ? 2f * SettingsColumnX + SettingRowSize.X : SettingRowSize.X;
+        UiKit.Flat(subPanel, name + "Row", Middle, new Vector2(x, y), new Vector2(width, SettingRowSize.Y), layer, UiKit.RowColour);
+        float left = x - width * 0.5f + RowPad;
+        UiKit.Picture(subPanel, name + "Icon", IconArt.Get(icon), Middle, new Vector2(left + SwitchIconSize * 0.5f, y), new Vector2(SwitchIconSize, SwitchIconSize), layer);
+        UiKit.CentredLabel(subPanel, name + "Caption", caption, Middle, new Vector2(left + SwitchIconSize + 12f, y), RowTextSize, layer, UiKit.SoftText, TextAlign.Left);
+        return x + width * 0.5f - RowPad;
     }
 }

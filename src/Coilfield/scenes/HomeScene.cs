@@ -136,7 +136,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
             gamePageUrl = GamePageUrl,
         });
         menu.admanager = home.AddComponent(new adMobAdsScript(services.Advertising, services.Toast, services.AdSettings) { mainMenu = menu });
-        home.AddComponent(new RateManager { androidAppStoreUrl = GamePageUrl, opener = services.WebOpener });
+        home.AddComponent(new RateManager { androidAppStoreUrl = GamePageUrl, opener = services.WebOpener, toast = services.Toast });
         preview = home.AddComponent(new ChosenLookPreview
         {
             choice = assets.SkinsGround,
@@ -205,7 +205,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         var tracks = new AudioSource?[2];
         tracks[0] = Track(music, "HomeTrack", SoundArt.HomeLoop);
         tracks[1] = Track(music, "MatchTrack", SoundArt.MatchLoop);
-        music.AddComponent(new BackSoundManipulate { soundManage = assets.Sounds, backAudioArray = tracks });
+        music.AddComponent(new BackSoundManipulate { soundManage = assets.Sounds, backAudioArray = tracks, trackVolume = MusicVolume });
         engine.Add(music);
 
         GameSettings.Instance.backSoundobj = BackSoundManipulate.instance;

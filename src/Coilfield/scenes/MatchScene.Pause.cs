@@ -142,7 +142,7 @@ public sealed partial class MatchScene
     }
 
     /// <summary>The player's eat and death sounds follow the effects switch from the pause panel.</summary>
-    private static void FollowEffects(MatchPause pause, Coilfield.Snakes.Snake player)
+    private void FollowEffects(MatchPause pause, Coilfield.Snakes.Snake player)
     {
         var eat = player.foodEatenSound;
         var death = player.SnakeHead.deathSnake;
@@ -153,5 +153,6 @@ public sealed partial class MatchScene
         };
     }
 
-    private static float EffectVolume(bool on, float volume) => on ? volume : 0f;
+    /// <summary>A sound of the player's at its own loudness times the settings' effects volume, or silent.</summary>
+    private float EffectVolume(bool on, float volume) => on ? volume * assets.Sounds.effectsVolume : 0f;
 }

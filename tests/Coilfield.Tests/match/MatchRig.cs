@@ -16,10 +16,13 @@ public sealed class RecordingLeaderboard : ILeaderboard, IPumpedService
     public bool Accepts { get; set; } = true;
     public List<(long Score, string Board)> Reports { get; } = new();
 
+    /// <summary>Whether a sign-in goes through.</summary>
+    public bool SignInWorks { get; set; } = true;
+
     public void SignIn(Action<bool> done) => due.Add(() =>
     {
-        IsSignedIn = true;
-        done(true);
+        IsSignedIn = SignInWorks;
+        done(SignInWorks);
     });
 
     public void ReportScore(long score, string boardId, Action<bool> done)

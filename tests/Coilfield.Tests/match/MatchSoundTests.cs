@@ -13,6 +13,7 @@ public class MatchSoundTests
         public List<AudioSource> Played { get; } = new();
         public void Play(AudioSource source) => Played.Add(source);
         public void Pause(AudioSource source) { }
+        public void VolumeChanged(AudioSource source) { }
     }
 
     [Fact]

@@ -120,6 +120,13 @@ public sealed class HomeRig
         Step();
     }
 
+    public void Press(UiToggle toggle)
+    {
+        Assert.True(toggle.IsShown, $"{toggle.GameObject.Name} is not on the screen");
+        toggle.Click();
+        Step();
+    }
+
     public void Press(GameObject control) => Press(control.GetComponent<UiButton>() ?? throw new InvalidOperationException($"{control.Name} is no button"));
 
     /// <summary>The first object of that name under <paramref name="root"/>, shown or not.</summary>

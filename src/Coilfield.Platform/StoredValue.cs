@@ -1,0 +1,35 @@
+namespace Coilfield.Platform;
+
+/// <summary>Settings read from the store with a fallback: a missing or odd value gives the default and a line in the log, never a failure.</summary>
+public static class StoredValue
+{
+    /// <summary>An on/off value kept as 1 or 0.</summary>
+    public static bool ReadSwitch(PreferenceStore prefs, GameLog log, string key, bool fallback = false) =>
+        ReadInt(prefs, log, key, fallback ? 1 : 0, 0, 1) == 1;
+
+    /// <summary>
+    /// An integer kept under <paramref name="key"/>, from <paramref name="min"/> to <paramref name="max"/>; one
+    /// that is missing, of another kind or out of range gives <paramref name="fallback"/> and a line in the log.
+    /// </summary>
+    public static int ReadInt(PreferenceStore prefs, GameLog log, string key, int fallback, int min, int max)
+    {
+        if (!prefs.HasKey(key))
+        {
+            log.Info($"No \"{key}\" is kept yet; using {fallback}");
+            return fallback;
+        }
+        // A value of another kind reads as the fallback either way; two different ones tell it apart.
+        int value = prefs.GetInt(key, int.MinValue);
+        if (value == int.MinValue && prefs.GetInt(key, int.MaxValue) == int.MaxValue)
+        {
+            log.Error($"\"{key}\" is not a whole number; using {fallback}");
+            return fallback;
+        }
+        if (value < min || value > max)
+        {
+            log.Error($"\"{key}\" holds {value}, outside {min} to {max}; using {fallback}");
+            return fallback;
+        }
+        return value;
+    }
+}
