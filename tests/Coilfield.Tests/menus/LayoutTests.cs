@@ -97,6 +97,12 @@ public sealed class LayoutTests
         rig.Match.timerBoosterUI!.SetActive(true);
         rig.Step();
         Check(rig.Engine, "match with boosters", width, height, problems);
+        var pause = rig.Engine.FindObjectOfType<Coilfield.Match.MatchPause>()!;
+        pause.Pause();
+        rig.Step();
+        Check(rig.Engine, "pause panel", width, height, problems);
+        pause.Resume();
+        rig.Step();
         rig.Engine.Input.PausePressed = true;
         rig.Step();
         rig.Engine.Input.PausePressed = false;
