@@ -13,13 +13,17 @@ namespace Coilfield.Bench;
 /// the start fill, seed 1, 1/60 s frames; 600 frames to settle, 1,200 measured. `--bots 350` makes the
 /// population ten times larger; `--seed N` plays another match, to tell a change's cost from one match's luck.
 /// `--timed-end` plays a timed match to its clock's end instead, then two minutes more behind the
-/// game-over panel, and tells whether the field stays bounded while the panel waits.
+/// game-over panel, and tells whether the field stays bounded while the panel waits. The progress is
+/// kept in a file of a throwaway folder and saved as the game saves it, so its timed writes are part of
+/// the measured frames; what those writes cost a second of play is measured after the frames.
 /// </summary>
 public static class FieldBench
 {
     private const float Dt = 1f / 60f;
     private const int Warmup = 600;
     private const int Measured = 1200;
+    private const int CoinFrames = 60;
+    private const int WatchFrom = 30;
 
     public static int Run(string[] args)
     {
@@ -33,7 +37,7 @@ public static class FieldBench
         int factor = Math.Max(1, bots / 35);
         if (timedEnd) return TimedEnd(seed);
 
-        var engine = StartMatch(seed, timed: false);
+        var engine = StartMatch(seed, timed: false, out var dataFolder);
 
         var population = Population.instance!;
         population.small *= factor;
@@ -43,6 +47,7 @@ public static class FieldBench
         player.isDefending = false;
 
         float t = 0;
+        int frames = 0;
         void Frame()
         {
             t += Dt;
@@ -52,26 +57,42 @@ public static class FieldBench
             engine.Input.VerticalAxis = MathF.Cos(a);
             // A defence booster's ending would make it vulnerable again.
             player.isDefending = false;
+            // A coin a second, as eating brings them but without the growth that keeps a frame out of
+            // the allocation figure: the match's timed progress writes then fall in counted frames.
+            if (++frames % CoinFrames == 0) player.coinsCounter++;
             engine.Step(Dt);
         }
 
-        for (int i = 0; i < Warmup; i++) Frame();
+        for (int i = 0; i < Warmup; i++)
+        {
+            // In the game the saver starts at the splash, at no set moment of the match: here half a
+            // second in, so that its looks do not fall on the live leaderboard's ticks, which are left out.
+            if (i == WatchFrom) engine.FindObjectOfType<ProgressSaver>()!.Watch();
+            Frame();
+        }
         var stats = new FrameStats(Measured);
         var table = engine.FindObjectOfType<HighScoreTable>();
         var step = (Action)Frame;
         var all = new List<Snake>(4096);
-        int deaths = 0;
+        int deaths = 0, writes = 0, writesCounted = 0;
         for (int i = 0; i < Measured; i++)
         {
             int before = population.spawnedCount;
+            int savesBefore = engine.Prefs.SaveCount;
             bool underWay = MakesObjects(engine, all);
             int entries = Entries(all);
             var firstRow = FirstRow(table);
+            bool leftOut = false;
             stats.Measure(step, countAlloc: true,
-                deathFrame: () => underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries
+                deathFrame: () => leftOut = underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries
                     || FirstRow(table) != firstRow);
             if (population.spawnedCount != before) deaths++;
+            if (engine.Prefs.SaveCount == savesBefore) continue;
+            writes++;
+            if (!leftOut) writesCounted++;
         }
+        var writing = ProgressWrites.Measure(engine, player);
+        Directory.Delete(dataFolder, recursive: true);
 
         var snakes = engine.FindObjectsOfType<Snake>();
         var field = FoodManager.instance!;
@@ -92,14 +113,20 @@ public static class FieldBench
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
         Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
         Console.WriteLine($"contact_pairs={gridPairs}");
+        double seconds = Measured * Dt;
+        Console.WriteLine($"progress_writes_per_s={FrameStats.F(writes / seconds)}");
+        Console.WriteLine($"progress_write_frames_in_alloc_figure={writesCounted}");
+        writing.Print(writes / seconds);
         Console.Error.WriteLine($"deaths_during_measure={deaths}");
         return 0;
     }
 
-    private static Engine StartMatch(int seed, bool timed)
+    /// <summary>The real match, its progress kept in a file of a throwaway folder, for the game's saver to keep once it watches.</summary>
+    private static Engine StartMatch(int seed, bool timed, out string dataFolder)
     {
         var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed);
+        dataFolder = Path.Combine(Path.GetTempPath(), "coilfield-bench-" + Guid.NewGuid().ToString("N"));
+        var engine = new Engine(new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log), log, seed);
         GameBoot.Setup(engine);
         GameSettings.Instance.timeMode = timed;
         engine.LoadSceneNow(GameScenes.Match);
@@ -112,7 +139,7 @@ public static class FieldBench
     /// <summary>The timed match to its end, steered and protected as above, then the game-over panel's wait.</summary>
     private static int TimedEnd(int seed)
     {
-        var engine = StartMatch(seed, timed: true);
+        var engine = StartMatch(seed, timed: true, out var dataFolder);
         var match = PhotonGameManager.Instance!;
         var player = engine.FindObjectsOfType<Snake>().First(s => s.isPlayer);
         float t = 0;
@@ -148,6 +175,7 @@ public static class FieldBench
         Console.WriteLine($"snakes_after_120s={engine.FindObjectsOfType<Snake>().Count}");
         Console.WriteLine($"frame_ms_median_after_end={FrameStats.F(stats.Median)}");
         Console.Error.WriteLine($"game_overs={match.GameOvers}");
+        Directory.Delete(dataFolder, recursive: true);
         return 0;
     }
 

@@ -63,6 +63,9 @@ public sealed class PreferenceStore
     /// <summary>True when a value changed since the last save began.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
+    /// <summary>Saves begun so far, each a write of the whole file.</summary>
+    public int SaveCount { get; private set; }
+
     /// <summary>The user's data folder for the game: COILFIELD_DATA_DIR when set, else the local application data folder.</summary>
     public static string DefaultFolder()
     {
@@ -124,6 +127,7 @@ public sealed class PreferenceStore
         TakeFailures();
         WriteSnapshot();
         HasUnsavedChanges = false;
+        SaveCount++;
         writer.Post(snapshot.WrittenSpan);
     }
 
