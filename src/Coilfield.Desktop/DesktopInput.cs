@@ -47,6 +47,9 @@ public struct MenuPresses
     /// <summary>Notches the mouse wheel turned; positive away from the player.</summary>
     public float Wheel;
 
+    /// <summary>Any of them this frame.</summary>
+    public readonly bool Any => Next || Previous || Up || Down || Left || Right || Press || Cancel || Wheel != 0f;
+
     /// <summary>Hands each press to <paramref name="focus"/> as its command.</summary>
     public readonly void Send(UiFocus focus, Vector2 pointer)
     {

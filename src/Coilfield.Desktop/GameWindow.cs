@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
     private bool open;
     private bool fpsFromOutside;
     private bool heldLastFrame;
+    private RawInput lastRaw;
     private volatile bool closeAsked;
 
     /// <param name="services">The run's services, whose toast and house adverts the window shows; null for none.</param>
@@ -149,6 +150,7 @@ public sealed class GameWindow : IDisposable
 
         int width = GetScreenWidth(), height = GetScreenHeight();
         var raw = ReadInput();
+        if (renderer != null) renderer.InputCame = InputCame(raw);
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
@@ -275,6 +277,15 @@ public sealed class GameWindow : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
         }
+    }
+
+    /// <summary>The player did something this frame: a press held or let go, the pointer moved, a key of the menus or the match.</summary>
+    private bool InputCame(in RawInput raw)
+    {
+        bool came = raw.PointerDown || raw.PointerDown != lastRaw.PointerDown || raw.Pointer != lastRaw.Pointer
+            || raw.Menu.Any || raw.PausePressed || raw.MapPressed;
+        lastRaw = raw;
+        return came;
     }
 
     /// <summary>A full-window advert holds the game for as long as it shows.</summary>

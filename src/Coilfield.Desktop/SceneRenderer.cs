@@ -32,6 +32,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfaceRenderer ui;
     private readonly ToastOverlay? toast;
     private readonly HouseAdOverlay? advert;
+    private readonly HeldScene held = new();
+    private readonly Func<int, int, double> drawFrame;
 
     // Set by Preload: the first frame draws every sprite's texture once, unseen.
     private bool warmUp;
@@ -47,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
         this.advert = advert;
         ui = new InterfaceRenderer(engine, fonts, textures);
         ShowFps = showFps;
+        drawFrame = DrawFrame;
     }
 
     public bool ShowFps { get; set; }
@@ -110,28 +113,13 @@ public sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         int width = GetScreenWidth(), height = GetScreenHeight();
-        var camera = lookups.Camera.Get(engine);
-        ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
-        double pixels = (double)width * height;
-        if (warmUp) WarmUp();
-
-        if (camera != null)
+        if (engine.IsHeld) PixelsDrawn = held.Show(width, height, drawFrame, refresh: InputCame);
+        else
         {
-            var at = camera.Transform.Position;
-            var view = new ScreenView(at.X, at.Z, camera.OrthographicSize, width, height);
-            if (view.IsUsable)
-            {
-                pixels += DrawGround(view);
-                pixels += DrawArena(view);
-                DrawSprites(view);
-                pixels += sprites.Area;
-            }
+            held.Forget();
+            PixelsDrawn = DrawFrame(width, height);
         }
-
-        ui.Draw(width, height);
-        PixelsDrawn = pixels + ui.Area;
-        StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
-        if (toast != null) ToastView.Draw(toast, fonts, width, height);
+        InputCame = false;
 
         // The real frame time: the engine's is capped.
         fps.Tick(GetFrameTime());
@@ -139,7 +127,45 @@ public sealed class SceneRenderer : IDisposable
         advert?.Draw(fonts, textures, width, height);
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        held.Dispose();
+        textures.Dispose();
+    }
+
+    /// <summary>
+    /// The player pressed, moved or typed something this frame: while the game is held, that is the only
+    /// way its interface changes, so the held frame is drawn afresh. The window sets it each frame.
+    /// </summary>
+    public bool InputCame { get; set; }
+
+    /// <summary>Everything of the game's frame: the field, the interface, the stick and the toast; returns the pixels painted.</summary>
+    private double DrawFrame(int width, int height)
+    {
+        double pixels = DrawScene(width, height);
+        ui.Draw(width, height);
+        StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
+        if (toast != null) ToastView.Draw(toast, fonts, width, height);
+        return pixels + ui.Area;
+    }
+
+    /// <summary>The field: the ground, the arena's outside and rim, the sprites; returns the pixels painted.</summary>
+    private double DrawScene(int width, int height)
+    {
+        var camera = lookups.Camera.Get(engine);
+        ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
+        double pixels = (double)width * height;
+        if (warmUp) WarmUp();
+        if (camera == null) return pixels;
+
+        var at = camera.Transform.Position;
+        var view = new ScreenView(at.X, at.Z, camera.OrthographicSize, width, height);
+        if (!view.IsUsable) return pixels;
+        pixels += DrawGround(view);
+        pixels += DrawArena(view);
+        DrawSprites(view);
+        return pixels + sprites.Area;
+    }
 
     private void DrawFps(int width, int height)
     {

@@ -315,9 +315,9 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     }
 
     /// <summary>A row of a panel: the caption on the left, and the label for its value on the right, returned.</summary>
-    private static TextLabel Row(GameObject panel, string name, string caption, float y, int layer, Rgba? valueColour = null, float width = 0f, float height = 0f)
+    private static TextLabel Row(GameObject panel, string name, string caption, float y, int layer, Rgba? valueColour = null, float width = 0f)
     {
-        var size = new Vector2(width > 0f ? width : RowSize.X, height > 0f ? height : RowSize.Y);
+        var size = width > 0f ? new Vector2(width, RowSize.Y) : RowSize;
         UiKit.Flat(panel, name + "Row", Middle, new Vector2(0f, y), size, layer + 1, UiKit.RowColour);
         float left = -size.X * 0.5f + RowPad, right = size.X * 0.5f - RowPad;
         UiKit.CentredLabel(panel, name + "Caption", caption, Middle, new Vector2(left, y), RowTextSize, layer + 1, UiKit.SoftText, TextAlign.Left);
@@ -325,10 +325,10 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
     }
 
     /// <summary>A row whose caption follows an icon at its left end; returns the label for its value.</summary>
-    private static TextLabel IconRow(GameObject panel, string name, string iconName, string caption, IconArt.Icon icon, float iconSize, float y, Rgba? valueColour = null, float height = 0f)
+    private static TextLabel IconRow(GameObject panel, string name, string iconName, string caption, IconArt.Icon icon, float iconSize, float y, Rgba? valueColour = null)
     {
         // The caption's leading spaces leave room for the icon.
-        var value = Row(panel, name, "      " + caption, y, PanelLayer, valueColour, height: height);
+        var value = Row(panel, name, "      " + caption, y, PanelLayer, valueColour);
         UiKit.Picture(panel, iconName, IconArt.Get(icon), Middle, new Vector2(-RowSize.X * 0.5f + RowPad + iconSize * 0.5f, y), new Vector2(iconSize, iconSize), PanelLayer + 1);
         return value;
     }
