@@ -45,6 +45,25 @@ public sealed class LogAndCrashTests : IDisposable
         }
     }
 
+    /// <summary>A disk that is full, or a terminal that was closed: every write fails.</summary>
+    private sealed class FailingWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void A_log_side_that_fails_costs_the_other_side_nothing()
+    {
+        var console = new StringWriter();
+        new GameLog(new TeeWriter(console, new FailingWriter())).Info("still here");
+        Assert.Equal("info: still here" + Environment.NewLine, console.ToString());
+
+        var file = new StringWriter();
+        new GameLog(new TeeWriter(new FailingWriter(), file)).Error("the terminal is gone");
+        Assert.Equal("error: the terminal is gone" + Environment.NewLine, file.ToString());
+    }
+
     [Fact]
     public void A_crash_reports_into_the_file_saves_the_progress_and_says_one_line()
     {
