@@ -276,7 +276,7 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
     /// <summary>
     /// Writes the progress into the store as leaving would leave it: the match's coins so far credited
     /// (once: leaving later adds only what came after), and a paid respawn's charge, which is already
-    /// off the balance. For a match that ends without the player leaving it: a quit, a pause, a logout.
+    /// off the balance. For a match that ends without the player leaving it: a quit, a logout, a new match.
     /// </summary>
     public void KeepProgress()
     {
@@ -296,7 +296,9 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
         saveLoadSystem.setData(Prefs, coinManage, skinsGround, balance);
     }
 
-    protected override void OnAppPause() => KeepProgress();
+    // A pause may be followed by more play: the store gets the coins, the balance in memory waits for the
+    // match's end, so that a respawn is never paid with coins of the match it continues.
+    protected override void OnAppPause() => StoreProgress();
 
     protected override void OnAppQuit() => KeepProgress();
 

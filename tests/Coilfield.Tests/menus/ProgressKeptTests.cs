@@ -106,16 +106,18 @@ public sealed class ProgressKeptTests : IDisposable
     }
 
     [Fact]
-    public void A_match_paused_midway_credits_its_coins_once_and_leaving_later_adds_only_the_rest()
+    public void A_match_paused_midway_stores_its_coins_and_leaving_later_credits_them_once()
     {
         var rig = RespawnedForCoins();
         var player = Snake.player!;
         player.coinsCounter = 17;
         rig.Engine.Pause();
         Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
-        Assert.Equal(417, rig.Coins.persistantCoins);
+        // The balance in memory still goes by the match's start: a respawn is not paid with this match's coins.
+        Assert.Equal(400, rig.Coins.persistantCoins);
         rig.Engine.Pause();
-        Assert.Equal(417, rig.Coins.persistantCoins);
+        Assert.Equal(417, store.Read().GetInt(PreferenceKeys.Coins));
+        Assert.Equal(400, rig.Coins.persistantCoins);
 
         // The app pause paused the match too: the player resumes it, and plays on.
         Assert.True(rig.Engine.IsHeld);
