@@ -42,6 +42,7 @@ public sealed class GameWindow : IDisposable
     private bool open;
     private bool fpsFromOutside;
     private bool heldLastFrame;
+    private float lastEndSeconds;
     private RawInput lastRaw;
     private volatile bool closeAsked;
 
@@ -145,7 +146,7 @@ public sealed class GameWindow : IDisposable
         WindowKeys();
         FollowWindow();
         bool focused = IsWindowFocused() && !IsWindowMinimized();
-        if (focus.JustLost(focused)) engine.Pause();
+        if (focus.WentAway(focused, lastEndSeconds)) engine.Pause();
         ApplyFrameRate(resting: !focused || IsPaused);
 
         int width = GetScreenWidth(), height = GetScreenHeight();
@@ -173,6 +174,8 @@ public sealed class GameWindow : IDisposable
         engine.Draw?.Invoke();
         long drawn = Stopwatch.GetTimestamp();
         EndDrawing();
+        // Minimised, the drawing library waits in here for the window to come back.
+        lastEndSeconds = (float)Stopwatch.GetElapsedTime(drawn).TotalSeconds;
         engine.FinishFrame();
         LastUpdateTicks = updated - start;
         LastDrawTicks = drawn - updated;

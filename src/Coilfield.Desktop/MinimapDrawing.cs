@@ -50,12 +50,20 @@ public static class MinimapDrawing
         tip = Vector2.Normalize(tip);
         var side = new Vector2(-tip.Y, tip.X);
         var p = map.ToMap(r, at.X, at.Z);
-        float size = MathF.Max(4f, radius * 0.09f);
+        float size = MathF.Max(5f, radius * 0.11f);
+        // An arrowhead with a notch at its back, so that its heading reads even a few pixels wide.
         var a = p + tip * size;
-        var b = p - tip * size * 0.6f + side * size * 0.65f;
-        var c = p - tip * size * 0.6f - side * size * 0.65f;
+        var notch = p - tip * (size * 0.25f);
+        var left = p - tip * (size * 0.7f) + side * (size * 0.6f);
+        var right = p - tip * (size * 0.7f) - side * (size * 0.6f);
         var colour = RaylibColors.From(map.PlayerColor);
-        // Raylib fills only a triangle wound counter-clockwise as the eye sees the screen.
+        Fill(a, left, notch, colour);
+        Fill(a, notch, right, colour);
+    }
+
+    /// <summary>Raylib fills only a triangle wound counter-clockwise as the eye sees the screen.</summary>
+    private static void Fill(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color colour)
+    {
         float winding = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (winding < 0f) DrawTriangle(a, b, c, colour);
         else DrawTriangle(a, c, b, colour);

@@ -33,6 +33,14 @@ public class DesktopPartsTests
         for (int i = 0; i < focus.Length; i++) Assert.Equal(lost[i], watch.JustLost(focus[i]));
     }
 
+    [Theory]
+    [InlineData(true, 1f / 60f, false)]
+    [InlineData(true, 1f / 15f, false)]      // a resting frame's wait is no absence
+    [InlineData(true, FocusWatch.AwayFrame, true)] // minimised and back before the next frame looked
+    [InlineData(false, 1f / 60f, true)]
+    public void The_window_went_away_when_the_focus_went_or_the_end_of_a_frame_stood_long(bool focused, float end, bool away) =>
+        Assert.Equal(away, new FocusWatch().WentAway(focused, end));
+
     [Fact]
     public void Bleeding_colours_transparent_pixels_from_their_nearest_visible_neighbour()
     {
