@@ -41,6 +41,8 @@ public static class TimedEndWindowBench
         using var window = new GameWindow(engine, log, services);
         window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1");
         GameSettings.Instance.timeMode = true;
+        // The script drags the phone's stick; toward the pointer, its press would only sprint.
+        GameSettings.Instance.SetSteeringMode(GameSettings.SteerWithStick);
         engine.LoadSceneNow(GameScenes.Match);
 
         var clock = Stopwatch.StartNew();

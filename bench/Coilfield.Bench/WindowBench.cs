@@ -68,6 +68,8 @@ public static class WindowBench
         double startupMs = (DateTime.Now - launched).TotalMilliseconds;
 
         GameSettings.Instance.timeMode = false;
+        // The script drags the phone's stick; toward the pointer, its press would only sprint.
+        GameSettings.Instance.SetSteeringMode(GameSettings.SteerWithStick);
         // The same field as a match started at once.
         engine.Random.Reseed(Seed);
         engine.LoadSceneNow(GameScenes.Match);

@@ -12,7 +12,7 @@ public static class HouseAdCards
 {
     public static readonly HouseAdCard[] All =
     [
-        new("SPRINT", $"Past {Snake.SprintThreshold} points, hold Space, the right", "mouse button or the gamepad's A to rush.", IconArt.Icon.Bolt),
+        new("SPRINT", $"Past {Snake.SprintThreshold} points, hold the mouse button,", "Space or the gamepad's A to rush.", IconArt.Icon.Bolt),
         new("MINIMAP", "Press M to show or hide the minimap:", "it shows where you are in the arena.", IconArt.Icon.Map),
         new("PAUSE", "Escape, P or the gamepad's Start pauses", "a match; the same key resumes it.", IconArt.Icon.Pause),
         new("SKINS", $"Unlock a new skin for {UiKit.Amount(MainMenuGUI.SkinPrice)} coins", "or a short advert, from the home screen.", IconArt.Icon.Brush),
