@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DesktopInput input;
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
+    private readonly PlainTextureShader plain = new();
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -131,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
     {
         held.Dispose();
         textures.Dispose();
+        plain.Dispose();
     }
 
     /// <summary>
@@ -184,12 +186,32 @@ public sealed class SceneRenderer : IDisposable
         var ground = lookups.Ground.Get(engine);
         var tile = ground?.Tile;
         if (ground == null || tile == null || !ground.Enabled || !(tile.UnitsWide > 0f)) return 0;
-        var texture = textures.Get(tile.Picture, repeat: true);
+        // Shown at its size or larger, the tile is sampled from its full size whether or not it has
+        // smaller copies, and without them the renderer skips choosing one at every pixel.
+        bool shrunk = tile.UnitsWide * view.PixelsPerUnit < tile.Picture.Width;
+        var texture = textures.Get(tile.Picture, repeat: true, mipmaps: shrunk);
         var tiling = GroundTiling.For(view, tile.UnitsWide, tile.Picture.Width, tile.Picture.Height);
+        var tint = RaylibColors.From(ground.Color);
+        // The ground covers the window: an opaque one needs no blending with the clear under it, and
+        // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
+        bool opaque = tint.A == 255 && textures.IsOpaque(tile.Picture);
+        bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        if (untinted) BeginShaderMode(plain.Shader);
         DrawTexturePro(texture,
             new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
             new Rectangle(0, 0, view.Width, view.Height),
-            Vector2.Zero, 0f, RaylibColors.From(ground.Color));
+            Vector2.Zero, 0f, tint);
+        if (untinted) EndShaderMode();
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         return (double)view.Width * view.Height;
     }
 

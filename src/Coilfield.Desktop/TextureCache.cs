@@ -7,37 +7,60 @@ namespace Coilfield.Desktop;
 /// <summary>
 /// The textures of the pictures, uploaded when first drawn (with mipmaps, filtered) and kept until
 /// released. A picture drawn both clamped (a sprite, an interface picture) and repeating (a ground tile)
-/// gets a texture for each, since a texture's wrap mode holds for every draw of it in a frame.
+/// gets a texture for each, since a texture's wrap mode holds for every draw of it in a frame; a ground
+/// tile also gets one without mipmaps, for the views that show it at its size or larger.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> clamped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D> repeating = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D> repeatingFull = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, bool> opaque = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => clamped.Count + repeating.Count;
+    public int Count => clamped.Count + repeating.Count + repeatingFull.Count;
 
     /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
-    public Texture2D Get(Picture picture, bool repeat = false)
+    /// <param name="mipmaps">
+    /// False for a repeating texture of the full size alone: a picture drawn at its size or larger is
+    /// sampled from that size with or without smaller copies, and without them the renderer skips
+    /// choosing one for every pixel.
+    /// </param>
+    public Texture2D Get(Picture picture, bool repeat = false, bool mipmaps = true)
     {
-        var textures = repeat ? repeating : clamped;
+        var textures = !repeat ? clamped : mipmaps ? repeating : repeatingFull;
         if (!textures.TryGetValue(picture, out var texture))
         {
-            texture = Upload(picture);
+            texture = Upload(picture, mipmaps || !repeat);
             SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             textures.Add(picture, texture);
         }
         return texture;
     }
 
+    /// <summary>True when every pixel of the picture is fully opaque, so that it hides whatever it is drawn over.</summary>
+    public bool IsOpaque(Picture picture)
+    {
+        if (!opaque.TryGetValue(picture, out bool whole))
+        {
+            whole = true;
+            var pixels = picture.Pixels;
+            for (int i = 3; i < pixels.Length && whole; i += 4) whole = pixels[i] == 255;
+            opaque.Add(picture, whole);
+        }
+        return whole;
+    }
+
     public void Dispose()
     {
         foreach (var texture in clamped.Values) UnloadTexture(texture);
         foreach (var texture in repeating.Values) UnloadTexture(texture);
+        foreach (var texture in repeatingFull.Values) UnloadTexture(texture);
         clamped.Clear();
         repeating.Clear();
+        repeatingFull.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture)
+    private static unsafe Texture2D Upload(Picture picture, bool mipmaps)
     {
         var pixels = (byte[])picture.Pixels.Clone();
         AlphaBleed.Fill(pixels, picture.Width, picture.Height);
@@ -55,7 +78,7 @@ public sealed class TextureCache : IDisposable
             texture = LoadTextureFromImage(image);
         }
         // Sprites are drawn far smaller than painted; mipmaps keep them from shimmering.
-        GenTextureMipmaps(ref texture);
+        if (mipmaps) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
