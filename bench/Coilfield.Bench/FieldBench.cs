@@ -11,7 +11,9 @@ namespace Coilfield.Bench;
 /// <summary>
 /// The real match field headless: the player (protected, steered along a fixed curve), the bots and
 /// the start fill, seed 1, 1/60 s frames; 600 frames to settle, 1,200 measured. `--bots 350` makes the
-/// population ten times larger; `--seed N` plays another match, to tell a change's cost from one match's luck.
+/// population ten times larger (and larger still settles and measures over fewer frames, at least 60 and 120); `--seed N` plays another match, to tell a change's cost from one match's luck.
+/// Its own bookkeeping stays light at any size: the snakes are looked up again only when one is spawned
+/// or gone, and a field too large to check every pair of is checked on a sample of its areas.
 /// `--timed-end` plays a timed match to its clock's end instead, then two minutes more behind the
 /// game-over panel, and tells whether the field stays bounded while the panel waits. The progress is
 /// kept in a file of a throwaway folder and saved as the game saves it, so its timed writes are part of
@@ -24,6 +26,8 @@ public static class FieldBench
     private const int Measured = 1200;
     private const int CoinFrames = 60;
     private const int WatchFrom = 30;
+    private const int MinWarmup = 60;
+    private const int MinMeasured = 120;
 
     public static int Run(string[] args)
     {
@@ -63,28 +67,33 @@ public static class FieldBench
             engine.Step(Dt);
         }
 
-        for (int i = 0; i < Warmup; i++)
+        // A crowded field's frame is long: past ten times the bots, fewer frames still give a steady median.
+        int shorter = Math.Max(1, factor / 10);
+        int warmup = Math.Max(MinWarmup, Warmup / shorter), measured = Math.Max(MinMeasured, Measured / shorter);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < warmup; i++)
         {
             // In the game the saver starts at the splash, at no set moment of the match: here half a
             // second in, so that its looks do not fall on the live leaderboard's ticks, which are left out.
             if (i == WatchFrom) engine.FindObjectOfType<ProgressSaver>()!.Watch();
             Frame();
         }
-        var stats = new FrameStats(Measured);
+        double warmupS = clock.Elapsed.TotalSeconds;
+        var stats = new FrameStats(measured);
         var table = engine.FindObjectOfType<HighScoreTable>();
         var step = (Action)Frame;
-        var all = new List<Snake>(4096);
+        var all = new SnakeList(engine, population);
         int deaths = 0, writes = 0, writesCounted = 0;
-        for (int i = 0; i < Measured; i++)
+        for (int i = 0; i < measured; i++)
         {
             int before = population.spawnedCount;
             int savesBefore = engine.Prefs.SaveCount;
-            bool underWay = MakesObjects(engine, all);
-            int entries = Entries(all);
+            bool underWay = MakesObjects(all.Current());
+            int entries = Entries(all.Current());
             var firstRow = FirstRow(table);
             bool leftOut = false;
             stats.Measure(step, countAlloc: true,
-                deathFrame: () => leftOut = underWay || population.spawnedCount != before || MakesObjects(engine, all) || Entries(all) != entries
+                deathFrame: () => leftOut = underWay || population.spawnedCount != before || MakesObjects(all.Current()) || Entries(all.Current()) != entries
                     || FirstRow(table) != firstRow);
             if (population.spawnedCount != before) deaths++;
             if (engine.Prefs.SaveCount == savesBefore) continue;
@@ -100,10 +109,23 @@ public static class FieldBench
 
         var contacts = engine.Contacts;
         int gridPairs = contacts.CountPairsWithGrid();
-        int brutePairs = contacts.CountPairsBruteForce();
-        if (gridPairs != brutePairs) Console.Error.WriteLine($"grid found {gridPairs} pairs, every-pair check {brutePairs}");
         double gridMs = Time(() => contacts.CountPairsWithGrid(), 20);
-        double bruteMs = Time(() => contacts.CountPairsBruteForce(), 3);
+        // The whole every-pair check grows with the square of the areas: past a few billion pairs, a sample.
+        long areaPairs = (long)contacts.AreaCount * contacts.AreaCount / 2;
+        int stride = (int)Math.Max(1, areaPairs / BrutePairsAtMost);
+        double bruteMs;
+        string sampled = "";
+        if (stride == 1)
+        {
+            int brutePairs = contacts.CountPairsBruteForce();
+            if (gridPairs != brutePairs) Console.Error.WriteLine($"grid found {gridPairs} pairs, every-pair check {brutePairs}");
+            bruteMs = Time(() => contacts.CountPairsBruteForce(), 3);
+        }
+        else
+        {
+            bruteMs = Time(() => contacts.CountPairsBruteForce(stride), 1) * stride;
+            sampled = $" (every-pair check timed on one area in {stride})";
+        }
 
         Console.WriteLine($"snakes={snakes.Count}");
         Console.WriteLine($"segments={snakes.Sum(s => s.snakePieces.Count - 1)}");
@@ -113,11 +135,12 @@ public static class FieldBench
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F(stats.AllocPerFrame)}");
         Console.WriteLine($"contacts_grid_vs_bruteforce={FrameStats.F(bruteMs / gridMs)}");
         Console.WriteLine($"contact_pairs={gridPairs}");
-        double seconds = Measured * Dt;
+        double seconds = measured * Dt;
         Console.WriteLine($"progress_writes_per_s={FrameStats.F(writes / seconds)}");
         Console.WriteLine($"progress_write_frames_in_alloc_figure={writesCounted}");
         writing.Print(writes / seconds);
         Console.Error.WriteLine($"deaths_during_measure={deaths}");
+        Console.Error.WriteLine($"frames_warmup={warmup} frames_measured={measured} warmup_s={warmupS:0.0} total_s={clock.Elapsed.TotalSeconds:0.0}{sampled}");
         return 0;
     }
 
@@ -184,9 +207,8 @@ public static class FieldBench
     /// fatal contact through the fade and the food trail until its replacement has grown, and a snake
     /// growing a segment (the player after eating), and the leaderboard's tick. Everything else in a frame allocates nothing.
     /// </summary>
-    private static bool MakesObjects(Engine engine, List<Snake> all)
+    private static bool MakesObjects(List<Snake> all)
     {
-        engine.FindObjectsOfType(all);
         foreach (var s in all)
             if (s.dieing || s.snakePieces.Count != s.points / s.pieceForPoints) return true;
         return false;
@@ -201,6 +223,27 @@ public static class FieldBench
         int n = 0;
         foreach (var s in all) n += s.snakePieces.Count;
         return n;
+    }
+
+    private const long BrutePairsAtMost = 500_000_000;
+
+    /// <summary>The live snakes, looked up again only when the population has spawned one or one is gone.</summary>
+    private sealed class SnakeList(Engine engine, Population population)
+    {
+        private readonly List<Snake> snakes = new(4096);
+        private int spawned = -1;
+
+        public List<Snake> Current()
+        {
+            bool stale = spawned != population.spawnedCount;
+            for (int i = 0; i < snakes.Count && !stale; i++) stale = !snakes[i].Exists;
+            if (stale)
+            {
+                engine.FindObjectsOfType(snakes);
+                spawned = population.spawnedCount;
+            }
+            return snakes;
+        }
     }
 
     private static double Time(Action a, int reps)

@@ -211,14 +211,18 @@ public sealed class ContactSystem
         current.Clear();
     }
 
-    /// <summary>Every pair the grid would tell, found by checking all pairs (for tests and benchmarks).</summary>
-    public int CountPairsBruteForce()
+    /// <summary>
+    /// Every pair the grid would tell, found by checking all pairs (for tests and benchmarks). With a
+    /// <paramref name="stride"/> above 1 only every stride-th area is checked against those after it: a
+    /// sample whose time, times the stride, is about the whole check's, for fields too large to check whole.
+    /// </summary>
+    public int CountPairsBruteForce(int stride = 1)
     {
         RefreshStale();
         int count = areas.Count;
         var nearestOnlyTouch = new bool[count];
         int n = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i += Math.Max(1, stride))
         {
             ref var a = ref proxies[i];
             if (!a.Live) continue;
