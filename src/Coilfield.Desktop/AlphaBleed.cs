@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Coilfield.Desktop;
 
 /// <summary>
@@ -11,8 +13,24 @@ public static class AlphaBleed
     public static void Fill(byte[] rgba, int width, int height)
     {
         int count = width * height;
-        var queue = new int[count];
-        var done = new bool[count];
+        // Borrowed, so that a large picture's upload leaves no garbage to collect later.
+        var queue = ArrayPool<int>.Shared.Rent(count);
+        var done = ArrayPool<bool>.Shared.Rent(count);
+        Array.Clear(done, 0, count);
+        try
+        {
+            Spread(rgba, width, height, queue, done);
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(queue);
+            ArrayPool<bool>.Shared.Return(done);
+        }
+    }
+
+    private static void Spread(byte[] rgba, int width, int height, int[] queue, bool[] done)
+    {
+        int count = width * height;
         int head = 0, tail = 0;
         for (int i = 0; i < count; i++)
         {

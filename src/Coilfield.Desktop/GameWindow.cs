@@ -56,6 +56,7 @@ public sealed class GameWindow : IDisposable
         {
             lookups.Forget();
             renderer?.PreloadInterface();
+            renderer?.PreloadGrounds();
         };
         houseAds = services?.HouseAds;
         if (houseAds != null) advert = new HouseAdOverlay(houseAds);

@@ -97,6 +97,24 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Uploads the tiles of the grounds the scene just built, switched off or not, in both forms the
+    /// ground is drawn with: uploading a tile in the match's first frame made large short-lived buffers
+    /// there, and a full collection followed.
+    /// </summary>
+    public void PreloadGrounds()
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var tile = objects[i].GetComponent<GroundRenderer>()?.Tile;
+            if (tile == null) continue;
+            textures.Get(tile.Picture, repeat: true, mipmaps: true);
+            textures.Get(tile.Picture, repeat: true, mipmaps: false);
+            textures.IsOpaque(tile.Picture);
+        }
+    }
+
+    /// <summary>
     /// The software renderer does its own work on a texture's first use, which showed as a stall on the
     /// first sprint: each texture is drawn once, unseen, in the first frame instead.
     /// </summary>

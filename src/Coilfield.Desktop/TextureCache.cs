@@ -1,3 +1,4 @@
+using System.Buffers;
 using Coilfield.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -62,7 +63,9 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(Picture picture, bool mipmaps)
     {
-        var pixels = (byte[])picture.Pixels.Clone();
+        int length = picture.Pixels.Length;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        Array.Copy(picture.Pixels, pixels, length);
         AlphaBleed.Fill(pixels, picture.Width, picture.Height);
         Texture2D texture;
         fixed (byte* data = pixels)
@@ -77,6 +80,7 @@ public sealed class TextureCache : IDisposable
             };
             texture = LoadTextureFromImage(image);
         }
+        ArrayPool<byte>.Shared.Return(pixels);
         // Sprites are drawn far smaller than painted; mipmaps keep them from shimmering.
         if (mipmaps) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
