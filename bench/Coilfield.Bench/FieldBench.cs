@@ -56,9 +56,7 @@ public static class FieldBench
         {
             t += Dt;
             // A slow figure-eight near the centre.
-            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
-            engine.Input.HorizontalAxis = MathF.Sin(a);
-            engine.Input.VerticalAxis = MathF.Cos(a);
+            (engine.Input.HorizontalAxis, engine.Input.VerticalAxis) = FigureEight.At(t);
             // A defence booster's ending would make it vulnerable again.
             player.isDefending = false;
             // A coin a second, as eating brings them but without the growth that keeps a frame out of
@@ -169,9 +167,7 @@ public static class FieldBench
         void Frame()
         {
             t += Dt;
-            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
-            engine.Input.HorizontalAxis = MathF.Sin(a);
-            engine.Input.VerticalAxis = MathF.Cos(a);
+            (engine.Input.HorizontalAxis, engine.Input.VerticalAxis) = FigureEight.At(t);
             if (player.Exists) player.isDefending = false;
             engine.Step(Dt);
         }

@@ -24,21 +24,11 @@ public static class TimedEndWindowBench
 
     public static int Run()
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
+        using var booted = BenchWindow.Boot(TextWriter.Null, seed: 1);
+        if (booted == null) return 2;
+        var (engine, window) = (booted.Engine, booted.Window);
+        var ads = booted.Services.HouseAds!;
 
-        var log = new GameLog(TextWriter.Null);
-        var dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
-        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
-        var services = GameBoot.Desktop(dataFolder, log);
-        GameBoot.Setup(engine, services);
-        var ads = services.HouseAds!;
-
-        using var window = new GameWindow(engine, log, services);
         window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1");
         GameSettings.Instance.timeMode = true;
         // The script drags the phone's stick; toward the pointer, its press would only sprint.
@@ -63,9 +53,9 @@ public static class TimedEndWindowBench
                 return new RawInput { PointerDown = true, Pointer = PressAt };
             }
             float t = (float)clock.Elapsed.TotalSeconds;
-            float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
             // A slow figure-eight, and back toward the centre whenever it has strayed: the rim kills.
-            var heading = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var (x, y) = FigureEight.At(t);
+            var heading = new Vector2(x, y);
             if (Snake.player is { } live)
             {
                 live.isDefending = false;
@@ -117,7 +107,6 @@ public static class TimedEndWindowBench
         Console.Error.WriteLine($"sprites_drawn={window.Renderer!.SpritesDrawn} camera_size={FrameStats.F(engine.MainCamera?.OrthographicSize ?? 0)}");
         Console.WriteLine($"objects_after_minute={engine.Objects.Count}");
         Console.WriteLine($"snakes_after_minute={engine.FindObjectsOfType<Snake>().Count}");
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
         return 0;
     }
 }

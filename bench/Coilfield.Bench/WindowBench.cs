@@ -47,20 +47,9 @@ public static class WindowBench
                 return 2;
             }
 
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-
-        var log = new GameLog(Console.Error);
-        var dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
-        var engine = new Engine(new PreferenceStore(log), log, Seed);
-        var services = GameBoot.Desktop(dataFolder, log);
-        GameBoot.Setup(engine, services);
-
-        using var window = new GameWindow(engine, log, services);
+        using var booted = BenchWindow.Boot(Console.Error, Seed);
+        if (booted == null) return 2;
+        var (engine, window) = (booted.Engine, booted.Window);
         window.Open(showFps: false);
         window.Resize(width, height);
         engine.LoadSceneNow(GameBoot.FirstScene);
@@ -92,9 +81,8 @@ public static class WindowBench
             // The press lands at rest in its first frame; after that the drag steers a slow figure-eight.
             if (frame > 0)
             {
-                float t = (float)now;
-                float a = 0.6f * MathF.Sin(0.25f * t) + 0.45f * t;
-                raw.Pointer = pressAt + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * DragReach;
+                var (x, y) = FigureEight.At((float)now);
+                raw.Pointer = pressAt + new Vector2(x, -y) * DragReach;
             }
             foreach (var (from, to) in Sprints)
                 if (now >= from && now < to) raw.Space = true;
@@ -176,7 +164,6 @@ public static class WindowBench
         Console.Error.WriteLine($"frame_ms_max={FrameStats.F(stats.Max)} sprites_most={mostSprites} textures={window.Renderer!.TextureCount} camera_size_widest={FrameStats.F(widest)}");
         Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.player != null && !Snake.player.dieing}");
         Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocatedAfterFirst}");
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
         return 0;
     }
 

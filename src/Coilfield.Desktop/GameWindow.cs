@@ -132,14 +132,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>Ends the loop after the current frame, as the close button does; safe from any thread.</summary>
     public void AskToClose() => closeAsked = true;
 
-    /// <summary>
-    /// The game is held (see <see cref="Engine.IsHeld"/>): its frames run only the interface's presses
-    /// and the scene is drawn as it stands. The pause panel holds it, and so does a full-window advert,
-    /// as a phone stops an app that an advert covers: no clock or countdown runs out unseen, no body
-    /// moves, and only the advert's own time runs.
-    /// </summary>
-    public bool GameHeld => engine.IsHeld;
-
     /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
     {
@@ -292,7 +284,10 @@ public sealed class GameWindow : IDisposable
         return came;
     }
 
-    /// <summary>A full-window advert holds the game for as long as it shows.</summary>
+    /// <summary>
+    /// A full-window advert holds the game for as long as it shows, as a phone stops an app that an
+    /// advert covers: no clock or countdown runs out unseen, no body moves, and only the advert's own time runs.
+    /// </summary>
     private void HoldForAdvert()
     {
         if (houseAds == null) return;

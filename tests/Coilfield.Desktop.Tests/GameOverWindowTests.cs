@@ -72,7 +72,7 @@ public class GameOverWindowTests
         // the bots' bodies as they were.
         var bodies = engine.FindObjectsOfType<Piece>().Select(p => (p.Transform, p.Transform.Position)).ToList();
         Assert.NotEmpty(bodies);
-        Assert.True(window.GameHeld);
+        Assert.True(engine.IsHeld);
         Click(onRespawn);
         Assert.True(FramesUntil(() => ads.CanClose, 400));
         Assert.All(bodies, b => Assert.Equal(b.Position, b.Transform.Position));

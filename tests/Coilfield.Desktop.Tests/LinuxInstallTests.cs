@@ -7,7 +7,7 @@ namespace Coilfield.Desktop.Tests;
 
 /// <summary>
 /// The Linux archive's install and uninstall scripts, run on an archive laid out as scripts/package lays it
-/// (a stand-in executable): the entry and icons land where the freedesktop specifications look, and
+/// (a stand-in executable): the entry and icons land where the freedesktop standards look, and
 /// uninstalling leaves the prefix as it was, progress included.
 /// </summary>
 [SupportedOSPlatform("linux")]

@@ -53,7 +53,7 @@ public class PauseWindowTests
         pause = true;
         var paused = Shot();
         pause = false;
-        Assert.True(window.GameHeld);
+        Assert.True(engine.IsHeld);
         Frames(20);
         var later = Shot();
         try
@@ -84,7 +84,7 @@ public class PauseWindowTests
         pause = true;
         Frames(1);
         pause = false;
-        Assert.False(window.GameHeld);
+        Assert.False(engine.IsHeld);
         var head = Snake.player!.SnakeHead.Transform;
         for (int i = 0; i < 60; i++)
         {

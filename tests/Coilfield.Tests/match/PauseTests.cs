@@ -5,19 +5,12 @@ using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Match;
 
 public class PauseTests
 {
-    /// <summary>"Pause" goes down for one frame, as Escape, P or Start does.</summary>
-    private static void PressPause(MatchRig rig)
-    {
-        rig.Engine.Input.PausePressed = true;
-        rig.Step();
-        rig.Engine.Input.PausePressed = false;
-    }
-
     private static MatchPause Pause(MatchRig rig) => rig.Engine.FindObjectOfType<MatchPause>()!;
 
     /// <summary>Everything of the match that moves or counts down, one line per object, and the clocks.</summary>
@@ -72,7 +65,7 @@ public class PauseTests
         var later = Snapshot(twin.Engine);
 
         var rig = MatchUnderWay();
-        PressPause(rig);
+        rig.Engine.PressPause();
         Assert.True(rig.Engine.IsHeld);
         Assert.True(Pause(rig).panel!.ActiveSelf);
         Assert.Equal(atPause, Snapshot(rig.Engine));
@@ -80,7 +73,7 @@ public class PauseTests
         Assert.Equal(atPause, Snapshot(rig.Engine));
 
         // The same key resumes, and the match goes on as the one that never stopped.
-        PressPause(rig);
+        rig.Engine.PressPause();
         Assert.False(rig.Engine.IsHeld);
         Assert.False(Pause(rig).panel!.ActiveSelf);
         Assert.Equal(afterResume, Snapshot(rig.Engine));
@@ -104,7 +97,7 @@ public class PauseTests
 
         // A second loss while paused changes nothing; only the player resumes.
         rig.Engine.Pause();
-        PressPause(rig);
+        rig.Engine.PressPause();
         Assert.False(rig.Engine.IsHeld);
         Assert.True(rig.Engine.Time.Time > at);
     }
@@ -116,7 +109,7 @@ public class PauseTests
         rig.DieWith(400);
         Assert.True(rig.Match.gameOverCanvas!.ActiveSelf);
 
-        PressPause(rig);
+        rig.Engine.PressPause();
         rig.Engine.Pause();
         rig.Step();
         Assert.False(rig.Engine.IsHeld);
@@ -134,7 +127,7 @@ public class PauseTests
         player.points = 480;
         player.coinsCounter = 9;
         rig.Step();
-        PressPause(rig);
+        rig.Engine.PressPause();
 
         var home = rig.Engine.FindByName("pauseCanvas")!.Transform.Children.Select(t => t.GameObject).Single(o => o.Name == "Home").GetComponent<UiButton>()!;
         home.Click();
@@ -154,7 +147,7 @@ public class PauseTests
     {
         var rig = new MatchRig();
         rig.Step(2);
-        PressPause(rig);
+        rig.Engine.PressPause();
         var pause = Pause(rig);
         // The panel's controls are the keyboard's too, in reading order.
         Assert.Equal(["MusicSwitch", "Sound effectsSwitch", "SteeringPOINTER", "SteeringSTICK", "Stick sideLEFT", "Stick sideRIGHT", "Resume", "Home"],

@@ -3,6 +3,7 @@ using Coilfield.Platform;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Tests.Match;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Menus;
 
@@ -103,13 +104,9 @@ public sealed class LayoutTests
         Check(rig.Engine, "pause panel", width, height, problems);
         pause.Resume();
         rig.Step();
-        rig.Engine.Input.PausePressed = true;
-        rig.Step();
-        rig.Engine.Input.PausePressed = false;
+        rig.Engine.PressPause();
         Check(rig.Engine, "pause panel", width, height, problems);
-        rig.Engine.Input.PausePressed = true;
-        rig.Step();
-        rig.Engine.Input.PausePressed = false;
+        rig.Engine.PressPause();
         rig.DieWith(123456);
         rig.Step();
         Check(rig.Engine, "game over", width, height, problems);

@@ -2,6 +2,7 @@ using Coilfield.Match;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Menus;
 
@@ -121,9 +122,7 @@ public sealed class ProgressKeptTests : IDisposable
 
         // The app pause paused the match too: the player resumes it, and plays on.
         Assert.True(rig.Engine.IsHeld);
-        rig.Engine.Input.PausePressed = true;
-        rig.Step();
-        rig.Engine.Input.PausePressed = false;
+        rig.Engine.PressPause();
         Assert.False(rig.Engine.IsHeld);
         player.coinsCounter = 20;
         rig.DieAt(600);

@@ -44,9 +44,7 @@ public class HoldTests
         journal.Clear();
         long frame = engine.Time.FrameCount;
         double time = engine.Time.Time;
-        engine.Input.PausePressed = true;
-        engine.Step(Engines.Frame);
-        engine.Input.PausePressed = false;
+        engine.PressPause();
         for (int i = 0; i < 5; i++) engine.Step(Engines.Frame);
 
         Assert.Empty(journal);

@@ -93,4 +93,12 @@ public static class Engines
     {
         for (int i = 0; i < frames; i++) engine.Step(dt);
     }
+
+    /// <summary>"Pause" goes down for one frame, as Escape, P or Start does.</summary>
+    public static void PressPause(this Engine engine)
+    {
+        engine.Input.PausePressed = true;
+        engine.Step(Frame);
+        engine.Input.PausePressed = false;
+    }
 }

@@ -1,0 +1,44 @@
+using Coilfield.Desktop;
+using Coilfield.Platform;
+using Coilfield.Platform.Services;
+using Coilfield.Scenes;
+
+namespace Coilfield.Bench;
+
+/// <summary>
+/// The real window booted as the game boots it, over a throwaway data folder so that no player's
+/// progress is touched; disposing closes the window and removes the folder.
+/// </summary>
+public sealed class BenchWindow : IDisposable
+{
+    private readonly string dataFolder;
+
+    private BenchWindow(TextWriter logTo, int seed)
+    {
+        var log = new GameLog(logTo);
+        dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
+        Engine = new Engine(new PreferenceStore(log), log, seed);
+        Services = GameBoot.Desktop(dataFolder, log);
+        GameBoot.Setup(Engine, Services);
+        Window = new GameWindow(Engine, log, Services);
+    }
+
+    public Engine Engine { get; }
+    public GameServices Services { get; }
+    public GameWindow Window { get; }
+
+    /// <summary>The booted window, not yet open; null, saying why, where no display answers.</summary>
+    public static BenchWindow? Boot(TextWriter logTo, int seed)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem == null) return new BenchWindow(logTo, seed);
+        Console.Error.WriteLine(problem);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+    }
+}
