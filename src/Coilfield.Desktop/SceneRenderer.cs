@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DesktopInput input;
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
-    private readonly PlainTextureShader plain = new();
+    private readonly LeanShaders shaders = new();
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -150,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
     {
         held.Dispose();
         textures.Dispose();
-        plain.Dispose();
+        shaders.Dispose();
     }
 
     /// <summary>
@@ -162,10 +162,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Everything of the game's frame: the field, the interface, the stick and the toast; returns the pixels painted.</summary>
     private double DrawFrame(int width, int height)
     {
+        // Everything here is a picture or a shape times its colour.
+        BeginShaderMode(shaders.Tinting);
         double pixels = DrawScene(width, height);
         ui.Draw(width, height);
         StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
         if (toast != null) ToastView.Draw(toast, fonts, width, height);
+        EndShaderMode();
         return pixels + ui.Area;
     }
 
@@ -219,12 +222,12 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
         }
-        if (untinted) BeginShaderMode(plain.Shader);
+        if (untinted) BeginShaderMode(shaders.Untinted);
         DrawTexturePro(texture,
             new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
             new Rectangle(0, 0, view.Width, view.Height),
             Vector2.Zero, 0f, tint);
-        if (untinted) EndShaderMode();
+        if (untinted) BeginShaderMode(shaders.Tinting);
         if (opaque)
         {
             Rlgl.DrawRenderBatchActive();
