@@ -31,7 +31,7 @@ public sealed class TextureCache : IDisposable
         var textures = !repeat ? clamped : mipmaps ? repeating : repeatingFull;
         if (!textures.TryGetValue(picture, out var texture))
         {
-            texture = Upload(picture, mipmaps || !repeat);
+            texture = Upload(picture, mipmaps || !repeat, cpuMipmaps: !repeat);
             SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             textures.Add(picture, texture);
         }
@@ -61,28 +61,36 @@ public sealed class TextureCache : IDisposable
         repeatingFull.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool mipmaps)
+    /// <param name="cpuMipmaps">
+    /// Make the smaller copies here rather than have the renderer make them: the launch uploads every
+    /// sprite and interface picture, and the renderer's way costs it a fifth of a second of shader
+    /// compiling. Ground tiles, uploaded with a match, keep the renderer's copies.
+    /// </param>
+    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, bool cpuMipmaps)
     {
+        int width = picture.Width, height = picture.Height;
         int length = picture.Pixels.Length;
-        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        bool chain = mipmaps && cpuMipmaps;
+        var pixels = ArrayPool<byte>.Shared.Rent(chain ? MipChain.Bytes(width, height) : length);
         Array.Copy(picture.Pixels, pixels, length);
-        AlphaBleed.Fill(pixels, picture.Width, picture.Height);
+        AlphaBleed.Fill(pixels, width, height);
+        // Sprites are drawn far smaller than painted; mipmaps keep them from shimmering.
+        if (chain) MipChain.Fill(pixels, width, height);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = chain ? MipChain.Levels(width, height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
         ArrayPool<byte>.Shared.Return(pixels);
-        // Sprites are drawn far smaller than painted; mipmaps keep them from shimmering.
-        if (mipmaps) GenTextureMipmaps(ref texture);
+        if (mipmaps && !chain) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
