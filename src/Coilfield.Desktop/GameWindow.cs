@@ -80,7 +80,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Null when the game runs silent.</summary>
     public RaylibAudio? Audio => audio;
 
-    public void Open(bool showFps)
+    /// <param name="spritesPainted">
+    /// The pictures being painted meanwhile (<see cref="Scenes.GameBoot"/>): the window waits for them
+    /// only when it first needs them, after the window, the audio and the fonts are up.
+    /// </param>
+    public void Open(bool showFps, Task? spritesPainted = null)
     {
         if (open) return;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -109,6 +113,7 @@ public sealed class GameWindow : IDisposable
         }
 
         fonts = new Fonts(log);
+        spritesPainted?.GetAwaiter().GetResult();
         fpsFromOutside = showFps;
         renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
         renderer.Preload();

@@ -58,7 +58,8 @@ public static class Program
     {
         var engine = new Engine(prefs, log, CommandLine.Seed());
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
-        GameBoot.Setup(engine, services);
+        // The pictures are painted while the window opens.
+        GameBoot.Setup(engine, services, out var painted);
         // How long a start takes on the player's machine, for a report of a slow one.
         engine.SceneLoaded += name => log.Info($"Scene {name} loaded {SinceLaunch():F2} s after launch");
         if (CrashReport.TestAsked())
@@ -80,7 +81,7 @@ public static class Program
             context.Cancel = true;
             window.AskToClose();
         }
-        window.Open(showFps: CommandLine.ShowFps());
+        window.Open(showFps: CommandLine.ShowFps(), painted);
         // The scene loads once audio is in place, so that sounds it starts are heard.
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);

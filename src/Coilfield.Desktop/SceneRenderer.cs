@@ -36,8 +36,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly HeldScene held = new();
     private readonly Func<int, int, double> drawFrame;
 
-    // Set by Preload: the first frame draws every sprite's texture once, unseen.
+    // Set by Preload: the second frame draws every sprite's texture once, unseen (the first is the
+    // launch's, which should show as soon as it can).
     private bool warmUp;
+    private bool drewOnce;
 
     public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
         ToastOverlay? toast = null, HouseAdOverlay? advert = null)
@@ -116,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The software renderer does its own work on a texture's first use, which showed as a stall on the
-    /// first sprint: each texture is drawn once, unseen, in the first frame instead.
+    /// first sprint: each texture is drawn once, unseen, in the second frame instead.
     /// </summary>
     private void WarmUp()
     {
@@ -178,7 +180,8 @@ public sealed class SceneRenderer : IDisposable
         var camera = lookups.Camera.Get(engine);
         ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
         double pixels = (double)width * height;
-        if (warmUp) WarmUp();
+        if (warmUp && drewOnce) WarmUp();
+        drewOnce = true;
         if (camera == null) return pixels;
 
         var at = camera.Transform.Position;

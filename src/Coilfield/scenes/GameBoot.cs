@@ -26,6 +26,23 @@ public static class GameBoot
     public static GameAssets Setup(Engine engine, GameServices services)
     {
         ArtLibrary.RegisterAll(engine.Sprites);
+        return SetupScenes(engine, services);
+    }
+
+    /// <summary>
+    /// As <see cref="Setup(Engine, GameServices)"/>, but the pictures are painted in the background
+    /// while the caller goes on (a window opens in that time): nothing may read the engine's sprites
+    /// until <paramref name="painted"/> has completed. No scene is built before then either.
+    /// </summary>
+    public static GameAssets Setup(Engine engine, GameServices services, out Task painted)
+    {
+        var sprites = engine.Sprites;
+        painted = Task.Run(() => ArtLibrary.RegisterAll(sprites));
+        return SetupScenes(engine, services);
+    }
+
+    private static GameAssets SetupScenes(Engine engine, GameServices services)
+    {
         var assets = new GameAssets();
         engine.Add(ServicePump.Make(Pumped(services)));
         AddSettings(engine, assets);

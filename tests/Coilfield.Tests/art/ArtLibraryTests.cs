@@ -1,5 +1,7 @@
 using Coilfield.Art;
 using Coilfield.Platform;
+using Coilfield.Scenes;
+using Coilfield.Tests.Platform;
 
 namespace Coilfield.Tests.Art;
 
@@ -45,6 +47,18 @@ public class ArtLibraryTests
             Assert.Equal(sprite.UnitsWide, again.UnitsWide);
             Assert.True(sprite.Picture.Pixels.AsSpan().SequenceEqual(again.Picture.Pixels), $"{sprite.Name} changed between runs");
         }
+    }
+
+    [Fact]
+    public async Task A_boot_that_paints_in_the_background_ends_with_the_same_sprites_in_the_same_order()
+    {
+        var whole = Engines.Make();
+        GameBoot.Setup(whole);
+        var painting = Engines.Make();
+        GameBoot.Setup(painting, GameBoot.Headless(), out var painted);
+        await painted;
+        Assert.Equal(whole.Sprites.All.Select(s => s.Name), painting.Sprites.All.Select(s => s.Name));
+        Assert.True(painting.Scenes.TryFind(GameScenes.Match, out _));
     }
 
     public static TheoryData<string> ItemNames()
