@@ -19,9 +19,14 @@ public sealed class BenchWindow : IDisposable
         dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
         Engine = new Engine(new PreferenceStore(log), log, seed);
         Services = GameBoot.Desktop(dataFolder, log);
-        GameBoot.Setup(Engine, Services);
+        // As the game boots: the pictures are painted while the window opens.
+        GameBoot.Setup(Engine, Services, out var painted);
+        Painted = painted;
         Window = new GameWindow(Engine, log, Services);
     }
+
+    /// <summary>The pictures being painted: hand it to the window's opening, which waits for it.</summary>
+    public Task Painted { get; }
 
     public Engine Engine { get; }
     public GameServices Services { get; }
@@ -38,6 +43,8 @@ public sealed class BenchWindow : IDisposable
 
     public void Dispose()
     {
+        // A window that never opened has not waited for the painting.
+        Painted.Wait();
         Window.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }

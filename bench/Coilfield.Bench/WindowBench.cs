@@ -50,7 +50,7 @@ public static class WindowBench
         using var booted = BenchWindow.Boot(Console.Error, Seed);
         if (booted == null) return 2;
         var (engine, window) = (booted.Engine, booted.Window);
-        window.Open(showFps: false);
+        window.Open(showFps: false, booted.Painted);
         window.Resize(width, height);
         engine.LoadSceneNow(GameBoot.FirstScene);
         if (!window.Frame()) return 1;
