@@ -280,17 +280,12 @@ public class AnimatorTests
                 .AddTransition(m.AddState("Never"), AnimatorCondition.Is("go", true));
             m.SetBool("go", false);
         });
+        // Two seconds first, loops and events included, so that the runtime's one-off allocations (a
+        // method's first call) fall outside the count.
         engine.Steps(120, 1f / 60f);
-        // The runtime itself may allocate once on this thread (a method's code being swapped for a faster
-        // one), so a window of frames may show a few bytes now and then; an animator that allocates shows in every window.
         var windows = new long[3];
-        for (int w = 0; w < windows.Length; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            engine.Steps(200, 1f / 60f);
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Contains(0L, windows);
+        for (int w = 0; w < windows.Length; w++) windows[w] = Allocations.OnThisThread(() => engine.Steps(200, 1f / 60f));
+        Assert.Equal([0L, 0L, 0L], windows);
         Assert.InRange(events, 20, 30);
     }
 

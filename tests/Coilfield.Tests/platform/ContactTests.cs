@@ -22,13 +22,13 @@ public class ContactTests
         public void OnContactContinue(GameObject other) => journal.Add($"{GameObject.Name}:continue:{other.Name}");
     }
 
-    private GameObject Area(string name, float x, float z, float radius = 1f, bool handler = true, int layer = 0)
+    private GameObject Area(string name, float x, float z, float radius = 1f, bool handler = true, int layer = 0, Engine? into = null)
     {
         var obj = new GameObject(name);
         obj.Transform.Position = new Vector3(x, 0, z);
         obj.AddComponent(new ContactArea(radius, layer));
         if (handler) obj.AddComponent(new Toucher(journal));
-        return engine.Add(obj);
+        return (into ?? engine).Add(obj);
     }
 
     private List<string> StepAndTake()
@@ -205,17 +205,24 @@ public class ContactTests
     [Fact]
     public void Switching_areas_back_on_does_not_grow_the_grid_in_that_step()
     {
-        // Pooled food: thousands of areas, most of them off, then switched on together, among wide
-        // senses that each take several cells of the grid.
-        for (int i = 0; i < 200; i++) Area($"sense{i}", i % 20 * 30f, i / 20 * 30f, 10f, handler: false);
-        var pool = Enumerable.Range(0, 3000).Select(i => Area($"f{i}", i % 60 * 3f, i / 60 * 3f, 0.5f, handler: false)).ToList();
-        foreach (var f in pool.Skip(10)) f.SetActive(false);
-        engine.Step(Engines.Frame);
-        foreach (var f in pool) f.SetActive(true);
+        // A twin engine meets the runtime's one-off allocations first (a method's first call, a delegate
+        // cached on first use), so that what is counted is the grid's alone.
+        SwitchPooledFoodBackOn(Engines.Make());
+        Assert.Equal(0, SwitchPooledFoodBackOn(engine));
+    }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Step(Engines.Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    /// <summary>
+    /// Pooled food: thousands of areas, most of them off, then switched on together, among wide senses
+    /// that each take several cells of the grid. Returns what the step after the switch allocated.
+    /// </summary>
+    private long SwitchPooledFoodBackOn(Engine into)
+    {
+        for (int i = 0; i < 200; i++) Area($"sense{i}", i % 20 * 30f, i / 20 * 30f, 10f, handler: false, into: into);
+        var pool = Enumerable.Range(0, 3000).Select(i => Area($"f{i}", i % 60 * 3f, i / 60 * 3f, 0.5f, handler: false, into: into)).ToList();
+        foreach (var f in pool.Skip(10)) f.SetActive(false);
+        into.Step(Engines.Frame);
+        foreach (var f in pool) f.SetActive(true);
+        return Allocations.OnThisThread(() => into.Step(Engines.Frame));
     }
 
     [Theory]
