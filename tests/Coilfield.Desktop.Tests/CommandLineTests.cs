@@ -5,19 +5,28 @@ using Coilfield.Menus;
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>The game's two options: its version, the one in Directory.Build.props, and the environment settings the README names.</summary>
-public class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "coilfield-command-line-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
     [Fact]
     public async Task Version_printed_is_the_one_kept_in_Directory_Build_props()
     {
         var props = XDocument.Load(GameProcess.RepositoryFile("Directory.Build.props"));
         var kept = props.Descendants("Version").Single().Value;
 
-        var (status, output, error) = await GameProcess.Run(["--version"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var (status, output, error) = await GameProcess.Run(["--version"], dataFolder, new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.Equal(0, status);
         Assert.Equal($"Coilfield {kept}" + Environment.NewLine, output);
         Assert.Equal("", error);
+        // Asking the version takes no hold on the data folder, so it answers while the game runs.
+        Assert.False(Directory.Exists(dataFolder));
         Assert.Equal(kept, GameVersion.Number);
     }
 

@@ -1,14 +1,25 @@
 using System.Diagnostics;
+using Coilfield.Platform;
 
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>The built game run as a child process, the way a player starts it, with its output caught.</summary>
 public static class GameProcess
 {
+    /// <summary>The game's own environment settings: none of the caller's reach a game under test.</summary>
+    private const string GameSettingPrefix = "COILFIELD_";
+
     public static string Built => Path.Combine(AppContext.BaseDirectory, "Coilfield.dll");
 
+    /// <summary>
+    /// Runs the game on <paramref name="dataFolder"/>, which must be the test's own: the game locks its data
+    /// folder, and a copy on a folder another game holds leaves at once with status 3. A game that has not
+    /// ended after <paramref name="seconds"/> (far more than any run here takes, even on a loaded machine)
+    /// is ended, and the test fails with what it wrote.
+    /// </summary>
     /// <param name="environment">Settings to add; a null value removes that setting.</param>
-    public static async Task<(int Status, string Output, string Error)> Run(string[] args, IReadOnlyDictionary<string, string?> environment, int seconds = 60)
+    public static async Task<(int Status, string Output, string Error)> Run(string[] args, string dataFolder,
+        IReadOnlyDictionary<string, string?>? environment = null, int seconds = 180)
     {
         Assert.True(File.Exists(Built), $"{Built} was not built");
         var start = new ProcessStartInfo(DotnetHost(), [Built, .. args])
@@ -17,7 +28,10 @@ public static class GameProcess
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var (name, value) in environment)
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith(GameSettingPrefix, StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
+        start.Environment[PreferenceStore.FolderVariable] = dataFolder;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
@@ -27,7 +41,16 @@ public static class GameProcess
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-        await child.WaitForExitAsync(timeout.Token);
+        try
+        {
+            await child.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            child.Kill(entireProcessTree: true);
+            await child.WaitForExitAsync();
+            Assert.Fail($"the game had not ended after {seconds} s; it wrote:{Environment.NewLine}{await error}{await output}");
+        }
         return (child.ExitCode, await output, await error);
     }
 

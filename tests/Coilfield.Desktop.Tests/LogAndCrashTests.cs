@@ -117,11 +117,7 @@ public sealed class LogAndCrashTests : IDisposable
         earlier.SetInt(PreferenceKeys.Coins, 350);
         earlier.Save();
 
-        var (status, _, error) = await GameProcess.Run([], new Dictionary<string, string?>
-        {
-            ["COILFIELD_DATA_DIR"] = folder,
-            [CrashReport.TestVariable] = "1",
-        });
+        var (status, _, error) = await GameProcess.Run([], folder, new Dictionary<string, string?> { [CrashReport.TestVariable] = "1" });
 
         Assert.Equal(1, status);
         var lines = error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);

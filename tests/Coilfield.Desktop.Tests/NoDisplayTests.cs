@@ -23,11 +23,7 @@ public sealed class NoDisplayTests : IDisposable
     public async Task The_game_refuses_to_start_without_a_display(string? display, string line)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11 on Linux");
-        var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["COILFIELD_DATA_DIR"] = dataFolder,
-        });
+        var (status, output, error) = await GameProcess.Run([], dataFolder, new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.Equal(2, status);
         Assert.Equal(line + Environment.NewLine, error);
@@ -43,19 +39,28 @@ public sealed class NoDisplayTests : IDisposable
         var display = $"127.0.0.1:{number}";
 
         var clock = Stopwatch.StartNew();
-        var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["COILFIELD_DATA_DIR"] = dataFolder,
-        });
+        var connected = TakeConnection(silent, clock);
+        var (status, output, error) = await GameProcess.Run([], dataFolder, new Dictionary<string, string?> { ["DISPLAY"] = display });
+        var ended = clock.Elapsed;
 
         Assert.Equal(2, status);
         Assert.Equal($"Coilfield needs a graphical display (display {display} does not answer within 5 seconds)" + Environment.NewLine, error);
         Assert.Equal("", output);
-        Assert.InRange(clock.Elapsed, DisplayCheck.AnswerLimit, DisplayCheck.AnswerLimit + TimeSpan.FromSeconds(20));
+        // It waited the whole limit, and gave up soon after it: counted from its connection, since on a
+        // loaded machine the start before it may take any time.
+        Assert.True(ended >= DisplayCheck.AnswerLimit, $"gave up after {ended}");
+        var (connection, connectedAt) = await connected.WaitAsync(TimeSpan.FromSeconds(60));
+        using (connection) Assert.True(ended - connectedAt <= DisplayCheck.AnswerLimit + TimeSpan.FromSeconds(20), $"waited {ended - connectedAt} from its connection");
     }
 
-    /// <summary>Listens where X display <paramref name="number"/> would, on a port no server uses; never accepts.</summary>
+    /// <summary>The game's connection, taken and never answered, and when it came (this side's reading, never earlier than the game's).</summary>
+    private static async Task<(TcpClient Connection, TimeSpan At)> TakeConnection(TcpListener display, Stopwatch clock)
+    {
+        var connection = await display.AcceptTcpClientAsync();
+        return (connection, clock.Elapsed);
+    }
+
+    /// <summary>Listens where X display <paramref name="number"/> would, on a port no server uses.</summary>
     private static TcpListener SilentDisplay(out int number)
     {
         for (number = 40; number < 100; number++)

@@ -21,7 +21,7 @@ public sealed class SecondCopyTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "preferences.json.4242-1.tmp"), "the first copy's write under way");
         var before = Snapshot();
 
-        var (status, output, error) = await GameProcess.Run([], new Dictionary<string, string?> { [PreferenceStore.FolderVariable] = folder });
+        var (status, output, error) = await GameProcess.Run([], folder);
         Assert.Equal(3, status);
         Assert.Equal("Coilfield is already running" + Environment.NewLine, error);
         Assert.Equal("", output);
