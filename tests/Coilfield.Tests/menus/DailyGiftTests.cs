@@ -63,7 +63,7 @@ public sealed class DailyGiftTests : IDisposable
     public void Each_gift_pays_once_across_home_reloads_and_restarts()
     {
         // The welcome's day one counts as claimed.
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         rig.StepSeconds(3f);
         Assert.Equal(120, rig.Coins.persistantCoins);
 

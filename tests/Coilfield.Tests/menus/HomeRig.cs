@@ -22,12 +22,13 @@ public sealed class HomeRig
 
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 30, 0, TimeSpan.Zero);
 
-    public HomeRig(string? storePath = null, FixedClock? clock = null, int seed = 1)
+    /// <param name="store">The folder whose file keeps the progress; none keeps it in memory only.</param>
+    public HomeRig(StoreFolder? store = null, FixedClock? clock = null, int seed = 1)
     {
-        StorePath = storePath;
+        Store = store;
         Clock = clock ?? new FixedClock(Start);
         Log = new GameLog(TextWriter.Null) { Keep = 20000 };
-        Engine = new Engine(new PreferenceStore(storePath, Log), Log, seed);
+        Engine = new Engine(store?.Open(Log) ?? new PreferenceStore(Log), Log, seed);
         Engine.Time.Clock = Clock;
         Services = new GameServices(Ads, new RecordingLeaderboard(), Toast, AdSettings.Placeholder, Web, new FixedDeviceName(DeviceName));
         Assets = GameBoot.Setup(Engine, Services);
@@ -35,7 +36,7 @@ public sealed class HomeRig
 
     public const string DeviceName = "Test phone";
 
-    public string? StorePath { get; }
+    public StoreFolder? Store { get; }
     public FixedClock Clock { get; }
     public GameLog Log { get; }
     public Engine Engine { get; }
@@ -73,7 +74,7 @@ public sealed class HomeRig
     {
         Engine.Quit();
         if (away is TimeSpan a) Clock.Advance(a);
-        return new HomeRig(StorePath, Clock).Launch();
+        return new HomeRig(Store, Clock).Launch();
     }
 
     /// <summary>Leaves the home screen for a match and comes back, as a player does between matches.</summary>

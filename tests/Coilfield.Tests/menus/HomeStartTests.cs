@@ -14,13 +14,13 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void The_splash_reads_the_stored_progress_and_asks_for_home_one_second_before_its_end()
     {
-        var first = new HomeRig(store.FilePath);
+        var first = new HomeRig(store);
         first.Prefs.SetInt(PreferenceKeys.Coins, 750);
         first.Prefs.SetInt(PreferenceKeys.Check(3), 1);
         first.Prefs.SetInt(PreferenceKeys.GroundValue, 2);
         first.Prefs.Save();
 
-        var rig = new HomeRig(store.FilePath);
+        var rig = new HomeRig(store);
         rig.Engine.LoadSceneNow(GameBoot.FirstScene);
         Assert.Equal(GameScenes.SplashNumber, rig.Engine.ActiveSceneNumber);
         rig.Step();
@@ -54,7 +54,7 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void The_first_home_start_marks_the_day_and_opens_the_gift_two_seconds_in_with_the_interstitial_after_it()
     {
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         var menu = rig.Menu;
         Assert.True(rig.Coins.oneTimeChecker);
         Assert.Equal(MainMenuGUI.DayMark(HomeRig.Start), rig.Coins.savedTime);
@@ -80,7 +80,7 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void A_second_home_start_on_the_same_day_neither_welcomes_nor_counts_a_day()
     {
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         rig.StepSeconds(3f);
         var again = rig.Relaunch(TimeSpan.FromHours(20));
         again.StepSeconds(3f);
@@ -101,7 +101,7 @@ public sealed class HomeStartTests : IDisposable
     [MemberData(nameof(Absences))]
     public void The_day_clock_counts_one_day_for_a_start_more_than_a_day_after_the_mark(TimeSpan away, int days)
     {
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         var again = rig.Relaunch(away);
         Assert.Equal(days, again.Coins.daysPassed);
         var mark = days == 0 ? HomeRig.Start : HomeRig.Start + away;
@@ -111,7 +111,7 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void A_day_mark_that_cannot_be_read_starts_the_day_clock_again_from_now()
     {
-        var rig = new HomeRig(store.FilePath);
+        var rig = new HomeRig(store);
         rig.Prefs.SetInt(PreferenceKeys.OneTimeChecker, 1);
         rig.Prefs.SetInt(PreferenceKeys.DaysPassed, 2);
         rig.Prefs.SetString(PreferenceKeys.SavedTime, "last tuesday");
@@ -164,7 +164,7 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void Opening_the_profile_after_a_restart_keeps_the_stored_bests()
     {
-        var rig = new HomeRig(store.FilePath);
+        var rig = new HomeRig(store);
         rig.Prefs.SetInt(PreferenceKeys.BestScore, 900);
         rig.Prefs.SetFloat(PreferenceKeys.SurvivalTime, 75.5f);
         rig.Launch();
@@ -183,7 +183,7 @@ public sealed class HomeStartTests : IDisposable
     [Fact]
     public void A_best_from_this_run_is_kept_across_a_restart_though_the_profile_was_never_opened()
     {
-        var rig = new HomeRig(store.FilePath);
+        var rig = new HomeRig(store);
         rig.Prefs.SetInt(PreferenceKeys.BestScore, 900);
         rig.Launch();
         rig.Coins.ScoreLevel.AddRange([560, 1300]);

@@ -15,7 +15,7 @@ public sealed class ProgressKeptTests : IDisposable
     /// <summary>A first run that gains the welcome gift and 100 free coins on the home screen, after its save on showing.</summary>
     private HomeRig GainAtHome()
     {
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         rig.StepSeconds(3f);
         rig.Menu.dailyGiftButtonFunctionalityAgain();
         rig.Menu.aFreeCoinsButton();
@@ -80,7 +80,7 @@ public sealed class ProgressKeptTests : IDisposable
     /// <summary>Home with 500 coins, then an endless match whose player dies at 500 points and respawns for 100.</summary>
     private HomeRig RespawnedForCoins()
     {
-        var rig = new HomeRig(store.FilePath).Returning().Launch();
+        var rig = new HomeRig(store).Returning().Launch();
         rig.Coins.persistantCoins = 500;
         rig.Menu.OnEndlessMode();
         rig.Step(3);

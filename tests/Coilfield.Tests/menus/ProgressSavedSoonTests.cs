@@ -25,7 +25,7 @@ public sealed class ProgressSavedSoonTests : IDisposable
 
     private HomeRig Returning(int coins)
     {
-        var rig = new HomeRig(store.FilePath).Returning().Launch();
+        var rig = new HomeRig(store).Returning().Launch();
         rig.Coins.persistantCoins = coins;
         rig.StepSeconds(Soon);
         Assert.Equal(coins, File(rig).GetInt(PreferenceKeys.Coins));
@@ -57,7 +57,7 @@ public sealed class ProgressSavedSoonTests : IDisposable
         {
             case Change.Gift:
                 // A first start: the day-one gift comes two seconds in.
-                rig = new HomeRig(store.FilePath).Launch();
+                rig = new HomeRig(store).Launch();
                 rig.StepSeconds(MainMenuGUI.WelcomeDelay);
                 Assert.Equal(dailyGiftManagement.GiftCoins[0], rig.Coins.persistantCoins);
                 check = file =>
@@ -184,7 +184,7 @@ public sealed class ProgressSavedSoonTests : IDisposable
         var before = System.IO.File.ReadAllBytes(store.FilePath);
         HomeRig rig;
         using (new FileStream(store.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            rig = new HomeRig(store.FilePath);
+            rig = new HomeRig(store);
         rig.Launch();
         Assert.Equal("Progress could not be read: the file is in use by another program. This run will not be saved.", rig.Toast.Text);
         Assert.Equal(0, rig.Coins.persistantCoins);

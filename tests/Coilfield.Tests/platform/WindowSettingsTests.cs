@@ -9,7 +9,7 @@ public sealed class WindowSettingsTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private PreferenceStore Store(GameLog log) => new(folder.FilePath, log);
+    private PreferenceStore Store(GameLog log) => folder.Open(log);
 
     [Fact]
     public void Size_maximised_full_window_and_the_counter_come_back_at_the_next_launch()

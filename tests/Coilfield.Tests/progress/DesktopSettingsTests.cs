@@ -76,7 +76,7 @@ public sealed class DesktopSettingsTests
     public void Volumes_come_back_at_the_next_launch_and_odd_ones_fall_back_to_full_with_a_log_line()
     {
         using var folder = new StoreFolder();
-        var rig = new HomeRig(folder.FilePath).Returning().Launch();
+        var rig = new HomeRig(folder).Returning().Launch();
         rig.OpenSettings().sliderMusicVolume.Value = 0.3f;
         rig.Prefs.SetString(PreferenceKeys.EffectsVolume, "loud");
         rig = rig.Relaunch();

@@ -74,7 +74,7 @@ public sealed class MusicAndSettingsTests : IDisposable
     [Fact]
     public void Music_switched_off_stays_off_across_scene_changes_and_launches_until_switched_on()
     {
-        var rig = new HomeRig(store.FilePath).Launch();
+        var rig = new HomeRig(store).Launch();
         var settings = rig.OpenSettings();
         settings.toggleBgSound.Click();
         Assert.Equal(1, rig.Prefs.GetInt(PreferenceKeys.MusicOn));

@@ -37,7 +37,7 @@ public sealed class ProgressRecordTests : IDisposable
     public void What_is_written_comes_back_through_a_fresh_store()
     {
         var saved = Filled();
-        var store = new PreferenceStore(file.FilePath, log);
+        var store = file.Open(log);
         saveLoadSystem.setData(store, saved.Coins, saved.SkinsGround);
         store.Save();
 
