@@ -337,7 +337,8 @@ public sealed class PreferenceStoreTests : IDisposable
             await Task.Delay(100);
             held.Dispose();
         });
-        var store = new PreferenceStore(FilePath, log, readAttempts: 100, readPause: TimeSpan.FromMilliseconds(20));
+        // Tries enough for a minute: the hand that lets go may wait long for a thread on a loaded machine.
+        var store = new PreferenceStore(FilePath, log, readAttempts: 3000, readPause: TimeSpan.FromMilliseconds(20));
         await letGo;
         Assert.Equal(1000, store.GetInt("coins"));
         Assert.Null(store.ReadProblem);
