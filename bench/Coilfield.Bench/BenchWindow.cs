@@ -12,9 +12,11 @@ namespace Coilfield.Bench;
 public sealed class BenchWindow : IDisposable
 {
     private readonly string dataFolder;
+    private readonly DisplayConnection? displayCheck;
 
-    private BenchWindow(TextWriter logTo, int seed)
+    private BenchWindow(TextWriter logTo, int seed, DisplayConnection? displayCheck)
     {
+        this.displayCheck = displayCheck;
         var log = new GameLog(logTo);
         dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
         Engine = new Engine(new PreferenceStore(log), log, seed);
@@ -35,8 +37,9 @@ public sealed class BenchWindow : IDisposable
     /// <summary>The booted window, not yet open; null, saying why, where no display answers.</summary>
     public static BenchWindow? Boot(TextWriter logTo, int seed)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem == null) return new BenchWindow(logTo, seed);
+        // The check's connection is kept while the window opens, as the game keeps it.
+        var problem = DisplayCheck.Problem(out var displayCheck);
+        if (problem == null) return new BenchWindow(logTo, seed, displayCheck);
         Console.Error.WriteLine(problem);
         return null;
     }
@@ -46,6 +49,7 @@ public sealed class BenchWindow : IDisposable
         // A window that never opened has not waited for the painting.
         Painted.Wait();
         Window.Dispose();
+        displayCheck?.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

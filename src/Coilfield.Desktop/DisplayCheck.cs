@@ -16,10 +16,24 @@ public static class DisplayCheck
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(5);
 
     /// <summary>Null when the display named by DISPLAY opens; otherwise the one line to show the player.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), AnswerLimit);
-
-    public static string? Problem(string? display, TimeSpan limit)
+    public static string? Problem()
     {
+        var problem = Problem(out var connection);
+        connection?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem()"/>, handing over the connection it opened. Keep it until the window is open:
+    /// an X server with no other client (Xvfb, a bare xinit) resets the moment its last client leaves, and
+    /// refuses the window's own connection while it does.
+    /// </summary>
+    public static string? Problem(out DisplayConnection? connection) =>
+        Problem(Environment.GetEnvironmentVariable("DISPLAY"), AnswerLimit, out connection);
+
+    public static string? Problem(string? display, TimeSpan limit, out DisplayConnection? connection)
+    {
+        connection = null;
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(display)) return Line("DISPLAY is not set");
         if (!NativeLibrary.TryLoad(X11, out var library)) return Line($"cannot load {X11}");
@@ -27,7 +41,7 @@ public static class DisplayCheck
             || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
             return Line($"{X11} has no XOpenDisplay");
         // The library stays loaded: the window code loads it again straight after.
-        return Opens(open, close, display, limit) switch
+        return Opens(open, close, display, limit, out connection) switch
         {
             true => null,
             false => Line($"cannot open display {display}"),
@@ -36,24 +50,51 @@ public static class DisplayCheck
     }
 
     /// <summary>Null when the display gave no answer in time. The waiting thread is left behind then: it
-    /// cannot be stopped, and as a background thread it does not keep the process alive.</summary>
-    private static bool? Opens(nint open, nint close, string display, TimeSpan limit)
+    /// cannot be stopped, and as a background thread it does not keep the process alive; should the display
+    /// answer after all, it closes the connection.</summary>
+    private static bool? Opens(nint open, nint close, string display, TimeSpan limit, out DisplayConnection? connection)
     {
+        connection = null;
         var name = Marshal.StringToCoTaskMemUTF8(display);
-        bool opened = false;
-        var attempt = new Thread(() => opened = OpenAndClose(open, close, name)) { IsBackground = true, Name = "Display check" };
-        attempt.Start();
-        if (!attempt.Join(limit)) return null;
+        var attempt = new Attempt();
+        var thread = new Thread(() => attempt.Open(open, close, name)) { IsBackground = true, Name = "Display check" };
+        thread.Start();
+        if (!thread.Join(limit))
+        {
+            attempt.GiveUp();
+            return null;
+        }
         Marshal.FreeCoTaskMem(name);
-        return opened;
+        if (attempt.Connection == 0) return false;
+        connection = new DisplayConnection(attempt.Connection, close);
+        return true;
     }
 
-    private static unsafe bool OpenAndClose(nint open, nint close, nint name)
+    private sealed class Attempt
     {
-        var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-        if (connection == 0) return false;
-        ((delegate* unmanaged<nint, int>)close)(connection);
-        return true;
+        private readonly Lock gate = new();
+        private bool givenUp;
+
+        public nint Connection { get; private set; }
+
+        public unsafe void Open(nint open, nint close, nint name)
+        {
+            var connection = ((delegate* unmanaged<nint, nint>)open)(name);
+            lock (gate)
+            {
+                if (!givenUp)
+                {
+                    Connection = connection;
+                    return;
+                }
+            }
+            if (connection != 0) ((delegate* unmanaged<nint, int>)close)(connection);
+        }
+
+        public void GiveUp()
+        {
+            lock (gate) givenUp = true;
+        }
     }
 
     private static string Line(string why) => $"Coilfield needs a graphical display ({why})";

@@ -90,6 +90,8 @@ public sealed class GameWindow : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(StartWidth, StartHeight, Title);
+        // Any later call of the drawing library would crash the process without a window.
+        if (!IsWindowReady()) throw new InvalidOperationException($"the window could not be opened on display {Environment.GetEnvironmentVariable("DISPLAY")}");
         open = true;
         DisplayLoss.Watch(QuitForLostDisplay);
         // Escape belongs to the game's menus, not to closing the window.

@@ -25,12 +25,15 @@ public static class Program
         }
         using var holdFolder = folderLock;
 
-        var problem = DisplayCheck.Problem();
+        // The check's connection is kept until the window is open, so that the server is never left without
+        // a client in between.
+        var problem = DisplayCheck.Problem(out var displayCheck);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
             return NoDisplayExitCode;
         }
+        using var heldDisplay = displayCheck;
 
         using var logFile = LogFile.Open(dataFolder, out var logProblem);
         var log = new GameLog(logFile != null ? new TeeWriter(Console.Error, logFile.Writer) : Console.Error);
@@ -45,7 +48,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(crash.Report(e.ExceptionObject));
         try
         {
-            Run(dataFolder, log, prefs, logFile);
+            Run(dataFolder, log, prefs, logFile, displayCheck);
             return 0;
         }
         catch (Exception e)
@@ -54,7 +57,7 @@ public static class Program
         }
     }
 
-    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile)
+    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
     {
         var engine = new Engine(prefs, log, CommandLine.Seed());
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
@@ -82,6 +85,7 @@ public static class Program
             window.AskToClose();
         }
         window.Open(showFps: CommandLine.ShowFps(), painted);
+        displayCheck?.Dispose();
         // The scene loads once audio is in place, so that sounds it starts are heard.
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
