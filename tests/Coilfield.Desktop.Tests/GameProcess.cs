@@ -22,6 +22,7 @@ public static class GameProcess
         IReadOnlyDictionary<string, string?>? environment = null, int seconds = 180)
     {
         Assert.True(File.Exists(Built), $"{Built} was not built");
+        DisplayKeeper.Hold();
         var start = new ProcessStartInfo(DotnetHost(), [Built, .. args])
         {
             RedirectStandardError = true,
