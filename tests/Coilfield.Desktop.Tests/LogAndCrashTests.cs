@@ -3,7 +3,9 @@ using Coilfield.Progress;
 
 namespace Coilfield.Desktop.Tests;
 
-/// <summary>The log file a player can send, and what an unexpected error leaves behind: its report, the progress, one line, status 1.</summary>
+/// <summary>The log file a player can send, and what an unexpected error leaves behind: its report, the progress, one line, status 1.
+/// One test runs the game's window in a child process, so the class waits its turn with the other windows.</summary>
+[Collection(RaylibCollection.Name)]
 public sealed class LogAndCrashTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "coilfield-log-" + Guid.NewGuid().ToString("N"));
