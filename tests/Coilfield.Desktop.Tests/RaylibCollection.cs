@@ -1,10 +1,10 @@
 namespace Coilfield.Desktop.Tests;
 
 /// <summary>
-/// Raylib keeps one window and one audio device per process, and two windows made at the same moment on one
-/// X server can leave one without its GL functions (a crash inside the window's start, seen under load): every
-/// test class that opens a window, in this process or in a child game process, belongs here so that they run
-/// one at a time. Child processes that leave before their window opens need not.
+/// Raylib keeps one window and one audio device per process: every test class that opens either in this
+/// process belongs here, so that they run one at a time, and so does the one whose child game opens its
+/// window. The display stays connected throughout (<see cref="DisplayKeeper"/>): Xvfb resets when its last
+/// client leaves and refuses connections meanwhile, and a window's start that met such a reset crashed.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class RaylibCollection : ICollectionFixture<DisplayKeeper>
