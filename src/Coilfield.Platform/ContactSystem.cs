@@ -466,7 +466,7 @@ public sealed class ContactSystem
 
     private bool Touch(in Proxy a, in Proxy b)
     {
-        if ((layerMask[a.Layer] & (1u << b.Layer)) == 0) return false;
+        if (!LayersMeet(a.Layer, b.Layer)) return false;
         float dx = a.X - b.X, dz = a.Z - b.Z, r = a.R + b.R;
         return dx * dx + dz * dz <= r * r;
     }

@@ -80,8 +80,15 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : fallback;
+    public int GetInt(string key, int fallback = 0) => TryGetInt(key, out int value) ? value : fallback;
+
+    /// <summary>True when <paramref name="key"/> holds an integer, which is then in <paramref name="value"/>.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Kind == Kind.Int;
+        value = found ? v.Int : 0;
+        return found;
+    }
 
     public float GetFloat(string key, float fallback = 0f) =>
         values.TryGetValue(key, out var v) && v.Kind == Kind.Real ? v.Real : fallback;

@@ -18,9 +18,7 @@ public static class StoredValue
             log.Info($"No \"{key}\" is kept yet; using {fallback}");
             return fallback;
         }
-        // A value of another kind reads as the fallback either way; two different ones tell it apart.
-        int value = prefs.GetInt(key, int.MinValue);
-        if (value == int.MinValue && prefs.GetInt(key, int.MaxValue) == int.MaxValue)
+        if (!prefs.TryGetInt(key, out int value))
         {
             log.Error($"\"{key}\" is not a whole number; using {fallback}");
             return fallback;

@@ -49,7 +49,7 @@ public sealed class UiFocus
     private readonly List<UiElement> candidates = new();
     private readonly List<UiElement> order = new();
     private readonly List<UiElement> remembered = new();
-    private readonly List<(UiElement Element, float Top, float X)> sorting = new();
+    private readonly List<(UiElement Element, float Top, float X, float Bottom)> sorting = new();
     private UiElement? focused;
     private long floor = long.MinValue;
 
@@ -229,7 +229,7 @@ public sealed class UiFocus
         for (int i = 0; i < candidates.Count; i++)
         {
             var r = CanvasLayout.Place(candidates[i], width, height);
-            sorting.Add((candidates[i], r.Centre.Y, r.Centre.X));
+            sorting.Add((candidates[i], r.Centre.Y, r.Centre.X, r.Y + r.Height));
         }
         sorting.Sort(static (a, b) => a.Top.CompareTo(b.Top));
         // A control whose centre lies above the lower edge of a row's first control reads in that row.
@@ -237,8 +237,7 @@ public sealed class UiFocus
         int rowStart = 0;
         while (rowStart < sorting.Count)
         {
-            var first = CanvasLayout.Place(sorting[rowStart].Element, width, height);
-            float rowBottom = first.Y + first.Height;
+            float rowBottom = sorting[rowStart].Bottom;
             int rowEnd = rowStart + 1;
             while (rowEnd < sorting.Count && sorting[rowEnd].Top < rowBottom) rowEnd++;
             sorting.Sort(rowStart, rowEnd - rowStart, XOrder.Instance);
@@ -247,11 +246,11 @@ public sealed class UiFocus
         }
     }
 
-    private sealed class XOrder : IComparer<(UiElement Element, float Top, float X)>
+    private sealed class XOrder : IComparer<(UiElement Element, float Top, float X, float Bottom)>
     {
         public static readonly XOrder Instance = new();
 
-        public int Compare((UiElement Element, float Top, float X) a, (UiElement Element, float Top, float X) b) => a.X.CompareTo(b.X);
+        public int Compare((UiElement Element, float Top, float X, float Bottom) a, (UiElement Element, float Top, float X, float Bottom) b) => a.X.CompareTo(b.X);
     }
 
     private void MoveInOrder(int step)
