@@ -301,7 +301,7 @@ public sealed class ContactSystem
             Layer = a.Layer,
             Id = a.Id,
             Live = a.Enabled && a.IsLive,
-            Listens = obj.ContactHandlerCount > 0,
+            Listens = obj.ContactHandlers.Length > 0,
             ListensForContinue = obj.ContinueHandlers.Length > 0,
             Root = obj.Root,
         };

@@ -54,9 +54,6 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>How many of the components want contact reports.</summary>
-    internal int ContactHandlerCount { get; private set; }
-
     /// <summary>The components that want contact reports, in the order they were added.</summary>
     internal IContactHandler[] ContactHandlers { get; private set; } = [];
 
@@ -90,7 +87,6 @@ public sealed class GameObject
         if (component is IContactHandler handler)
         {
             ContactHandlers = [.. ContactHandlers, handler];
-            ContactHandlerCount++;
             if (handler is IContactContinueHandler continues) ContinueHandlers = [.. ContinueHandlers, continues];
             Transform.ContactAreasChanged();
         }
