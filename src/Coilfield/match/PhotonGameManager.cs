@@ -114,7 +114,20 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
     /// The player's snake record: the scene's link to it, which still reads a destroyed snake's points and
     /// coins once the class-wide <see cref="Snake.player"/> shows none; the class-wide one where there is no link.
     /// </summary>
-    private Snake? PlayerRecord => playerSnakeInScene?.GetComponent<Snake>() ?? Snake.player;
+    private Snake? PlayerRecord => LinkedPlayer ?? Snake.player;
+
+    // The linked snake's component, taken once: the HUD reads it every frame.
+    private Snake? linkedPlayer;
+
+    private Snake? LinkedPlayer
+    {
+        get
+        {
+            if (linkedPlayer == null || !ReferenceEquals(linkedPlayer.GameObject, playerSnakeInScene))
+                linkedPlayer = playerSnakeInScene?.GetComponent<Snake>();
+            return linkedPlayer;
+        }
+    }
 
     // What the snakes see of the match: the clock, and the player's death that leads to the game over.
     // A manager that is gone neither ends a snake nor hears of one.

@@ -20,6 +20,9 @@ public sealed class ProgressSaver : Behaviour
     private bool watching;
     private double nextCheck;
 
+    // The scene's keeper, looked up again only once it has gone with its scene.
+    private IProgressKeeper? keeper;
+
     /// <summary>The record now holds the stored progress (the splash has read it): from here on it is kept.</summary>
     public void Watch()
     {
@@ -35,7 +38,13 @@ public sealed class ProgressSaver : Behaviour
             toast?.Show($"Progress could not be saved: {why}", toastSeconds, ToastColours.Default);
         if (!watching || Time.Time < nextCheck) return;
         nextCheck = Time.Time + checkSeconds;
-        Engine.FindObjectOfType<IProgressKeeper>()?.StoreProgress();
+        Keeper()?.StoreProgress();
         if (Prefs.HasUnsavedChanges) Prefs.SaveSoon();
+    }
+
+    private IProgressKeeper? Keeper()
+    {
+        if (keeper is Component { IsLive: true }) return keeper;
+        return keeper = Engine.FindObjectOfType<IProgressKeeper>();
     }
 }
