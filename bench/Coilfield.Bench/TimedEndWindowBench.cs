@@ -82,28 +82,17 @@ public static class TimedEndWindowBench
         }
         Console.Error.WriteLine($"panel up at {FrameStats.F(clock.Elapsed.TotalSeconds)} s");
 
-        var stats = new FrameStats(8192);
-        var updates = new FrameStats(8192);
-        var draws = new FrameStats(8192);
-        long last = Stopwatch.GetTimestamp();
+        var times = new WindowTimes(8192);
         var behind = Stopwatch.StartNew();
-        while (behind.Elapsed.TotalSeconds < BehindPanelSeconds && window.Frame())
-        {
-            long stamp = Stopwatch.GetTimestamp();
-            stats.Record((stamp - last) * 1000.0 / Stopwatch.Frequency);
-            updates.Record(window.LastUpdateTicks * 1000.0 / Stopwatch.Frequency);
-            draws.Record(window.LastDrawTicks * 1000.0 / Stopwatch.Frequency);
-            last = stamp;
-        }
+        while (behind.Elapsed.TotalSeconds < BehindPanelSeconds && window.Frame()) times.Record(window);
 
-        double median = stats.Median;
         Console.WriteLine($"game_over_after_s={FrameStats.F(endedAt)}");
         Console.WriteLine($"game_over_panel_shown={match?.gameOverCanvas?.ActiveInHierarchy == true}");
-        Console.WriteLine($"fps_median_behind_panel={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
-        Console.WriteLine($"frame_ms_p99_behind_panel={FrameStats.F(stats.P99)}");
-        Console.WriteLine($"frames_behind_panel={stats.Count}");
-        Console.WriteLine($"update_ms_median_behind_panel={FrameStats.F(updates.Median)}");
-        Console.WriteLine($"draw_ms_median_behind_panel={FrameStats.F(draws.Median)}");
+        Console.WriteLine($"fps_median_behind_panel={FrameStats.F(times.MedianFps)}");
+        Console.WriteLine($"frame_ms_p99_behind_panel={FrameStats.F(times.Frames.P99)}");
+        Console.WriteLine($"frames_behind_panel={times.Frames.Count}");
+        Console.WriteLine($"update_ms_median_behind_panel={FrameStats.F(times.Updates.Median)}");
+        Console.WriteLine($"draw_ms_median_behind_panel={FrameStats.F(times.Draws.Median)}");
         Console.Error.WriteLine($"sprites_drawn={window.Renderer!.SpritesDrawn} camera_size={FrameStats.F(engine.MainCamera?.OrthographicSize ?? 0)}");
         Console.WriteLine($"objects_after_minute={engine.Objects.Count}");
         Console.WriteLine($"snakes_after_minute={engine.FindObjectsOfType<Snake>().Count}");

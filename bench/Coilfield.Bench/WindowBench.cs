@@ -101,17 +101,12 @@ public static class WindowBench
         }
         window.ReadInput = Script;
 
-        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-        var stats = new FrameStats(8192);
-        var updates = new FrameStats(8192);
-        var draws = new FrameStats(8192);
         int allocatingFrames = 0;
         long allocated = 0, allocatedAfterFirst = 0;
         double sprites = 0, pixels = 0;
         int collections = GC.CollectionCount(0);
         var cpu = Environment.CpuUsage.TotalTime;
-        long last = Stopwatch.GetTimestamp();
+        var times = new WindowTimes(8192);
         while (now < Seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -125,16 +120,8 @@ public static class WindowBench
                 allocatingFrames++;
             }
             if (FrameStats.Trace && bytes > 0) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
-            long stamp = Stopwatch.GetTimestamp();
-            double ms = Ms(stamp - last);
-            double updateMs = Ms(window.LastUpdateTicks), drawMs = Ms(window.LastDrawTicks);
-            stats.Record(ms);
-            updates.Record(updateMs);
-            draws.Record(drawMs);
-            // Where a slow frame's time went: the engine's update, the drawing calls, and the rest
-            // (input, the flush, swap and wait for the cap, the end of the engine's frame).
-            if (FrameStats.Trace && ms > SlowFrameMs) Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: update {FrameStats.F(updateMs)}, draw {FrameStats.F(drawMs)}, rest {FrameStats.F(ms - updateMs - drawMs)}");
-            last = stamp;
+            double ms = times.Record(window);
+            if (FrameStats.Trace && ms > SlowFrameMs) TraceSlow(frame, ms, now, window);
             frame++;
             now = clock.Elapsed.TotalSeconds;
             widest = MathF.Max(widest, camera.OrthographicSize);
@@ -147,15 +134,15 @@ public static class WindowBench
         collections = GC.CollectionCount(0) - collections;
         int frames = Math.Max(1, frame);
 
-        double median = stats.Median;
+        var stats = times.Frames;
         Console.WriteLine($"size={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
-        Console.WriteLine($"fps_median={FrameStats.F(median > 0 ? 1000.0 / median : 0)}");
-        Console.WriteLine($"frame_ms_median={FrameStats.F(median)}");
+        Console.WriteLine($"fps_median={FrameStats.F(times.MedianFps)}");
+        Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
         Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
         Console.WriteLine($"frames={stats.Count}");
         Console.WriteLine($"cpu_ms_per_frame={FrameStats.F(cpuMs / frames)}");
-        Console.WriteLine($"update_ms_median={FrameStats.F(updates.Median)}");
-        Console.WriteLine($"draw_ms_median={FrameStats.F(draws.Median)}");
+        Console.WriteLine($"update_ms_median={FrameStats.F(times.Updates.Median)}");
+        Console.WriteLine($"draw_ms_median={FrameStats.F(times.Draws.Median)}");
         Console.WriteLine($"sprites_per_frame={FrameStats.F(sprites / frames)}");
         Console.WriteLine($"pixels_drawn_per_frame={pixels / frames:0}");
         Console.WriteLine($"gc_collections={collections}");
@@ -165,6 +152,14 @@ public static class WindowBench
         Console.Error.WriteLine($"sprinted={sprinted} zoomed_out={zoomed} player_alive={Snake.player != null && !Snake.player.dieing}");
         Console.Error.WriteLine($"allocating_frames={allocatingFrames} alloc_bytes_after_first_frame={allocatedAfterFirst}");
         return 0;
+    }
+
+    /// <summary>Where a slow frame's time went: the engine's update, the drawing calls, and the rest
+    /// (input, the flush, swap and wait for the cap, the end of the engine's frame).</summary>
+    private static void TraceSlow(int frame, double ms, double now, GameWindow window)
+    {
+        double updateMs = WindowTimes.Ms(window.LastUpdateTicks), drawMs = WindowTimes.Ms(window.LastDrawTicks);
+        Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: update {FrameStats.F(updateMs)}, draw {FrameStats.F(drawMs)}, rest {FrameStats.F(ms - updateMs - drawMs)}");
     }
 
     private static bool TryParseSize(string text, out int width, out int height)
