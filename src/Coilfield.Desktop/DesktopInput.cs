@@ -81,8 +81,7 @@ public readonly record struct PointerSteering(bool On, Vector2 Head, float DeadZ
         var anchor = stick.Anchor;
         if (camera != null && anchor != null && anchor.IsLive)
         {
-            var eye = camera.Transform.Position;
-            var view = new ScreenView(eye.X, eye.Z, camera.OrthographicSize, width, height);
+            var view = ScreenView.Of(camera, width, height);
             var at = anchor.Transform.Position;
             if (view.IsUsable) head = view.ToScreen(at.X, at.Z);
         }

@@ -11,7 +11,8 @@ namespace Coilfield.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
-    private const string X11 = "libX11.so.6";
+    /// <summary>The X client library, which the window library loads too.</summary>
+    internal const string X11 = "libX11.so.6";
 
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(5);
 

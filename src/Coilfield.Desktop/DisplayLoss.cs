@@ -9,8 +9,6 @@ namespace Coilfield.Desktop;
 /// </summary>
 public static class DisplayLoss
 {
-    private const string X11 = "libX11.so.6";
-
     private static Action? whenLost;
 
     /// <summary>
@@ -20,7 +18,7 @@ public static class DisplayLoss
     public static unsafe void Watch(Action lost)
     {
         if (!OperatingSystem.IsLinux()) return;
-        if (!NativeLibrary.TryLoad(X11, out var library) || !NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out var set)) return;
+        if (!NativeLibrary.TryLoad(DisplayCheck.X11, out var library) || !NativeLibrary.TryGetExport(library, "XSetIOErrorHandler", out var set)) return;
         whenLost = lost;
         ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&OnLost);
     }

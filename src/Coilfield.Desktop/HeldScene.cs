@@ -38,12 +38,10 @@ public sealed class HeldScene : IDisposable
             captured = true;
         }
         // Copied as it is, without blending: translucent drawing left the texture's own alpha below one.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        Unblended.Begin();
         // Render textures are stored upside down.
         DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Unblended.End();
         return pixels + (double)width * height;
     }
 

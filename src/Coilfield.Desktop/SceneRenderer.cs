@@ -184,8 +184,7 @@ public sealed class SceneRenderer : IDisposable
         drewOnce = true;
         if (camera == null) return pixels;
 
-        var at = camera.Transform.Position;
-        var view = new ScreenView(at.X, at.Z, camera.OrthographicSize, width, height);
+        var view = ScreenView.Of(camera, width, height);
         if (!view.IsUsable) return pixels;
         pixels += DrawGround(view);
         pixels += DrawArena(view);
@@ -193,16 +192,8 @@ public sealed class SceneRenderer : IDisposable
         return pixels + sprites.Area;
     }
 
-    private void DrawFps(int width, int height)
-    {
-        float s = CanvasLayout.Scale(width, height);
-        float size = FpsTextSize * s;
-        var text = fonts.Measure(fps.Label, size, bold: true);
-        float w = text.X + 2f * FpsPadX * s, h = size + 2f * FpsPadY * s;
-        var pill = new Rectangle((width - w) * 0.5f, height - FpsFromBottom * s - h * 0.5f, w, h);
-        DrawRectangleRounded(pill, 1f, 0, RaylibColors.From(FpsPill));
-        fonts.DrawText(fps.Label, new Vector2(pill.X + FpsPadX * s, pill.Y + FpsPadY * s), size, FpsColour, bold: true);
-    }
+    private void DrawFps(int width, int height) =>
+        ToastView.DrawPill(fonts, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsFromBottom, FpsPill, FpsColour, width, height);
 
     /// <returns>The pixels painted.</returns>
     private double DrawGround(in ScreenView view)
@@ -220,22 +211,14 @@ public sealed class SceneRenderer : IDisposable
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
         bool opaque = tint.A == 255 && textures.IsOpaque(tile.Picture);
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-        }
+        if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
         DrawTexturePro(texture,
             new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
             new Rectangle(0, 0, view.Width, view.Height),
             Vector2.Zero, 0f, tint);
         if (untinted) BeginShaderMode(shaders.Tinting);
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (opaque) Unblended.End();
         return (double)view.Width * view.Height;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coilfield.Platform;
 
 namespace Coilfield.Desktop;
 
@@ -15,6 +16,13 @@ public readonly struct ScreenView
         Width = width;
         Height = height;
         PixelsPerUnit = orthographicSize > 0 && height > 0 ? height / (2f * orthographicSize) : 0f;
+    }
+
+    /// <summary>What <paramref name="camera"/> shows in a window of that size.</summary>
+    public static ScreenView Of(Camera camera, int width, int height)
+    {
+        var at = camera.Transform.Position;
+        return new ScreenView(at.X, at.Z, camera.OrthographicSize, width, height);
     }
 
     public float CentreX { get; }

@@ -22,13 +22,24 @@ public static class ToastView
         if (!toast.IsShowing) return;
         float opacity = toast.Opacity;
         if (!(opacity > 0f)) return;
-        float s = CanvasLayout.Scale(width, height);
-        float size = TextSize * s;
-        var text = fonts.Measure(toast.Text, size);
-        float w = text.X + 2f * PadX * s, h = size + 2f * PadY * s;
-        var pill = new Rectangle((width - w) * 0.5f, height - FromBottom * s - h * 0.5f, w, h);
-        DrawRectangleRounded(pill, 1f, 0, RaylibColors.From(Pill.WithAlpha(Pill.A * opacity)));
         var colour = toast.Colour;
-        fonts.DrawText(toast.Text, new Vector2(pill.X + PadX * s, pill.Y + PadY * s), size, colour.WithAlpha(colour.A * opacity));
+        DrawPill(fonts, toast.Text, bold: false, TextSize, PadX, PadY, FromBottom,
+            Pill.WithAlpha(Pill.A * opacity), colour.WithAlpha(colour.A * opacity), width, height);
+    }
+
+    /// <summary>
+    /// A line of text on a pill centred across the window, its middle <paramref name="fromBottom"/> above
+    /// the bottom edge; sizes in canvas pixels.
+    /// </summary>
+    public static void DrawPill(Fonts fonts, string text, bool bold, float textSize, float padX, float padY, float fromBottom,
+        Rgba pillColour, Rgba textColour, int width, int height)
+    {
+        float s = CanvasLayout.Scale(width, height);
+        float size = textSize * s;
+        var measured = fonts.Measure(text, size, bold);
+        float w = measured.X + 2f * padX * s, h = size + 2f * padY * s;
+        var pill = new Rectangle((width - w) * 0.5f, height - fromBottom * s - h * 0.5f, w, h);
+        DrawRectangleRounded(pill, 1f, 0, RaylibColors.From(pillColour));
+        fonts.DrawText(text, new Vector2(pill.X + padX * s, pill.Y + padY * s), size, textColour, bold);
     }
 }
