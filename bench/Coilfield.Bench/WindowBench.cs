@@ -12,15 +12,18 @@ namespace Coilfield.Bench;
 
 /// <summary>
 /// The real window, booted as the game boots up to its first splash frame (the launch's cost), then an
-/// endless match played for 30 s of wall time by a script: it drags the stick along a slow curve
-/// (through the window's own pointer path), is kept alive, sprints twice and eats a zoom-out booster put
-/// under its head, so the widest, busiest views are in the run. Frame times are the wall time between
-/// frames, the cap included; the CPU is the whole process's, the renderer's threads included.
-/// `--size WxH` sizes the window (the screen's size makes it borderless full-window).
+/// endless match of 30 s (1,800 frames, each stepping the game by 1/60 s whatever it took, so that every
+/// run plays the same match) played by a script: it drags the stick along a slow curve (through the
+/// window's own pointer path), is kept alive, sprints twice and eats a zoom-out booster put under its
+/// head, so the widest, busiest views are in the run. Frame times are the wall time between frames, the
+/// cap included; the CPU is the whole process's, the renderer's threads included.
+/// `--size WxH` sizes the window (the screen's size makes it borderless full-window); `--shots DIR` saves
+/// some of the frames as pictures.
 /// </summary>
 public static class WindowBench
 {
     private const double Seconds = 30;
+    private const float FrameSeconds = 1f / 60f;
 
     // The script, in seconds from the start.
     private const double ZoomAt = 12;
@@ -40,12 +43,16 @@ public static class WindowBench
     {
         var launched = Process.GetCurrentProcess().StartTime;
         int width = GameWindow.StartWidth, height = GameWindow.StartHeight;
+        string? shots = null;
         for (int i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "--size" && !TryParseSize(args[i + 1], out width, out height))
             {
                 Console.Error.WriteLine($"--size wants WxH, not {args[i + 1]}");
                 return 2;
             }
+            if (args[i] == "--shots") shots = args[i + 1];
+        }
 
         using var booted = BenchWindow.Boot(Console.Error, Seed);
         if (booted == null) return 2;
@@ -67,7 +74,6 @@ public static class WindowBench
         player.points = PlayerPoints;
         var camera = engine.MainCamera!;
 
-        var clock = Stopwatch.StartNew();
         double now = 0;
         int frame = 0;
         bool placed = false, zoomed = false, sprinted = false;
@@ -100,6 +106,8 @@ public static class WindowBench
             return raw;
         }
         window.ReadInput = Script;
+        if (shots != null) TakeShots(engine, shots, () => frame);
+        window.FixedFrameTime = FrameSeconds;
 
         int allocatingFrames = 0;
         long allocated = 0, allocatedAfterFirst = 0;
@@ -107,6 +115,8 @@ public static class WindowBench
         int collections = GC.CollectionCount(0);
         var cpu = Environment.CpuUsage.TotalTime;
         var times = new WindowTimes(8192);
+        // For a watcher outside the process: the measured frames start here and end at "measure_end".
+        Console.Error.WriteLine("measure_begin");
         while (now < Seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -123,7 +133,7 @@ public static class WindowBench
             double ms = times.Record(window);
             if (FrameStats.Trace && ms > SlowFrameMs) TraceSlow(frame, ms, now, window);
             frame++;
-            now = clock.Elapsed.TotalSeconds;
+            now = frame * (double)FrameSeconds;
             widest = MathF.Max(widest, camera.OrthographicSize);
             int drawn = window.Renderer!.SpritesDrawn;
             mostSprites = Math.Max(mostSprites, drawn);
@@ -131,6 +141,7 @@ public static class WindowBench
             pixels += window.Renderer.PixelsDrawn;
         }
         double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
+        Console.Error.WriteLine($"measure_end frames={frame}");
         collections = GC.CollectionCount(0) - collections;
         int frames = Math.Max(1, frame);
 
@@ -161,6 +172,29 @@ public static class WindowBench
         double updateMs = WindowTimes.Ms(window.LastUpdateTicks), drawMs = WindowTimes.Ms(window.LastDrawTicks);
         Console.Error.WriteLine($"frame {frame} took {FrameStats.F(ms)} ms at {FrameStats.F(now)} s, {window.Renderer!.SpritesDrawn} sprites: update {FrameStats.F(updateMs)}, draw {FrameStats.F(drawMs)}, rest {FrameStats.F(ms - updateMs - drawMs)}");
     }
+
+    /// <summary>
+    /// Saves the frames <see cref="ShotFrames"/> as PNGs in <paramref name="folder"/>, read back before the
+    /// swap: the same match drawn by two builds can then be compared pixel for pixel.
+    /// </summary>
+    private static void TakeShots(Engine engine, string folder, Func<int> frame)
+    {
+        Directory.CreateDirectory(folder);
+        var draw = engine.Draw!;
+        engine.Draw = () =>
+        {
+            draw();
+            int now = frame();
+            if (Array.IndexOf(ShotFrames, now) < 0) return;
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var shot = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.ExportImage(shot, Path.Combine(folder, $"frame-{now:0000}.png"));
+            Raylib_cs.Raylib.UnloadImage(shot);
+        };
+    }
+
+    // Before the sprint, in each sprint, zoomed out and at the end.
+    private static readonly int[] ShotFrames = [60, 400, 700, 900, 1000, 1200, 1700];
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

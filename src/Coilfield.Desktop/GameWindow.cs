@@ -66,6 +66,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where each frame's raw input comes from: the devices, or a script (the window benchmark).</summary>
     public Func<RawInput> ReadInput { get; set; } = RawInputReader.Read;
 
+    /// <summary>When set, every frame steps the game by this time instead of the time measured: a benchmark's runs then play alike.</summary>
+    public float? FixedFrameTime { get; set; }
+
     public PointerRouting Pointer => pointer;
 
     /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
@@ -159,7 +162,7 @@ public sealed class GameWindow : IDisposable
         var stick = lookups.Stick.Get(engine);
         float ring = StickOverlay.RadiusFor(stick, height);
         input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera.Get(engine), width, height));
-        float dt = FramePacing.FrameTime(GetFrameTime());
+        float dt = FixedFrameTime ?? FramePacing.FrameTime(GetFrameTime());
         HoldForAdvert();
         if (houseAds != null && houseAds.IsShowing) houseAds.Update(dt);
         // The first frame after a hold measured a resting frame: the game goes on by one ordinary frame.
