@@ -75,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Preload()
     {
-        foreach (var sprite in engine.Sprites.All) textures.Get(sprite.Picture);
+        foreach (var sprite in engine.Sprites.All) textures.Levels(sprite.Picture);
         warmUp = true;
     }
 
@@ -110,8 +110,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var tile = objects[i].GetComponent<GroundRenderer>()?.Tile;
             if (tile == null) continue;
-            textures.Get(tile.Picture, repeat: true, mipmaps: true);
-            textures.Get(tile.Picture, repeat: true, mipmaps: false);
+            textures.Levels(tile.Picture, repeat: true);
             textures.IsOpaque(tile.Picture);
         }
     }
@@ -125,10 +124,8 @@ public sealed class SceneRenderer : IDisposable
         warmUp = false;
         var unseen = new Color(255, 255, 255, 0);
         foreach (var sprite in engine.Sprites.All)
-        {
-            var texture = textures.Get(sprite.Picture);
-            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
-        }
+            foreach (var texture in textures.Levels(sprite.Picture))
+                DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
     }
 
     public void Draw()
@@ -178,14 +175,19 @@ public sealed class SceneRenderer : IDisposable
     private double DrawScene(int width, int height)
     {
         var camera = lookups.Camera.Get(engine);
-        ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
-        double pixels = (double)width * height;
+        var view = camera != null ? ScreenView.Of(camera, width, height) : default;
+        bool usable = camera != null && view.IsUsable;
+        double pixels = 0;
+        // An opaque ground paints every pixel of the window: clearing it first would be wasted.
+        if (!usable || !GroundIsOpaque())
+        {
+            ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
+            pixels += (double)width * height;
+        }
         if (warmUp && drewOnce) WarmUp();
         drewOnce = true;
-        if (camera == null) return pixels;
+        if (!usable) return pixels;
 
-        var view = ScreenView.Of(camera, width, height);
-        if (!view.IsUsable) return pixels;
         pixels += DrawGround(view);
         pixels += DrawArena(view);
         DrawSprites(view);
@@ -195,17 +197,23 @@ public sealed class SceneRenderer : IDisposable
     private void DrawFps(int width, int height) =>
         ToastView.DrawPill(fonts, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsFromBottom, FpsPill, FpsColour, width, height);
 
+    private bool GroundIsOpaque()
+    {
+        var ground = lookups.Ground.Get(engine);
+        var tile = ground?.Tile;
+        return ground != null && tile != null && ground.Enabled && tile.UnitsWide > 0f
+            && RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(tile.Picture);
+    }
+
     /// <returns>The pixels painted.</returns>
     private double DrawGround(in ScreenView view)
     {
         var ground = lookups.Ground.Get(engine);
         var tile = ground?.Tile;
         if (ground == null || tile == null || !ground.Enabled || !(tile.UnitsWide > 0f)) return 0;
-        // Shown at its size or larger, the tile is sampled from its full size whether or not it has
-        // smaller copies, and without them the renderer skips choosing one at every pixel.
-        bool shrunk = tile.UnitsWide * view.PixelsPerUnit < tile.Picture.Width;
-        var texture = textures.Get(tile.Picture, repeat: true, mipmaps: shrunk);
-        var tiling = GroundTiling.For(view, tile.UnitsWide, tile.Picture.Width, tile.Picture.Height);
+        // The tile at the size mipmapping would read for it, chosen once for the whole window.
+        var texture = textures.AtScale(tile.Picture, tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), repeat: true);
+        var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
         var tint = RaylibColors.From(ground.Color);
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
@@ -252,18 +260,18 @@ public sealed class SceneRenderer : IDisposable
     {
         sprites.Build(engine.Renderers, view);
         Picture? last = null;
-        Texture2D texture = default;
-        Rectangle source = default;
+        Texture2D[] levels = [];
         for (int k = 0; k < sprites.Count; k++)
         {
             ref readonly var d = ref sprites[k];
             if (!ReferenceEquals(d.Picture, last))
             {
                 last = d.Picture;
-                texture = textures.Get(d.Picture);
-                source = new Rectangle(0, 0, texture.Width, texture.Height);
+                levels = textures.Levels(d.Picture);
             }
-            DrawTexturePro(texture, source,
+            // Each sprite from the size of its picture that mipmapping would have read for it.
+            var texture = levels[MipLevel.For(d.Picture.Width / d.Size.X, levels.Length)];
+            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
                 d.Size * 0.5f, d.Degrees, RaylibColors.From(d.Tint));
         }

@@ -6,36 +6,55 @@ using static Raylib_cs.Raylib;
 namespace Coilfield.Desktop;
 
 /// <summary>
-/// The textures of the pictures, uploaded when first drawn (with mipmaps, filtered) and kept until
-/// released. A picture drawn both clamped (a sprite, an interface picture) and repeating (a ground tile)
-/// gets a texture for each, since a texture's wrap mode holds for every draw of it in a frame; a ground
-/// tile also gets one without mipmaps, for the views that show it at its size or larger.
+/// The textures of the pictures, uploaded when first asked for and kept until released: for the
+/// interface, each picture as one texture with its smaller copies (mipmaps), filtered; for sprites and
+/// ground tiles, each size of the picture as a texture of its own, clamped at the edges or repeating,
+/// from which the renderer picks the size a sprite is shown at.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<Picture, Texture2D> clamped = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, Texture2D> repeating = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, Texture2D> repeatingFull = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D> mipmapped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, bool> opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D[]> clampedLevels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D[]> repeatingLevels = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => clamped.Count + repeating.Count + repeatingFull.Count;
+    /// <summary>The pictures uploaded, counted once for each way they are kept (mipmapped, clamped sizes, repeating sizes).</summary>
+    public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count;
 
-    /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
-    /// <param name="mipmaps">
-    /// False for a repeating texture of the full size alone: a picture drawn at its size or larger is
-    /// sampled from that size with or without smaller copies, and without them the renderer skips
-    /// choosing one for every pixel.
-    /// </param>
-    public Texture2D Get(Picture picture, bool repeat = false, bool mipmaps = true)
+    /// <summary>The picture with its smaller copies, clamped at the edges: for interface pictures, drawn at any size.</summary>
+    public Texture2D Get(Picture picture)
     {
-        var textures = !repeat ? clamped : mipmaps ? repeating : repeatingFull;
-        if (!textures.TryGetValue(picture, out var texture))
+        if (!mipmapped.TryGetValue(picture, out var texture))
         {
-            texture = Upload(picture, mipmaps || !repeat, cpuMipmaps: !repeat);
-            SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            textures.Add(picture, texture);
+            texture = Upload(picture);
+            mipmapped.Add(picture, texture);
         }
         return texture;
+    }
+
+    /// <summary>
+    /// The picture at the one of its sizes (full, half, quarter, ...) that the renderer's mipmapping would
+    /// sample for a picture shrunk <paramref name="shrink"/> times, as a texture without smaller copies of
+    /// its own. Where the whole picture is drawn at one scale, choosing the size once for the picture
+    /// gives what choosing it at every pixel gives, and spares the renderer that choice at every pixel.
+    /// </summary>
+    public Texture2D AtScale(Picture picture, float shrink, bool repeat = false)
+    {
+        var levels = Levels(picture, repeat);
+        return levels[MipLevel.For(shrink, levels.Length)];
+    }
+
+    /// <summary>Every size of the picture, each its own texture, full size first.</summary>
+    /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
+    public Texture2D[] Levels(Picture picture, bool repeat = false)
+    {
+        var all = repeat ? repeatingLevels : clampedLevels;
+        if (!all.TryGetValue(picture, out var levels))
+        {
+            levels = UploadLevels(picture, repeat);
+            all.Add(picture, levels);
+        }
+        return levels;
     }
 
     /// <summary>True when every pixel of the picture is fully opaque, so that it hides whatever it is drawn over.</summary>
@@ -53,29 +72,22 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in clamped.Values) UnloadTexture(texture);
-        foreach (var texture in repeating.Values) UnloadTexture(texture);
-        foreach (var texture in repeatingFull.Values) UnloadTexture(texture);
-        clamped.Clear();
-        repeating.Clear();
-        repeatingFull.Clear();
+        foreach (var texture in mipmapped.Values) UnloadTexture(texture);
+        foreach (var levels in clampedLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
+        foreach (var levels in repeatingLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
+        mipmapped.Clear();
+        clampedLevels.Clear();
+        repeatingLevels.Clear();
     }
 
-    /// <param name="cpuMipmaps">
-    /// Make the smaller copies here rather than have the renderer make them: the launch uploads every
-    /// sprite and interface picture, and the renderer's way costs it a fifth of a second of shader
-    /// compiling. Ground tiles, uploaded with a match, keep the renderer's copies.
-    /// </param>
-    private static unsafe Texture2D Upload(Picture picture, bool mipmaps, bool cpuMipmaps)
+    /// <summary>
+    /// The picture and its smaller copies made here rather than by the renderer: the launch uploads every
+    /// picture, and the renderer's way costs it a fifth of a second of shader compiling.
+    /// </summary>
+    private static unsafe Texture2D Upload(Picture picture)
     {
         int width = picture.Width, height = picture.Height;
-        int length = picture.Pixels.Length;
-        bool chain = mipmaps && cpuMipmaps;
-        var pixels = ArrayPool<byte>.Shared.Rent(chain ? MipChain.Bytes(width, height) : length);
-        Array.Copy(picture.Pixels, pixels, length);
-        AlphaBleed.Fill(pixels, width, height);
-        // Sprites are drawn far smaller than painted; mipmaps keep them from shimmering.
-        if (chain) MipChain.Fill(pixels, width, height);
+        var pixels = Chain(picture);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -84,14 +96,50 @@ public sealed class TextureCache : IDisposable
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = chain ? MipChain.Levels(width, height) : 1,
+                Mipmaps = MipChain.Levels(width, height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
         ArrayPool<byte>.Shared.Return(pixels);
-        if (mipmaps && !chain) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat)
+    {
+        int width = picture.Width, height = picture.Height;
+        int count = MipChain.Levels(width, height);
+        var pixels = Chain(picture);
+        var levels = new Texture2D[count];
+        int from = 0;
+        fixed (byte* data = pixels)
+        {
+            for (int level = 0; level < count; level++)
+            {
+                int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+                var image = new Image { Data = data + from, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var texture = LoadTextureFromImage(image);
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                levels[level] = texture;
+                from += w * h * 4;
+            }
+        }
+        ArrayPool<byte>.Shared.Return(pixels);
+        return levels;
+    }
+
+    /// <summary>The picture's pixels followed by its smaller copies, in a borrowed buffer to hand back.</summary>
+    private static byte[] Chain(Picture picture)
+    {
+        // Borrowed: a ground tile's chain, made as a match loads, would otherwise be garbage for the collector.
+        var pixels = ArrayPool<byte>.Shared.Rent(MipChain.Bytes(picture.Width, picture.Height));
+        Array.Copy(picture.Pixels, pixels, picture.Pixels.Length);
+        // Sprites are drawn far smaller than painted; the smaller copies keep them from shimmering.
+        AlphaBleed.Fill(pixels, picture.Width, picture.Height);
+        MipChain.Fill(pixels, picture.Width, picture.Height);
+        return pixels;
     }
 }
