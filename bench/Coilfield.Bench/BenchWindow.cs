@@ -39,7 +39,11 @@ public sealed class BenchWindow : IDisposable
     {
         // The check's connection is kept while the window opens, as the game keeps it.
         var problem = DisplayCheck.Problem(out var displayCheck);
-        if (problem == null) return new BenchWindow(logTo, seed, displayCheck);
+        if (problem == null)
+        {
+            RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0);
+            return new BenchWindow(logTo, seed, displayCheck);
+        }
         Console.Error.WriteLine(problem);
         return null;
     }

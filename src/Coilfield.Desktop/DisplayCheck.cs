@@ -42,7 +42,7 @@ public static class DisplayCheck
             || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
             return Line($"{X11} has no XOpenDisplay");
         // The library stays loaded: the window code loads it again straight after.
-        return Opens(open, close, display, limit, out connection) switch
+        return Opens(open, close, library, display, limit, out connection) switch
         {
             true => null,
             false => Line($"cannot open display {display}"),
@@ -53,7 +53,7 @@ public static class DisplayCheck
     /// <summary>Null when the display gave no answer in time. The waiting thread is left behind then: it
     /// cannot be stopped, and as a background thread it does not keep the process alive; should the display
     /// answer after all, it closes the connection.</summary>
-    private static bool? Opens(nint open, nint close, string display, TimeSpan limit, out DisplayConnection? connection)
+    private static bool? Opens(nint open, nint close, nint library, string display, TimeSpan limit, out DisplayConnection? connection)
     {
         connection = null;
         var name = Marshal.StringToCoTaskMemUTF8(display);
@@ -67,7 +67,7 @@ public static class DisplayCheck
         }
         Marshal.FreeCoTaskMem(name);
         if (attempt.Connection == 0) return false;
-        connection = new DisplayConnection(attempt.Connection, close);
+        connection = new DisplayConnection(attempt.Connection, close, library);
         return true;
     }
 

@@ -84,6 +84,8 @@ public static class Program
             context.Cancel = true;
             window.AskToClose();
         }
+        if (RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
+            log.Info($"A software renderer may use {threads} threads ({RendererThreads.Variable})");
         window.Open(showFps: CommandLine.ShowFps(), painted);
         displayCheck?.Dispose();
         // The scene loads once audio is in place, so that sounds it starts are heard.

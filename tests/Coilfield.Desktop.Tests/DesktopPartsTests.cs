@@ -66,6 +66,16 @@ public class DesktopPartsTests
     }
 
     [Theory]
+    [InlineData(1280 * 720, 16, 5)]
+    [InlineData(1920 * 1080, 16, 10)]
+    [InlineData(2560 * 1440, 15, 15)]
+    [InlineData(3840 * 2160, 8, 8)]
+    [InlineData(640 * 360, 16, 2)]
+    [InlineData(1920 * 1080, 1, 2)]
+    public void The_software_renderer_gets_threads_for_the_screens_size_within_the_cores(long pixels, int cores, int threads) =>
+        Assert.Equal(threads, RendererThreads.For(pixels, cores));
+
+    [Theory]
     [InlineData(64, 64, 7, (4096 + 1024 + 256 + 64 + 16 + 4 + 1) * 4)]
     [InlineData(64, 96, 7, (64 * 96 + 32 * 48 + 16 * 24 + 8 * 12 + 4 * 6 + 2 * 3 + 1 * 1) * 4)]
     [InlineData(1, 1, 1, 4)]
