@@ -12,6 +12,10 @@ public static class MinimapDrawing
 {
     private const int RimSegments = 64;
 
+    // A dot is a few pixels across: a dozen sides outline it as closely as the drawing library's
+    // three dozen, at a third of the triangles, which a software renderer pays for one by one.
+    private const int DotSegments = 12;
+
     public static void Draw(MinimapView map, in ScreenRect r, int width, int height)
     {
         if (!map.FitsIn(width, height)) return;
@@ -39,7 +43,7 @@ public static class MinimapDrawing
         float dot = MathF.Max(1.5f, radius * 0.025f);
         var other = RaylibColors.From(map.OtherColor);
         var others = map.Others;
-        for (int i = 0; i < others.Count; i++) DrawCircleV(map.ToMap(r, others[i].X, others[i].Y), dot, other);
+        for (int i = 0; i < others.Count; i++) DrawCircleSector(map.ToMap(r, others[i].X, others[i].Y), dot, 0f, 360f, DotSegments, other);
 
         var player = map.Player;
         if (player == null || !player.IsLive) return;
