@@ -177,9 +177,10 @@ public sealed class SceneRenderer : IDisposable
         var camera = lookups.Camera.Get(engine);
         var view = camera != null ? ScreenView.Of(camera, width, height) : default;
         bool usable = camera != null && view.IsUsable;
+        var ground = usable ? ShownGround() : null;
         double pixels = 0;
         // An opaque ground paints every pixel of the window: clearing it first would be wasted.
-        if (!usable || !GroundIsOpaque())
+        if (ground == null || !IsOpaque(ground))
         {
             ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
             pixels += (double)width * height;
@@ -188,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
         drewOnce = true;
         if (!usable) return pixels;
 
-        pixels += DrawGround(view);
+        if (ground != null) pixels += DrawGround(view, ground);
         pixels += DrawArena(view);
         DrawSprites(view);
         return pixels + sprites.Area;
@@ -197,27 +198,27 @@ public sealed class SceneRenderer : IDisposable
     private void DrawFps(int width, int height) =>
         ToastView.DrawPill(fonts, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsFromBottom, FpsPill, FpsColour, width, height);
 
-    private bool GroundIsOpaque()
+    /// <summary>The scene's ground when it has one to draw: enabled, with a tile of some size.</summary>
+    private GroundRenderer? ShownGround()
     {
         var ground = lookups.Ground.Get(engine);
-        var tile = ground?.Tile;
-        return ground != null && tile != null && ground.Enabled && tile.UnitsWide > 0f
-            && RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(tile.Picture);
+        return ground != null && ground.Enabled && ground.Tile is { UnitsWide: > 0f } ? ground : null;
     }
 
+    private bool IsOpaque(GroundRenderer ground) =>
+        RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(ground.Tile!.Picture);
+
     /// <returns>The pixels painted.</returns>
-    private double DrawGround(in ScreenView view)
+    private double DrawGround(in ScreenView view, GroundRenderer ground)
     {
-        var ground = lookups.Ground.Get(engine);
-        var tile = ground?.Tile;
-        if (ground == null || tile == null || !ground.Enabled || !(tile.UnitsWide > 0f)) return 0;
+        var tile = ground.Tile!;
         // The tile at the size mipmapping would read for it, chosen once for the whole window.
         var texture = textures.AtScale(tile.Picture, tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), repeat: true);
         var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
         var tint = RaylibColors.From(ground.Color);
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
-        bool opaque = tint.A == 255 && textures.IsOpaque(tile.Picture);
+        bool opaque = IsOpaque(ground);
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
@@ -270,7 +271,7 @@ public sealed class SceneRenderer : IDisposable
                 levels = textures.Levels(d.Picture);
             }
             // Each sprite from the size of its picture that mipmapping would have read for it.
-            var texture = levels[MipLevel.For(d.Picture.Width / d.Size.X, levels.Length)];
+            var texture = TextureCache.AtScale(levels, d.Picture.Width / d.Size.X);
             DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
                 d.Size * 0.5f, d.Degrees, RaylibColors.From(d.Tint));

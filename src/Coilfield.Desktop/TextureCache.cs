@@ -38,11 +38,10 @@ public sealed class TextureCache : IDisposable
     /// its own. Where the whole picture is drawn at one scale, choosing the size once for the picture
     /// gives what choosing it at every pixel gives, and spares the renderer that choice at every pixel.
     /// </summary>
-    public Texture2D AtScale(Picture picture, float shrink, bool repeat = false)
-    {
-        var levels = Levels(picture, repeat);
-        return levels[MipLevel.For(shrink, levels.Length)];
-    }
+    public Texture2D AtScale(Picture picture, float shrink, bool repeat = false) => AtScale(Levels(picture, repeat), shrink);
+
+    /// <summary>As <see cref="AtScale(Picture, float, bool)"/>, from sizes already at hand.</summary>
+    public static Texture2D AtScale(Texture2D[] levels, float shrink) => levels[MipLevel.For(shrink, levels.Length)];
 
     /// <summary>Every size of the picture, each its own texture, full size first.</summary>
     /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
