@@ -29,7 +29,7 @@ public static class TimedEndWindowBench
         var (engine, window) = (booted.Engine, booted.Window);
         var ads = booted.Services.HouseAds!;
 
-        window.Open(showFps: Environment.GetEnvironmentVariable("COILFIELD_SHOW_FPS") == "1", booted.Painted);
+        window.Open(showFps: CommandLine.ShowFps(), booted.Painted);
         GameSettings.Instance.timeMode = true;
         // The script drags the phone's stick; toward the pointer, its press would only sprint.
         GameSettings.Instance.SetSteeringMode(GameSettings.SteerWithStick);
