@@ -223,8 +223,7 @@ public sealed class GameWindow : IDisposable
     private void WindowKeys()
     {
         var kept = engine.Window;
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))))
+        if (IsKeyPressed(KeyboardKey.F11) || (RawInputReader.AltDown() && RawInputReader.EnterPressed()))
             kept.FullWindow = !kept.FullWindow;
         if (IsKeyPressed(KeyboardKey.F3)) kept.ShowFrameRate = !kept.ShowFrameRate;
         if (renderer != null) renderer.ShowFps = fpsFromOutside || kept.ShowFrameRate;

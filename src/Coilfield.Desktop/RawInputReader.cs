@@ -57,7 +57,7 @@ public static class RawInputReader
     private static MenuPresses ReadMenu()
     {
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = AltDown();
         bool tab = Pressed(KeyboardKey.Tab);
         return new MenuPresses
         {
@@ -68,11 +68,17 @@ public static class RawInputReader
             Left = Pressed(KeyboardKey.Left),
             Right = Pressed(KeyboardKey.Right),
             // Alt+Enter belongs to the full-window view.
-            Press = (!alt && (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))) || IsKeyPressed(KeyboardKey.Space),
+            Press = (!alt && EnterPressed()) || IsKeyPressed(KeyboardKey.Space),
             Cancel = IsKeyPressed(KeyboardKey.Escape),
             Wheel = GetMouseWheelMove(),
         };
     }
+
+    /// <summary>Either Alt key is held: with Enter, the full-window switch.</summary>
+    public static bool AltDown() => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Enter, of the main keys or the keypad, went down this frame.</summary>
+    public static bool EnterPressed() => IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter);
 
     /// <summary>Went down this frame, or repeats while held.</summary>
     private static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
