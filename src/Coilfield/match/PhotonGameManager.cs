@@ -217,24 +217,21 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
     }
 
     // The home button, despite its name: clears the food and leaves for the home scene.
-    public void OnGameOverPlayButton()
-    {
-        if (leaving) return;
-        leaving = true;
-        FoodManager.instance?.destroyAllFood();
-        Invoke(leaveAction, LeaveDelay);
-    }
+    public void OnGameOverPlayButton() => LeaveThen(leaveAction);
 
     /// <summary>
     /// A fresh match of the same mode after a game over: the coins are credited and the match recorded as
     /// Home does, once, and the match starts again from the start's points with nothing carried over.
     /// </summary>
-    public void OnNewMatchButton()
+    public void OnNewMatchButton() => LeaveThen(newMatchAction);
+
+    /// <summary>Clears the food and runs <paramref name="then"/> shortly after, once however often a button is pressed.</summary>
+    private void LeaveThen(Action then)
     {
         if (leaving) return;
         leaving = true;
         FoodManager.instance?.destroyAllFood();
-        Invoke(newMatchAction, LeaveDelay);
+        Invoke(then, LeaveDelay);
     }
 
     public void StartNewMatch()
