@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coilfield.Art;
 using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Raylib_cs;
@@ -22,12 +23,17 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Rgba FpsColour = Rgba.White;
     private static readonly Rgba FpsPill = new(0.02f, 0.03f, 0.06f, 0.8f);
 
+    // Glows at least this wide, in pixels, are drawn as octagons: below it their corners cost the
+    // software renderer less than the octagon's extra quads.
+    public const float OctagonGlowFrom = 60f;
+
     private readonly Engine engine;
     private readonly SceneLookups lookups;
     private readonly DesktopInput input;
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
+    private readonly GlowShader glow = new(BodyArt.GlowFade);
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -126,6 +132,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var sprite in engine.Sprites.All)
             foreach (var texture in textures.Levels(sprite.Picture))
                 DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
+        // So does a shader: the glow's is built on the first sprint otherwise.
+        var glowPicture = GlowPicture();
+        if (glowPicture == null) return;
+        var glowTexture = textures.Levels(glowPicture)[0];
+        BeginShaderMode(glow.Shader);
+        DrawTexturePro(glowTexture, new Rectangle(0, 0, glowTexture.Width, glowTexture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
+        BeginShaderMode(shaders.Tinting);
     }
 
     public void Draw()
@@ -150,6 +163,7 @@ public sealed class SceneRenderer : IDisposable
         held.Dispose();
         textures.Dispose();
         shaders.Dispose();
+        glow.Dispose();
     }
 
     /// <summary>
@@ -260,6 +274,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawSprites(in ScreenView view)
     {
         sprites.Build(engine.Renderers, view);
+        var glowPicture = GlowPicture();
+        bool glowing = false;
         Picture? last = null;
         Texture2D[] levels = [];
         for (int k = 0; k < sprites.Count; k++)
@@ -271,10 +287,26 @@ public sealed class SceneRenderer : IDisposable
                 levels = textures.Levels(d.Picture);
             }
             // Each sprite from the size of its picture that mipmapping would have read for it.
-            var texture = TextureCache.AtScale(levels, d.Picture.Width / d.Size.X);
+            float shrink = d.Picture.Width / d.Size.X;
+            var texture = TextureCache.AtScale(levels, shrink);
+            // A glow shown at its picture's full size or larger is drawn from its formula; a smaller one
+            // from its picture's halved copies, whose averages the formula does not follow. Glows lie in
+            // runs of their own draw order and share a size, so this switches only a few times a frame.
+            bool formula = ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width;
+            if (formula != glowing) BeginShaderMode(formula ? glow.Shader : shaders.Tinting);
+            glowing = formula;
+            if (formula && d.Size.X >= OctagonGlowFrom && d.Size.X == d.Size.Y)
+            {
+                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, glow.Reach, RaylibColors.From(d.Tint));
+                continue;
+            }
             DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
                 d.Size * 0.5f, d.Degrees, RaylibColors.From(d.Tint));
         }
+        if (glowing) BeginShaderMode(shaders.Tinting);
     }
+
+    /// <summary>The glows' picture, drawn from its formula, when the scene has one and the shader was built.</summary>
+    private Picture? GlowPicture() => glow.IsBuilt ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
 }

@@ -1,3 +1,4 @@
+using Coilfield.Art;
 using Coilfield.Desktop;
 using Coilfield.Platform;
 using Coilfield.Tests.Platform;
@@ -74,6 +75,23 @@ public class DesktopPartsTests
     [InlineData(1920 * 1080, 1, 2)]
     public void The_software_renderer_gets_threads_for_the_screens_size_within_the_cores(long pixels, int cores, int threads) =>
         Assert.Equal(threads, RendererThreads.For(pixels, cores));
+
+    [Fact]
+    public void A_fitted_polynomial_follows_the_glows_fade_to_a_fraction_of_a_colour_step()
+    {
+        // A cubic comes back as itself.
+        var cubic = PolynomialFit.Of(x => 1f - 2f * x + x * x * x, degree: 3);
+        Assert.Equal(new[] { 1f, -2f, 0f, 1f }, cubic.Select(c => MathF.Round(c, 4)));
+
+        var fade = PolynomialFit.Of(BodyArt.GlowFade, GlowShader.Degree);
+        float worst = 0f;
+        for (int i = 0; i <= 1000; i++)
+        {
+            float d = i / 1000f;
+            worst = MathF.Max(worst, MathF.Abs(PolynomialFit.At(fade, d) - BodyArt.GlowFade(d)));
+        }
+        Assert.True(worst * 255f < 0.1f, $"the fit strays by {worst * 255f:F3} of a colour step");
+    }
 
     [Theory]
     [InlineData(64, 64, 7, (4096 + 1024 + 256 + 64 + 16 + 4 + 1) * 4)]

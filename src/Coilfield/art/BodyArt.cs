@@ -4,7 +4,7 @@ using Coilfield.Platform;
 namespace Coilfield.Art;
 
 /// <summary>The pictures tinted by the skin's colours: the body segment and the glow. Both are greyscale.</summary>
-internal static class BodyArt
+public static class BodyArt
 {
     public const int Size = 64;
 
@@ -25,17 +25,16 @@ internal static class BodyArt
         return picture;
     }
 
-    /// <summary>White, its alpha easing from full at the centre to nothing at the edge.</summary>
+    /// <summary>White, its alpha easing from full at the centre to nothing at the edge (<see cref="GlowFade"/>).</summary>
     public static Picture Glow()
     {
         var picture = new Picture(Size, Size);
         var centre = new Vector2(Size / 2f);
         float radius = Size / 2f;
-        Brush.Paint(picture, p =>
-        {
-            float fade = 1f - Brush.SmoothStep(0f, 1f, Vector2.Distance(p, centre) / radius);
-            return Rgba.White.WithAlpha(MathF.Pow(fade, 1.6f));
-        });
+        Brush.Paint(picture, p => Rgba.White.WithAlpha(GlowFade(Vector2.Distance(p, centre) / radius)));
         return picture;
     }
+
+    /// <summary>The glow's alpha at a distance from its centre, in its radii: 1 at the centre, 0 from the edge on.</summary>
+    public static float GlowFade(float distance) => MathF.Pow(1f - Brush.SmoothStep(0f, 1f, distance), 1.6f);
 }
