@@ -35,15 +35,14 @@ public sealed class GlowShader : IDisposable
     /// <param name="fade">The glow's alpha by distance from its centre, in radii (0..1).</param>
     public GlowShader(Func<float, float> fade)
     {
-        Coefficients = PolynomialFit.Of(fade, Degree);
         Reach = ReachOf(fade);
-        Shader = LoadShaderFromMemory(null, Source.Replace("FADE", Horner(Coefficients)));
+        Shader = LoadShaderFromMemory(null, Source.Replace("FADE", Horner(PolynomialFit.Of(fade, Degree))));
         // Raylib hands back its own shader where this one could not be built.
         IsBuilt = Shader.Id != Rlgl.GetShaderIdDefault();
     }
 
     /// <summary>The polynomial in d as GLSL, nested: c0 + d*(c1 + d*(c2 + ...)).</summary>
-    public static string Horner(ReadOnlySpan<float> coefficients)
+    private static string Horner(ReadOnlySpan<float> coefficients)
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < coefficients.Length; i++)
@@ -61,9 +60,6 @@ public sealed class GlowShader : IDisposable
 
     /// <summary>How far from its centre, in radii, a glow changes any pixel: past it the fade rounds to nothing.</summary>
     public float Reach { get; }
-
-    /// <summary>The fade's polynomial, lowest power first.</summary>
-    public float[] Coefficients { get; }
 
     /// <summary>Where a fading-out fade falls below <see cref="Unseen"/> for good, found by halving.</summary>
     private static float ReachOf(Func<float, float> fade)
