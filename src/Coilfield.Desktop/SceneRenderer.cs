@@ -33,7 +33,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
-    private readonly GlowShader glow = new(BodyArt.GlowFade);
+    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms.
+    private GlowShader? glow;
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -132,7 +133,8 @@ public sealed class SceneRenderer : IDisposable
         foreach (var sprite in engine.Sprites.All)
             foreach (var texture in textures.Levels(sprite.Picture))
                 DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
-        // So does a shader: the glow's is built on the first sprint otherwise.
+        // So does a shader: the glow's is made ready for the first sprint.
+        glow ??= new GlowShader(BodyArt.GlowFade);
         var glowPicture = GlowPicture();
         if (glowPicture == null) return;
         var glowTexture = textures.Levels(glowPicture)[0];
@@ -163,7 +165,7 @@ public sealed class SceneRenderer : IDisposable
         held.Dispose();
         textures.Dispose();
         shaders.Dispose();
-        glow.Dispose();
+        glow?.Dispose();
     }
 
     /// <summary>
@@ -293,11 +295,11 @@ public sealed class SceneRenderer : IDisposable
             // from its picture's halved copies, whose averages the formula does not follow. Glows lie in
             // runs of their own draw order and share a size, so this switches only a few times a frame.
             bool formula = ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width;
-            if (formula != glowing) BeginShaderMode(formula ? glow.Shader : shaders.Tinting);
+            if (formula != glowing) BeginShaderMode(formula ? glow!.Shader : shaders.Tinting);
             glowing = formula;
             if (formula && d.Size.X >= OctagonGlowFrom && d.Size.X == d.Size.Y)
             {
-                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, glow.Reach, RaylibColors.From(d.Tint));
+                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, glow!.Reach, RaylibColors.From(d.Tint));
                 continue;
             }
             DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
@@ -308,5 +310,5 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The glows' picture, drawn from its formula, when the scene has one and the shader was built.</summary>
-    private Picture? GlowPicture() => glow.IsBuilt ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
+    private Picture? GlowPicture() => glow is { IsBuilt: true } ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
 }
