@@ -33,8 +33,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
-    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms.
+    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms. The
+    // picture is the glows' own, kept once the shader is built, so that frames need not look it up.
     private GlowShader? glow;
+    private Picture? glowPicture;
     private readonly SpriteDrawList sprites = new();
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -129,18 +131,18 @@ public sealed class SceneRenderer : IDisposable
     private void WarmUp()
     {
         warmUp = false;
-        var unseen = new Color(255, 255, 255, 0);
         foreach (var sprite in engine.Sprites.All)
-            foreach (var texture in textures.Levels(sprite.Picture))
-                DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
+            foreach (var texture in textures.Levels(sprite.Picture)) DrawUnseen(texture);
         // So does a shader: the glow's is made ready for the first sprint.
         glow ??= new GlowShader(BodyArt.GlowFade);
-        var glowPicture = GlowPicture();
+        glowPicture = glow.IsBuilt ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
         if (glowPicture == null) return;
-        var glowTexture = textures.Levels(glowPicture)[0];
         BeginShaderMode(glow.Shader);
-        DrawTexturePro(glowTexture, new Rectangle(0, 0, glowTexture.Width, glowTexture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, unseen);
+        DrawUnseen(textures.Levels(glowPicture)[0]);
         BeginShaderMode(shaders.Tinting);
+
+        static void DrawUnseen(Texture2D texture) =>
+            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
     }
 
     public void Draw()
@@ -194,9 +196,10 @@ public sealed class SceneRenderer : IDisposable
         var view = camera != null ? ScreenView.Of(camera, width, height) : default;
         bool usable = camera != null && view.IsUsable;
         var ground = usable ? ShownGround() : null;
+        bool opaqueGround = ground != null && IsOpaque(ground);
         double pixels = 0;
         // An opaque ground paints every pixel of the window: clearing it first would be wasted.
-        if (ground == null || !IsOpaque(ground))
+        if (!opaqueGround)
         {
             ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
             pixels += (double)width * height;
@@ -205,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
         drewOnce = true;
         if (!usable) return pixels;
 
-        if (ground != null) pixels += DrawGround(view, ground);
+        if (ground != null) pixels += DrawGround(view, ground, opaqueGround);
         pixels += DrawArena(view);
         DrawSprites(view);
         return pixels + sprites.Area;
@@ -224,8 +227,9 @@ public sealed class SceneRenderer : IDisposable
     private bool IsOpaque(GroundRenderer ground) =>
         RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(ground.Tile!.Picture);
 
+    /// <param name="opaque">The ground hides all under it (<see cref="IsOpaque"/>).</param>
     /// <returns>The pixels painted.</returns>
-    private double DrawGround(in ScreenView view, GroundRenderer ground)
+    private double DrawGround(in ScreenView view, GroundRenderer ground, bool opaque)
     {
         var tile = ground.Tile!;
         // The tile at the size mipmapping would read for it, chosen once for the whole window.
@@ -234,7 +238,6 @@ public sealed class SceneRenderer : IDisposable
         var tint = RaylibColors.From(ground.Color);
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
-        bool opaque = IsOpaque(ground);
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
@@ -276,8 +279,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawSprites(in ScreenView view)
     {
         sprites.Build(engine.Renderers, view);
-        var glowPicture = GlowPicture();
-        bool glowing = false;
+        // The glow shader while glows are drawn from their formula.
+        GlowShader? glowing = null;
         Picture? last = null;
         Texture2D[] levels = [];
         for (int k = 0; k < sprites.Count; k++)
@@ -294,21 +297,18 @@ public sealed class SceneRenderer : IDisposable
             // A glow shown at its picture's full size or larger is drawn from its formula; a smaller one
             // from its picture's halved copies, whose averages the formula does not follow. Glows lie in
             // runs of their own draw order and share a size, so this switches only a few times a frame.
-            bool formula = ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width;
-            if (formula != glowing) BeginShaderMode(formula ? glow!.Shader : shaders.Tinting);
+            var formula = ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width ? glow : null;
+            if (formula != glowing) BeginShaderMode(formula?.Shader ?? shaders.Tinting);
             glowing = formula;
-            if (formula && d.Size.X >= OctagonGlowFrom && d.Size.X == d.Size.Y)
+            if (formula != null && d.Size.X >= OctagonGlowFrom && d.Size.X == d.Size.Y)
             {
-                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, glow!.Reach, RaylibColors.From(d.Tint));
+                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, formula.Reach, RaylibColors.From(d.Tint));
                 continue;
             }
             DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
                 d.Size * 0.5f, d.Degrees, RaylibColors.From(d.Tint));
         }
-        if (glowing) BeginShaderMode(shaders.Tinting);
+        if (glowing != null) BeginShaderMode(shaders.Tinting);
     }
-
-    /// <summary>The glows' picture, drawn from its formula, when the scene has one and the shader was built.</summary>
-    private Picture? GlowPicture() => glow is { IsBuilt: true } ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
 }
