@@ -39,16 +39,13 @@ public class GlowShaderTests
                 {
                     var texture = TextureCache.AtScale(levels, picture.Width / size);
                     Assert.Equal(picture.Width, texture.Width);
-                    using var fromPicture = Shot(() =>
+                    Frame Square(Shader shader) => Shot(() =>
                     {
-                        BeginShaderMode(lean.Tinting);
+                        BeginShaderMode(shader);
                         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(180, 180, size, size), new Vector2(size / 2), degrees, tint);
                     });
-                    using var square = Shot(() =>
-                    {
-                        BeginShaderMode(glow.Shader);
-                        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(180, 180, size, size), new Vector2(size / 2), degrees, tint);
-                    });
+                    using var fromPicture = Square(lean.Tinting);
+                    using var square = Square(glow.Shader);
                     using var octagon = Shot(() =>
                     {
                         BeginShaderMode(glow.Shader);
@@ -66,17 +63,7 @@ public class GlowShaderTests
         }
     }
 
-    private static Frame Shot(Action draw)
-    {
-        BeginDrawing();
-        ClearBackground(new Color(40, 60, 90, 255));
-        draw();
-        EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        EndDrawing();
-        return new Frame(image);
-    }
+    private static Frame Shot(Action draw) => new(WindowShots.Drawn(new Color(40, 60, 90, 255), draw));
 
     private sealed class Frame(Image image) : IDisposable
     {

@@ -58,12 +58,8 @@ public class MipLevelTests
             foreach (float size in new[] { 90f, 64f, 46f, 45f, 40f, 23f, 22f, 12f, 11f, 6f, 3f })
                 foreach (float degrees in new[] { 0f, 30f, 45f, 200f })
                 {
-                    BeginDrawing();
-                    ClearBackground(Color.White);
-                    DrawTexturePro(texture, new Rectangle(0, 0, side, side), new Rectangle(100, 100, size, size), new Vector2(size / 2), degrees, Color.White);
-                    Rlgl.DrawRenderBatchActive();
-                    var shot = LoadImageFromScreen();
-                    EndDrawing();
+                    var shot = WindowShots.Drawn(Color.White, () =>
+                        DrawTexturePro(texture, new Rectangle(0, 0, side, side), new Rectangle(100, 100, size, size), new Vector2(size / 2), degrees, Color.White));
                     int sampled = (int)MathF.Round(GetImageColor(shot, 100, 100).R / 40f);
                     UnloadImage(shot);
                     int picked = MipLevel.For(side / size, levels);

@@ -26,6 +26,22 @@ internal static class WindowShots
         return shot;
     }
 
+    /// <summary>
+    /// One frame of a bare window, cleared to <paramref name="background"/> and drawn by
+    /// <paramref name="draw"/>, read back before the swap; unload it when done.
+    /// </summary>
+    public static Image Drawn(Color background, Action draw)
+    {
+        BeginDrawing();
+        ClearBackground(background);
+        draw();
+        EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        var shot = LoadImageFromScreen();
+        EndDrawing();
+        return shot;
+    }
+
     /// <summary>Within a few steps of each channel: filtering and blending round.</summary>
     public static void AssertColour(Rgba want, Color got)
     {
