@@ -13,32 +13,21 @@ public static class OctagonSprite
     private static readonly float Root2 = MathF.Sqrt(2f);
 
     /// <param name="reach">How far from the centre anything shows, as a fraction of half the sprite's width (at most 1).</param>
-    public static void Draw(Texture2D texture, Vector2 centre, float size, float degrees, float reach, Color tint)
+    /// <returns>The pixels the octagon covers.</returns>
+    public static float Draw(Texture2D texture, Vector2 centre, float size, float degrees, float reach, Color tint)
     {
         float half = size * 0.5f;
         // The octagon's sides touch the circle of that reach; the square clips it.
         float side = MathF.Min(reach, 1f) * half;
         float corner = MathF.Min(side * Root2 - side, half);
-        float radians = degrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(radians);
-
-        Rlgl.CheckRenderBatchLimit(12);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        // Top, middle and bottom, each corner in the order Raylib's own quads take: top left, bottom left,
-        // bottom right, top right.
-        Corner(-corner, -side); Corner(-side, -corner); Corner(side, -corner); Corner(corner, -side);
-        Corner(-side, -corner); Corner(-side, corner); Corner(side, corner); Corner(side, -corner);
-        Corner(-side, corner); Corner(-corner, side); Corner(corner, side); Corner(side, corner);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        void Corner(float x, float y)
-        {
-            Rlgl.TexCoord2f(0.5f + x / size, 0.5f + y / size);
-            Rlgl.Vertex2f(centre.X + x * cos - y * sin, centre.Y + x * sin + y * cos);
-        }
+        var quads = new TexturedQuads(texture, centre, new Vector2(size), degrees, tint, 12);
+        // Top, middle and bottom.
+        quads.Corner(-corner, -side); quads.Corner(-side, -corner); quads.Corner(side, -corner); quads.Corner(corner, -side);
+        quads.Corner(-side, -corner); quads.Corner(-side, corner); quads.Corner(side, corner); quads.Corner(side, -corner);
+        quads.Corner(-side, corner); quads.Corner(-corner, side); quads.Corner(corner, side); quads.Corner(side, corner);
+        TexturedQuads.End();
+        // The square of the sides, less its four corners cut off.
+        float leg = side - corner;
+        return 4f * side * side - 2f * leg * leg;
     }
 }

@@ -23,21 +23,13 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Rgba FpsColour = Rgba.White;
     private static readonly Rgba FpsPill = new(0.02f, 0.03f, 0.06f, 0.8f);
 
-    // Glows at least this wide, in pixels, are drawn as octagons: below it their corners cost the
-    // software renderer less than the octagon's extra quads.
-    public const float OctagonGlowFrom = 60f;
-
     private readonly Engine engine;
     private readonly SceneLookups lookups;
     private readonly DesktopInput input;
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
-    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms. The
-    // picture is the glows' own, kept once the shader is built, so that frames need not look it up.
-    private GlowShader? glow;
-    private Picture? glowPicture;
-    private readonly SpriteDrawList sprites = new();
+    private readonly SpriteLayer sprites;
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
     private readonly ToastOverlay? toast;
@@ -60,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         this.toast = toast;
         this.advert = advert;
         ui = new InterfaceRenderer(engine, fonts, textures);
+        sprites = new SpriteLayer(textures, shaders);
         ShowFps = showFps;
         drawFrame = DrawFrame;
     }
@@ -132,17 +125,9 @@ public sealed class SceneRenderer : IDisposable
     {
         warmUp = false;
         foreach (var sprite in engine.Sprites.All)
-            foreach (var texture in textures.Levels(sprite.Picture)) DrawUnseen(texture);
+            foreach (var texture in textures.Levels(sprite.Picture)) SpriteLayer.DrawUnseen(texture);
         // So does a shader: the glow's is made ready for the first sprint.
-        glow ??= new GlowShader(BodyArt.GlowFade);
-        glowPicture = glow.IsBuilt ? engine.Sprites.Load(SpriteNames.Glow)?.Picture : null;
-        if (glowPicture == null) return;
-        BeginShaderMode(glow.Shader);
-        DrawUnseen(textures.Levels(glowPicture)[0]);
-        BeginShaderMode(shaders.Tinting);
-
-        static void DrawUnseen(Texture2D texture) =>
-            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
+        sprites.WarmUp(engine.Sprites.Load(SpriteNames.Glow));
     }
 
     public void Draw()
@@ -167,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
         held.Dispose();
         textures.Dispose();
         shaders.Dispose();
-        glow?.Dispose();
+        sprites.Dispose();
     }
 
     /// <summary>
@@ -210,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (ground != null) pixels += DrawGround(view, ground, opaqueGround);
         pixels += DrawArena(view);
-        DrawSprites(view);
+        sprites.Draw(engine.Renderers, view);
         return pixels + sprites.Area;
     }
 
@@ -274,41 +259,5 @@ public sealed class SceneRenderer : IDisposable
                 return Math.Min(sector, (double)view.Width * view.Height);
         }
         return 0;
-    }
-
-    private void DrawSprites(in ScreenView view)
-    {
-        sprites.Build(engine.Renderers, view);
-        // The glow shader while glows are drawn from their formula.
-        GlowShader? glowing = null;
-        Picture? last = null;
-        Texture2D[] levels = [];
-        for (int k = 0; k < sprites.Count; k++)
-        {
-            ref readonly var d = ref sprites[k];
-            if (!ReferenceEquals(d.Picture, last))
-            {
-                last = d.Picture;
-                levels = textures.Levels(d.Picture);
-            }
-            // Each sprite from the size of its picture that mipmapping would have read for it.
-            float shrink = d.Picture.Width / d.Size.X;
-            var texture = TextureCache.AtScale(levels, shrink);
-            // A glow shown at its picture's full size or larger is drawn from its formula; a smaller one
-            // from its picture's halved copies, whose averages the formula does not follow. Glows lie in
-            // runs of their own draw order and share a size, so this switches only a few times a frame.
-            var formula = ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width ? glow : null;
-            if (formula != glowing) BeginShaderMode(formula?.Shader ?? shaders.Tinting);
-            glowing = formula;
-            if (formula != null && d.Size.X >= OctagonGlowFrom && d.Size.X == d.Size.Y)
-            {
-                OctagonSprite.Draw(texture, d.Centre, d.Size.X, d.Degrees, formula.Reach, RaylibColors.From(d.Tint));
-                continue;
-            }
-            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
-                new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
-                d.Size * 0.5f, d.Degrees, RaylibColors.From(d.Tint));
-        }
-        if (glowing != null) BeginShaderMode(shaders.Tinting);
     }
 }

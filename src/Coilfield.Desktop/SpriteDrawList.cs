@@ -30,20 +30,15 @@ public sealed class SpriteDrawList
 
     public int Count { get; private set; }
 
-    /// <summary>The pixels the picked sprites' quads cover, overlaps counted each time: what the fill costs.</summary>
-    public double Area { get; private set; }
-
     /// <summary>The <paramref name="k"/>-th sprite in drawing order.</summary>
     public ref readonly SpriteDraw this[int k] => ref draws[(int)(uint)keys[k]];
 
     public void Build(IReadOnlyList<SpriteRenderer> renderers, in ScreenView view)
     {
         Count = 0;
-        Area = 0;
         if (!view.IsUsable) return;
         float ppu = view.PixelsPerUnit;
         int n = 0;
-        double area = 0;
         int total = renderers.Count;
         for (int i = 0; i < total; i++)
         {
@@ -76,12 +71,10 @@ public sealed class SpriteDrawList
                 Degrees = Rotations.Heading(t.Rotation) * (180f / MathF.PI),
                 Tint = r.Color,
             };
-            area += width * height;
             keys[n] = ((ulong)((uint)r.Order ^ 0x8000_0000u) << 32) | (uint)n;
             n++;
         }
         Array.Sort(keys, 0, n);
         Count = n;
-        Area = area;
     }
 }

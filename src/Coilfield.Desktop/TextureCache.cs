@@ -17,6 +17,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<Picture, bool> opaque = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D[]> clampedLevels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D[]> repeatingLevels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, RoundExtent[]> extents = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pictures uploaded, counted once for each way they are kept (mipmapped, clamped sizes, repeating sizes).</summary>
     public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count;
@@ -50,10 +51,22 @@ public sealed class TextureCache : IDisposable
         var all = repeat ? repeatingLevels : clampedLevels;
         if (!all.TryGetValue(picture, out var levels))
         {
-            levels = UploadLevels(picture, repeat);
+            levels = UploadLevels(picture, repeat, out var sizes);
             all.Add(picture, levels);
+            if (!repeat) extents.Add(picture, sizes);
         }
         return levels;
+    }
+
+    /// <summary>The solid disc and the reach of each clamped size of the picture (<see cref="Levels"/>), full size first.</summary>
+    public RoundExtent[] Extents(Picture picture)
+    {
+        if (!extents.TryGetValue(picture, out var sizes))
+        {
+            Levels(picture);
+            sizes = extents[picture];
+        }
+        return sizes;
     }
 
     /// <summary>True when every pixel of the picture is fully opaque, so that it hides whatever it is drawn over.</summary>
@@ -77,6 +90,7 @@ public sealed class TextureCache : IDisposable
         mipmapped.Clear();
         clampedLevels.Clear();
         repeatingLevels.Clear();
+        extents.Clear();
     }
 
     /// <summary>
@@ -106,12 +120,13 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat)
+    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat, out RoundExtent[] extents)
     {
         int width = picture.Width, height = picture.Height;
         int count = MipChain.Levels(width, height);
         var pixels = Chain(picture);
         var levels = new Texture2D[count];
+        extents = new RoundExtent[count];
         int from = 0;
         fixed (byte* data = pixels)
         {
@@ -123,6 +138,8 @@ public sealed class TextureCache : IDisposable
                 SetTextureFilter(texture, TextureFilter.Bilinear);
                 SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                 levels[level] = texture;
+                // A repeating tile has no centre to speak of.
+                extents[level] = repeat ? RoundExtent.None : RoundExtent.Of(pixels, from, w, h);
                 from += w * h * 4;
             }
         }

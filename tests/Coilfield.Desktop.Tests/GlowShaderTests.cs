@@ -39,7 +39,7 @@ public class GlowShaderTests
                 {
                     var texture = TextureCache.AtScale(levels, picture.Width / size);
                     Assert.Equal(picture.Width, texture.Width);
-                    Frame Square(Shader shader) => Shot(() =>
+                    ShotFrame Square(Shader shader) => Shot(() =>
                     {
                         BeginShaderMode(shader);
                         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(180, 180, size, size), new Vector2(size / 2), degrees, tint);
@@ -63,25 +63,5 @@ public class GlowShaderTests
         }
     }
 
-    private static Frame Shot(Action draw) => new(WindowShots.Drawn(new Color(40, 60, 90, 255), draw));
-
-    private sealed class Frame(Image image) : IDisposable
-    {
-        private readonly Image image = image;
-
-        /// <summary>The largest difference in any channel of any pixel.</summary>
-        public int MostApart(Frame other)
-        {
-            int most = 0;
-            for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                {
-                    Color a = GetImageColor(image, x, y), b = GetImageColor(other.image, x, y);
-                    most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A))));
-                }
-            return most;
-        }
-
-        public void Dispose() => UnloadImage(image);
-    }
+    private static ShotFrame Shot(Action draw) => new(WindowShots.Drawn(new Color(40, 60, 90, 255), draw));
 }

@@ -50,3 +50,24 @@ internal static class WindowShots
         Assert.True(close, $"wanted ({w.R}, {w.G}, {w.B}), got ({got.R}, {got.G}, {got.B})");
     }
 }
+
+/// <summary>A picture read back from the window, compared pixel by pixel with another of its size.</summary>
+internal sealed class ShotFrame(Image image) : IDisposable
+{
+    private readonly Image image = image;
+
+    /// <summary>The largest difference in any channel of any pixel.</summary>
+    public int MostApart(ShotFrame other)
+    {
+        int most = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                Color a = GetImageColor(image, x, y), b = GetImageColor(other.image, x, y);
+                most = Math.Max(most, Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Max(Math.Abs(a.B - b.B), Math.Abs(a.A - b.A))));
+            }
+        return most;
+    }
+
+    public void Dispose() => UnloadImage(image);
+}
