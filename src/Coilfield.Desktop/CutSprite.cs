@@ -6,63 +6,83 @@ namespace Coilfield.Desktop;
 /// <summary>
 /// A sprite drawn without the side of it that a line cuts off (<see cref="HiddenSide"/>): the quad,
 /// cut, is a polygon of three to five corners, drawn as two quads of Raylib's, the second folded into
-/// a triangle. Every pixel it draws is drawn as the whole quad would draw it.
+/// a triangle. The quad's corners are worked out as Raylib works out its own, to the last bit, so that
+/// the pixels along its uncut edges are the ones the whole quad would draw.
 /// </summary>
 public static class CutSprite
 {
     /// <summary>Whether the line cuts the sprite's quad at all, or passes clear of it.</summary>
     public static bool Cuts(Vector2 size, float degrees, in HiddenSide side)
     {
-        var u = Local(side.Toward, degrees);
-        return side.From < 0.5f * (size.X * MathF.Abs(u.X) + size.Y * MathF.Abs(u.Y));
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        // The line's direction in the sprite's own axes, turned back by its rotation.
+        float ux = side.Toward.X * cos + side.Toward.Y * sin, uy = -side.Toward.X * sin + side.Toward.Y * cos;
+        return side.From < 0.5f * (size.X * MathF.Abs(ux) + size.Y * MathF.Abs(uy));
     }
 
     /// <returns>The pixels the cut quad covers.</returns>
     public static float Draw(Texture2D texture, Vector2 centre, Vector2 size, float degrees, Color tint, in HiddenSide side)
     {
-        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
-        var u = Local(side.Toward, degrees);
-        // The quad's corners in the order Raylib's own quads take (top left, bottom left, bottom right,
-        // top right), cut by the line; the cut keeps their turn, so culling treats it as the quad.
         Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = new(-hx, -hy);
-        corners[1] = new(-hx, hy);
-        corners[2] = new(hx, hy);
-        corners[3] = new(hx, -hy);
+        Corners(centre, size, degrees, corners);
+        // Raylib's order: top left, bottom left, bottom right, top right.
+        Span<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
         Span<Vector2> kept = stackalloc Vector2[5];
+        Span<Vector2> keptUv = stackalloc Vector2[5];
         int n = 0;
-        float area = 0f;
         for (int i = 0; i < 4; i++)
         {
-            var a = corners[i];
-            var b = corners[(i + 1) & 3];
-            float da = Vector2.Dot(a, u) - side.From, db = Vector2.Dot(b, u) - side.From;
-            if (da <= 0f) kept[n++] = a;
-            if ((da <= 0f) != (db <= 0f)) kept[n++] = a + (b - a) * (da / (da - db));
+            int j = (i + 1) & 3;
+            float da = Vector2.Dot(corners[i] - centre, side.Toward) - side.From;
+            float db = Vector2.Dot(corners[j] - centre, side.Toward) - side.From;
+            if (da <= 0f)
+            {
+                kept[n] = corners[i];
+                keptUv[n++] = uvs[i];
+            }
+            if ((da <= 0f) != (db <= 0f))
+            {
+                float t = da / (da - db);
+                kept[n] = Vector2.Lerp(corners[i], corners[j], t);
+                keptUv[n++] = Vector2.Lerp(uvs[i], uvs[j], t);
+            }
         }
         if (n < 3) return 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var a = kept[i];
-            var b = kept[(i + 1) % n];
-            area += a.X * b.Y - a.Y * b.X;
-        }
 
-        var quads = new TexturedQuads(texture, centre, size, degrees, tint, 8);
-        quads.Corner(kept[0]); quads.Corner(kept[1]); quads.Corner(kept[2]); quads.Corner(kept[n == 3 ? 2 : 3]);
-        if (n == 5)
-        {
-            quads.Corner(kept[0]); quads.Corner(kept[3]); quads.Corner(kept[4]); quads.Corner(kept[4]);
-        }
+        TexturedQuads.Begin(texture, tint, 8);
+        Quad(kept, keptUv, 0, 1, 2, n == 3 ? 2 : 3);
+        if (n == 5) Quad(kept, keptUv, 0, 3, 4, 4);
         TexturedQuads.End();
-        // The corners turn one way on the screen: half the cross products' sum, whatever its sign.
+        float area = 0f;
+        for (int i = 0; i < n; i++) area += kept[i].X * kept[(i + 1) % n].Y - kept[i].Y * kept[(i + 1) % n].X;
         return MathF.Abs(area) * 0.5f;
     }
 
-    /// <summary>A screen direction in the sprite's own axes, turned back by its rotation.</summary>
-    private static Vector2 Local(Vector2 toward, float degrees)
+    private static void Quad(Span<Vector2> at, Span<Vector2> uv, int a, int b, int c, int d)
     {
-        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        return new Vector2(toward.X * cos + toward.Y * sin, -toward.X * sin + toward.Y * cos);
+        TexturedQuads.Point(at[a], uv[a]);
+        TexturedQuads.Point(at[b], uv[b]);
+        TexturedQuads.Point(at[c], uv[c]);
+        TexturedQuads.Point(at[d], uv[d]);
+    }
+
+    /// <summary>The quad's corners on the screen, in Raylib's order, in the very arithmetic of its own textured quads (rotated about the quad's middle).</summary>
+    private static void Corners(Vector2 centre, Vector2 size, float degrees, Span<Vector2> corners)
+    {
+        float x = centre.X, y = centre.Y, dx = -(size.X * 0.5f), dy = -(size.Y * 0.5f);
+        if (degrees == 0f)
+        {
+            corners[0] = new(x + dx, y + dy);
+            corners[1] = new(x + dx, y + dy + size.Y);
+            corners[2] = new(x + dx + size.X, y + dy + size.Y);
+            corners[3] = new(x + dx + size.X, y + dy);
+            return;
+        }
+        float radians = degrees * (MathF.PI / 180f);
+        float sin = MathF.Sin(radians), cos = MathF.Cos(radians);
+        corners[0] = new(x + dx * cos - dy * sin, y + dx * sin + dy * cos);
+        corners[1] = new(x + dx * cos - (dy + size.Y) * sin, y + dx * sin + (dy + size.Y) * cos);
+        corners[2] = new(x + (dx + size.X) * cos - (dy + size.Y) * sin, y + (dx + size.X) * sin + (dy + size.Y) * cos);
+        corners[3] = new(x + (dx + size.X) * cos - dy * sin, y + (dx + size.X) * sin + dy * cos);
     }
 }

@@ -20,14 +20,25 @@ public static class OctagonSprite
         // The octagon's sides touch the circle of that reach; the square clips it.
         float side = MathF.Min(reach, 1f) * half;
         float corner = MathF.Min(side * Root2 - side, half);
-        var quads = new TexturedQuads(texture, centre, new Vector2(size), degrees, tint, 12);
+        var place = new Placing(centre, size, degrees);
+        TexturedQuads.Begin(texture, tint, 12);
         // Top, middle and bottom.
-        quads.Corner(-corner, -side); quads.Corner(-side, -corner); quads.Corner(side, -corner); quads.Corner(corner, -side);
-        quads.Corner(-side, -corner); quads.Corner(-side, corner); quads.Corner(side, corner); quads.Corner(side, -corner);
-        quads.Corner(-side, corner); quads.Corner(-corner, side); quads.Corner(corner, side); quads.Corner(side, corner);
+        place.Corner(-corner, -side); place.Corner(-side, -corner); place.Corner(side, -corner); place.Corner(corner, -side);
+        place.Corner(-side, -corner); place.Corner(-side, corner); place.Corner(side, corner); place.Corner(side, -corner);
+        place.Corner(-side, corner); place.Corner(-corner, side); place.Corner(corner, side); place.Corner(side, corner);
         TexturedQuads.End();
         // The square of the sides, less its four corners cut off.
         float leg = side - corner;
         return 4f * side * side - 2f * leg * leg;
+    }
+
+    /// <summary>A point of the sprite in its own axes (its centre the origin, its top left at minus half its size), turned and placed on the screen.</summary>
+    private readonly struct Placing(Vector2 centre, float size, float degrees)
+    {
+        private readonly (float Sin, float Cos) turn = MathF.SinCos(degrees * (MathF.PI / 180f));
+
+        public void Corner(float x, float y) => TexturedQuads.Point(
+            new Vector2(centre.X + x * turn.Cos - y * turn.Sin, centre.Y + x * turn.Sin + y * turn.Cos),
+            new Vector2(0.5f + x / size, 0.5f + y / size));
     }
 }

@@ -4,21 +4,15 @@ using Raylib_cs;
 namespace Coilfield.Desktop;
 
 /// <summary>
-/// Quads of a texture given corner by corner, into Raylib's batch, for sprites drawn as shapes other
-/// than their square: each corner is a point of the sprite in its own axes (its centre the origin, its
-/// top left at minus half its size), turned and placed on the screen.
+/// Quads of a texture given point by point into Raylib's batch, for sprites drawn as shapes other than
+/// their square. Each quad's corners go in the order Raylib's own take (top left, bottom left, bottom
+/// right, top right), so that culling treats them as it treats a sprite's quad.
 /// </summary>
-public readonly struct TexturedQuads
+public static class TexturedQuads
 {
-    private readonly Vector2 centre, size;
-    private readonly float sin, cos;
-
     /// <summary>Starts quads of <paramref name="corners"/> corners in all (four a quad).</summary>
-    public TexturedQuads(Texture2D texture, Vector2 centre, Vector2 size, float degrees, Color tint, int corners)
+    public static void Begin(Texture2D texture, Color tint, int corners)
     {
-        this.centre = centre;
-        this.size = size;
-        (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
         Rlgl.CheckRenderBatchLimit(corners);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -26,14 +20,13 @@ public readonly struct TexturedQuads
         Rlgl.Normal3f(0f, 0f, 1f);
     }
 
-    /// <summary>The next corner, in the order Raylib's own quads take: top left, bottom left, bottom right, top right.</summary>
-    public void Corner(Vector2 p)
+    /// <param name="at">On the screen, in pixels.</param>
+    /// <param name="uv">In the texture, 0 to 1 across and down.</param>
+    public static void Point(Vector2 at, Vector2 uv)
     {
-        Rlgl.TexCoord2f(0.5f + p.X / size.X, 0.5f + p.Y / size.Y);
-        Rlgl.Vertex2f(centre.X + p.X * cos - p.Y * sin, centre.Y + p.X * sin + p.Y * cos);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
-
-    public void Corner(float x, float y) => Corner(new Vector2(x, y));
 
     public static void End()
     {
