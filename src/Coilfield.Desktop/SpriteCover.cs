@@ -26,6 +26,7 @@ public sealed class SpriteCover
     private const float Margin = 0.5f;
     private const float SmallestCell = 16f;
     private const int MostCellsAcross = 64;
+    private static readonly float HalfDiagonal = MathF.Sqrt(0.5f);
 
     private Vector2[] centres = new Vector2[256];
     private float[] reaches = new float[256];
@@ -56,7 +57,7 @@ public sealed class SpriteCover
     {
         centres[k] = centre;
         // The quad's corners bound what shows, whatever the picture.
-        reaches[k] = MathF.Min(extent.Reach, 0.70711f) * size;
+        reaches[k] = MathF.Min(extent.Reach, HalfDiagonal) * size;
         solids[k] = hides ? extent.Solid * size : 0f;
         widestSolid = MathF.Max(widestSolid, solids[k]);
     }
