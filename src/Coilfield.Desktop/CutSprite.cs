@@ -11,20 +11,25 @@ namespace Coilfield.Desktop;
 /// </summary>
 public static class CutSprite
 {
-    /// <summary>Whether the line cuts the sprite's quad at all, or passes clear of it.</summary>
-    public static bool Cuts(Vector2 size, float degrees, in HiddenSide side)
+    /// <summary>Draws the quad cut by the line, unless the line passes clear of it.</summary>
+    /// <param name="covered">The pixels the cut quad covers (0 for a sprite hidden whole).</param>
+    /// <returns>False, with nothing drawn, when the line cuts nothing off: the whole quad is for the caller to draw.</returns>
+    public static bool TryDraw(Texture2D texture, Vector2 centre, Vector2 size, float degrees, Color tint, in HiddenSide side, out float covered)
     {
-        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        // The line's direction in the sprite's own axes, turned back by its rotation.
-        float ux = side.Toward.X * cos + side.Toward.Y * sin, uy = -side.Toward.X * sin + side.Toward.Y * cos;
-        return side.From < 0.5f * (size.X * MathF.Abs(ux) + size.Y * MathF.Abs(uy));
-    }
-
-    /// <returns>The pixels the cut quad covers.</returns>
-    public static float Draw(Texture2D texture, Vector2 centre, Vector2 size, float degrees, Color tint, in HiddenSide side)
-    {
+        covered = 0f;
+        if (float.IsPositiveInfinity(side.From)) return false;
         Span<Vector2> corners = stackalloc Vector2[4];
         Corners(centre, size, degrees, corners);
+        // How far past the line each corner lies.
+        Span<float> past = stackalloc float[4];
+        bool cut = false;
+        for (int i = 0; i < 4; i++)
+        {
+            past[i] = Vector2.Dot(corners[i] - centre, side.Toward) - side.From;
+            cut |= past[i] > 0f;
+        }
+        if (!cut) return false;
+
         // Raylib's order: top left, bottom left, bottom right, top right.
         Span<Vector2> uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
         Span<Vector2> kept = stackalloc Vector2[5];
@@ -33,8 +38,7 @@ public static class CutSprite
         for (int i = 0; i < 4; i++)
         {
             int j = (i + 1) & 3;
-            float da = Vector2.Dot(corners[i] - centre, side.Toward) - side.From;
-            float db = Vector2.Dot(corners[j] - centre, side.Toward) - side.From;
+            float da = past[i], db = past[j];
             if (da <= 0f)
             {
                 kept[n] = corners[i];
@@ -47,7 +51,8 @@ public static class CutSprite
                 keptUv[n++] = Vector2.Lerp(uvs[i], uvs[j], t);
             }
         }
-        if (n < 3) return 0f;
+        // Hidden whole.
+        if (n < 3) return true;
 
         TexturedQuads.Begin(texture, tint, 8);
         Quad(kept, keptUv, 0, 1, 2, n == 3 ? 2 : 3);
@@ -55,7 +60,8 @@ public static class CutSprite
         TexturedQuads.End();
         float area = 0f;
         for (int i = 0; i < n; i++) area += kept[i].X * kept[(i + 1) % n].Y - kept[i].Y * kept[(i + 1) % n].X;
-        return MathF.Abs(area) * 0.5f;
+        covered = MathF.Abs(area) * 0.5f;
+        return true;
     }
 
     private static void Quad(Span<Vector2> at, Span<Vector2> uv, int a, int b, int c, int d)

@@ -117,17 +117,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// The software renderer does its own work on a texture's first use, which showed as a stall on the
-    /// first sprint: each texture is drawn once, unseen, in the second frame instead.
-    /// </summary>
+    /// <summary>The second frame readies the sprites' textures and the glows' shader, unseen, for the first sprint.</summary>
     private void WarmUp()
     {
         warmUp = false;
-        foreach (var sprite in engine.Sprites.All)
-            foreach (var texture in textures.Levels(sprite.Picture)) SpriteLayer.DrawUnseen(texture);
-        // So does a shader: the glow's is made ready for the first sprint.
-        sprites.WarmUp(engine.Sprites.Load(SpriteNames.Glow));
+        sprites.WarmUp(engine.Sprites.All, engine.Sprites.Load(SpriteNames.Glow));
     }
 
     public void Draw()

@@ -39,9 +39,15 @@ public sealed class SpriteLayer : IDisposable
     /// <summary>The pixels the last frame's sprites covered as drawn (octagons, cut quads), overlaps counted each time.</summary>
     public double Area { get; private set; }
 
-    /// <summary>Builds the glows' shader and draws with it once, unseen: the renderer readies a shader on first use.</summary>
-    public void WarmUp(Sprite? glowSprite)
+    /// <summary>
+    /// Draws every size of every sprite's texture once, unseen, then builds the glows' shader and draws
+    /// with it: the renderer does its own work on a texture's or a shader's first use, which showed as a
+    /// stall on the first sprint.
+    /// </summary>
+    public void WarmUp(IEnumerable<Sprite> all, Sprite? glowSprite)
     {
+        foreach (var sprite in all)
+            foreach (var texture in textures.Levels(sprite.Picture)) DrawUnseen(texture);
         glow ??= new GlowShader(BodyArt.GlowFade);
         glowPicture = glow.IsBuilt ? glowSprite?.Picture : null;
         if (glowPicture == null) return;
@@ -51,7 +57,7 @@ public sealed class SpriteLayer : IDisposable
     }
 
     /// <summary>A texture drawn where it changes nothing, so that the renderer has it ready.</summary>
-    public static void DrawUnseen(Texture2D texture) =>
+    private static void DrawUnseen(Texture2D texture) =>
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
 
     public void Draw(IReadOnlyList<SpriteRenderer> renderers, in ScreenView view)
@@ -75,9 +81,9 @@ public sealed class SpriteLayer : IDisposable
                 continue;
             }
             var hidden = formula == null ? cover.Find(k) : HiddenSide.Nothing;
-            if (CutSprite.Cuts(d.Size, d.Degrees, hidden))
+            if (CutSprite.TryDraw(texture, d.Centre, d.Size, d.Degrees, tint, hidden, out float covered))
             {
-                area += CutSprite.Draw(texture, d.Centre, d.Size, d.Degrees, tint, hidden);
+                area += covered;
                 continue;
             }
             DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
@@ -106,8 +112,7 @@ public sealed class SpriteLayer : IDisposable
             if (!ReferenceEquals(d.Picture, last))
             {
                 last = d.Picture;
-                levels = textures.Levels(d.Picture);
-                extents = textures.Extents(d.Picture);
+                (levels, extents) = textures.Clamped(d.Picture);
             }
             // Each sprite from the size of its picture that mipmapping would have read for it.
             int level = MipLevel.For(d.Picture.Width / d.Size.X, levels.Length);

@@ -15,9 +15,9 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> mipmapped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, bool> opaque = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, Texture2D[]> clampedLevels = new(ReferenceEqualityComparer.Instance);
+    // A sprite's sizes come with each size's solid disc and reach; a repeating tile has no centre to measure from.
+    private readonly Dictionary<Picture, (Texture2D[] Levels, RoundExtent[] Extents)> clampedLevels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D[]> repeatingLevels = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, RoundExtent[]> extents = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pictures uploaded, counted once for each way they are kept (mipmapped, clamped sizes, repeating sizes).</summary>
     public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count;
@@ -48,23 +48,23 @@ public sealed class TextureCache : IDisposable
     /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
     public Texture2D[] Levels(Picture picture, bool repeat = false)
     {
-        var all = repeat ? repeatingLevels : clampedLevels;
-        if (!all.TryGetValue(picture, out var levels))
+        if (!repeat) return Clamped(picture).Levels;
+        if (!repeatingLevels.TryGetValue(picture, out var levels))
         {
-            levels = UploadLevels(picture, repeat, out var sizes);
-            all.Add(picture, levels);
-            if (!repeat) extents.Add(picture, sizes);
+            levels = UploadLevels(picture, repeat: true, out _);
+            repeatingLevels.Add(picture, levels);
         }
         return levels;
     }
 
-    /// <summary>The solid disc and the reach of each clamped size of the picture (<see cref="Levels"/>), full size first.</summary>
-    public RoundExtent[] Extents(Picture picture)
+    /// <summary>The clamped sizes of the picture (<see cref="Levels"/>) with the solid disc and the reach of each, full size first.</summary>
+    public (Texture2D[] Levels, RoundExtent[] Extents) Clamped(Picture picture)
     {
-        if (!extents.TryGetValue(picture, out var sizes))
+        if (!clampedLevels.TryGetValue(picture, out var sizes))
         {
-            Levels(picture);
-            sizes = extents[picture];
+            var levels = UploadLevels(picture, repeat: false, out var extents);
+            sizes = (levels, extents!);
+            clampedLevels.Add(picture, sizes);
         }
         return sizes;
     }
@@ -85,12 +85,11 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var texture in mipmapped.Values) UnloadTexture(texture);
-        foreach (var levels in clampedLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
+        foreach (var sizes in clampedLevels.Values) foreach (var texture in sizes.Levels) UnloadTexture(texture);
         foreach (var levels in repeatingLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
         mipmapped.Clear();
         clampedLevels.Clear();
         repeatingLevels.Clear();
-        extents.Clear();
     }
 
     /// <summary>
@@ -120,13 +119,14 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat, out RoundExtent[] extents)
+    /// <param name="extents">Each size's solid disc and reach, measured for clamped sizes only (null for repeating ones).</param>
+    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat, out RoundExtent[]? extents)
     {
         int width = picture.Width, height = picture.Height;
         int count = MipChain.Levels(width, height);
         var pixels = Chain(picture);
         var levels = new Texture2D[count];
-        extents = new RoundExtent[count];
+        extents = repeat ? null : new RoundExtent[count];
         int from = 0;
         fixed (byte* data = pixels)
         {
@@ -138,8 +138,7 @@ public sealed class TextureCache : IDisposable
                 SetTextureFilter(texture, TextureFilter.Bilinear);
                 SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                 levels[level] = texture;
-                // A repeating tile has no centre to speak of.
-                extents[level] = repeat ? RoundExtent.None : RoundExtent.Of(pixels, from, w, h);
+                if (extents != null) extents[level] = RoundExtent.Of(pixels, from, w, h);
                 from += w * h * 4;
             }
         }
