@@ -18,12 +18,7 @@ public class GlowShaderTests
     [SkippableFact]
     public void A_glow_drawn_from_its_formula_matches_the_glow_drawn_from_its_picture()
     {
-        var problem = DisplayCheck.Problem();
-        Skip.If(problem != null, problem);
-
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(360, 360, "glows");
-        try
+        WindowShots.InBareWindow(360, 360, "glows", () =>
         {
             using var textures = new TextureCache();
             using var lean = new LeanShaders();
@@ -56,11 +51,7 @@ public class GlowShaderTests
                     if (shape > 1) wrong.Add($"{size} px at {degrees}°: the octagon is {shape} steps from the square");
                 }
             Assert.Empty(wrong);
-        }
-        finally
-        {
-            CloseWindow();
-        }
+        });
     }
 
     private static ShotFrame Shot(Action draw) => new(WindowShots.Drawn(new Color(40, 60, 90, 255), draw));

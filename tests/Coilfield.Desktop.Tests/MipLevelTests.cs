@@ -29,9 +29,6 @@ public class MipLevelTests
     [SkippableFact]
     public unsafe void The_size_picked_for_a_sprite_is_the_one_the_renderers_mipmapping_samples()
     {
-        var problem = DisplayCheck.Problem();
-        Skip.If(problem != null, problem);
-
         const int side = 64;
         int levels = MipChain.Levels(side, side);
         var chain = new byte[MipChain.Bytes(side, side)];
@@ -45,9 +42,7 @@ public class MipLevelTests
             }
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(200, 200, "mip levels");
-        try
+        WindowShots.InBareWindow(200, 200, "mip levels", () =>
         {
             Texture2D texture;
             fixed (byte* data = chain)
@@ -67,10 +62,6 @@ public class MipLevelTests
                 }
             UnloadTexture(texture);
             Assert.Empty(wrong);
-        }
-        finally
-        {
-            CloseWindow();
-        }
+        });
     }
 }

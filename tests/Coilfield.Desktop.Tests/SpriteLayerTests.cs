@@ -19,9 +19,6 @@ public class SpriteLayerTests
     [SkippableFact]
     public void Sprites_cut_where_later_ones_hide_them_make_the_same_frame()
     {
-        var problem = DisplayCheck.Problem();
-        Skip.If(problem != null, problem);
-
         // 18 pixels a unit, the origin in the middle of the window.
         var view = new ScreenView(0, 0, 10, 360, 360);
         var engine = Engines.Make();
@@ -32,9 +29,7 @@ public class SpriteLayerTests
         // A see-through one over the rest hides nothing.
         Chain(engine, segment, new Vector2(0, 0), 60f, 70f / 18f, new Rgba(1f, 1f, 1f, 0.5f), 3);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(360, 360, "cut sprites");
-        try
+        WindowShots.InBareWindow(360, 360, "cut sprites", () =>
         {
             using var textures = new TextureCache();
             using var lean = new LeanShaders();
@@ -63,11 +58,7 @@ public class SpriteLayerTests
             Assert.Equal(list.Count, layer.Count);
             Assert.InRange(cut.MostApart(quads), 0, 1);
             Assert.True(layer.Area < 0.9 * whole, $"the cut quads cover {layer.Area:F0} of {whole:F0} pixels");
-        }
-        finally
-        {
-            CloseWindow();
-        }
+        });
     }
 
     /// <summary>A snake's body: <paramref name="count"/> segments a spacing apart, turning as they go, each drawn over the one before.</summary>

@@ -27,6 +27,26 @@ internal static class WindowShots
     }
 
     /// <summary>
+    /// Runs <paramref name="body"/> with a bare window of its own open, closed afterwards whatever
+    /// happens; the test is skipped, saying why, where no display can be opened.
+    /// </summary>
+    public static void InBareWindow(int width, int height, string title, Action body)
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, title);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>
     /// One frame of a bare window, cleared to <paramref name="background"/> and drawn by
     /// <paramref name="draw"/>, read back before the swap; unload it when done.
     /// </summary>
