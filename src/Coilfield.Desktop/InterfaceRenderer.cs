@@ -61,16 +61,19 @@ public sealed class InterfaceRenderer
     private readonly Engine engine;
     private readonly Fonts fonts;
     private readonly TextureCache textures;
+    // Where the frame is drawn: its scissor differs from the window's when offscreen.
+    private readonly OffscreenFrame? frame;
 
     // The scroll view the scissor is set to, if any: consecutive widgets in the same view share it.
     private ScrollView? clip;
     private bool clipping, clipEmpty;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures)
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame? frame = null)
     {
         this.engine = engine;
         this.fonts = fonts;
         this.textures = textures;
+        this.frame = frame;
     }
 
     /// <summary>The pixels the last frame's boxes, pictures and text boxes covered, overlaps counted each time.</summary>
@@ -268,7 +271,8 @@ public sealed class InterfaceRenderer
             clipEmpty = true;
             return false;
         }
-        BeginScissorMode(x0, y0, w, h);
+        if (frame != null) frame.BeginScissor(x0, y0, w, h);
+        else BeginScissorMode(x0, y0, w, h);
         clipping = true;
         return true;
     }

@@ -35,6 +35,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ToastOverlay? toast;
     private readonly HouseAdOverlay? advert;
     private readonly HeldScene held = new();
+    private readonly OffscreenFrame offscreen = new();
+    // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles.
+    private readonly bool software;
     private readonly Func<int, int, double> drawFrame;
 
     // Set by Preload: the second frame draws every sprite's texture once, unseen (the first is the
@@ -51,7 +54,8 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
         this.toast = toast;
         this.advert = advert;
-        ui = new InterfaceRenderer(engine, fonts, textures);
+        software = NativeGl.IsSoftwareRenderer();
+        ui = new InterfaceRenderer(engine, fonts, textures, offscreen);
         sprites = new SpriteLayer(textures, shaders);
         ShowFps = showFps;
         drawFrame = DrawFrame;
@@ -113,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
             var tile = objects[i].GetComponent<GroundRenderer>()?.Tile;
             if (tile == null) continue;
             textures.Levels(tile.Picture, repeat: true);
+            if (software) textures.Bordered(tile.Picture);
             textures.IsOpaque(tile.Picture);
         }
     }
@@ -131,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             held.Forget();
+            if (software) offscreen.Begin(GetRenderWidth(), GetRenderHeight());
             PixelsDrawn = DrawFrame(width, height);
         }
         InputCame = false;
@@ -139,11 +145,13 @@ public sealed class SceneRenderer : IDisposable
         fps.Tick(GetFrameTime());
         if (ShowFps) DrawFps(width, height);
         advert?.Draw(fonts, textures, width, height);
+        offscreen.End();
     }
 
     public void Dispose()
     {
         held.Dispose();
+        offscreen.Dispose();
         textures.Dispose();
         shaders.Dispose();
         sprites.Dispose();
@@ -212,18 +220,23 @@ public sealed class SceneRenderer : IDisposable
     {
         var tile = ground.Tile!;
         // The tile at the size mipmapping would read for it, chosen once for the whole window.
-        var texture = textures.AtScale(tile.Picture, tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), repeat: true);
+        var levels = textures.Levels(tile.Picture, repeat: true);
+        int level = MipLevel.For(tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), levels.Length);
+        var texture = levels[level];
         var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
         var tint = RaylibColors.From(ground.Color);
+        var tiles = offscreen.Active && opaque ? GroundTiles.For(tiling, view.Width, view.Height, texture.Width, texture.Height) : default;
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
-        DrawTexturePro(texture,
-            new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
-            new Rectangle(0, 0, view.Width, view.Height),
-            Vector2.Zero, 0f, tint);
+        if (tiles.IsWorthDrawing) tiles.Draw(textures.Bordered(tile.Picture)[level], tint);
+        else
+            DrawTexturePro(texture,
+                new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
+                new Rectangle(0, 0, view.Width, view.Height),
+                Vector2.Zero, 0f, tint);
         if (untinted) BeginShaderMode(shaders.Tinting);
         if (opaque) Unblended.End();
         return (double)view.Width * view.Height;

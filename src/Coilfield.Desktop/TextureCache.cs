@@ -18,9 +18,10 @@ public sealed class TextureCache : IDisposable
     // A sprite's sizes come with each size's solid disc and reach; a repeating tile has no centre to measure from.
     private readonly Dictionary<Picture, (Texture2D[] Levels, RoundExtent[] Extents)> clampedLevels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D[]> repeatingLevels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D[]> borderedLevels = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The pictures uploaded, counted once for each way they are kept (mipmapped, clamped sizes, repeating sizes).</summary>
-    public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count;
+    public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count + borderedLevels.Count;
 
     /// <summary>The picture with its smaller copies, clamped at the edges: for interface pictures, drawn at any size.</summary>
     public Texture2D Get(Picture picture)
@@ -70,6 +71,21 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>True when every pixel of the picture is fully opaque, so that it hides whatever it is drawn over.</summary>
+    /// <summary>
+    /// A repeating tile's sizes as <see cref="Levels"/> has them, each with a border of one texel copied
+    /// from the opposite edges and stored as the window stores its pixels, for <see cref="GroundTiles"/>.
+    /// Only where the software renderer draws.
+    /// </summary>
+    public Texture2D[] Bordered(Picture picture)
+    {
+        if (!borderedLevels.TryGetValue(picture, out var levels))
+        {
+            levels = UploadBordered(picture);
+            borderedLevels.Add(picture, levels);
+        }
+        return levels;
+    }
+
     public bool IsOpaque(Picture picture)
     {
         if (!opaque.TryGetValue(picture, out bool whole))
@@ -87,7 +103,9 @@ public sealed class TextureCache : IDisposable
         foreach (var texture in mipmapped.Values) UnloadTexture(texture);
         foreach (var sizes in clampedLevels.Values) foreach (var texture in sizes.Levels) UnloadTexture(texture);
         foreach (var levels in repeatingLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
+        foreach (var levels in borderedLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
         mipmapped.Clear();
+        borderedLevels.Clear();
         clampedLevels.Clear();
         repeatingLevels.Clear();
     }
@@ -147,6 +165,28 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The picture's pixels followed by its smaller copies, in a borrowed buffer to hand back.</summary>
+    private static unsafe Texture2D[] UploadBordered(Picture picture)
+    {
+        int width = picture.Width, height = picture.Height;
+        int count = MipChain.Levels(width, height);
+        var pixels = Chain(picture);
+        var bordered = ArrayPool<byte>.Shared.Rent(WrappedBorder.Bytes(width, height));
+        var levels = new Texture2D[count];
+        int from = 0;
+        for (int level = 0; level < count; level++)
+        {
+            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
+            WrappedBorder.Copy(pixels, from, w, h, bordered);
+            uint id;
+            fixed (byte* data = bordered) id = NativeGl.BlueFirstTexture(w + 2, h + 2, data, linear: true);
+            levels[level] = new Texture2D { Id = id, Width = w + 2, Height = h + 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            from += w * h * 4;
+        }
+        ArrayPool<byte>.Shared.Return(bordered);
+        ArrayPool<byte>.Shared.Return(pixels);
+        return levels;
+    }
+
     private static byte[] Chain(Picture picture)
     {
         // Borrowed: a ground tile's chain, made as a match loads, would otherwise be garbage for the collector.

@@ -89,5 +89,7 @@ internal sealed class ShotFrame(Image image) : IDisposable
         return most;
     }
 
+    public Color At(int x, int y) => GetImageColor(image, x, y);
+
     public void Dispose() => UnloadImage(image);
 }
