@@ -63,17 +63,20 @@ public sealed class InterfaceRenderer
     private readonly TextureCache textures;
     // Where the frame is drawn: its scissor differs from the window's when offscreen.
     private readonly OffscreenFrame? frame;
+    // Shapes and pictures each through their own shader, when given.
+    private readonly ShapeShading? shading;
 
     // The scroll view the scissor is set to, if any: consecutive widgets in the same view share it.
     private ScrollView? clip;
     private bool clipping, clipEmpty;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame? frame = null)
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame? frame = null, ShapeShading? shading = null)
     {
         this.engine = engine;
         this.fonts = fonts;
         this.textures = textures;
         this.frame = frame;
+        this.shading = shading;
     }
 
     /// <summary>The pixels the last frame's boxes, pictures and text boxes covered, overlaps counted each time.</summary>
@@ -101,6 +104,7 @@ public sealed class InterfaceRenderer
         }
         ClipTo(null, width, height);
         DrawFocus(width, height);
+        shading?.Pictures();
     }
 
     private void DrawFocus(int width, int height)
@@ -115,11 +119,11 @@ public sealed class InterfaceRenderer
             UiImage i => i.Roundness,
             _ => 1f,
         };
-        Ring(CanvasLayout.Place(focused, width, height), roundness, CanvasLayout.Scale(width, height));
+        Ring(CanvasLayout.Place(focused, width, height), roundness, CanvasLayout.Scale(width, height), shading);
     }
 
     /// <summary>A focus ring around <paramref name="r"/>, following its corners.</summary>
-    public static void Ring(in ScreenRect r, float roundness, float scale)
+    public static void Ring(in ScreenRect r, float roundness, float scale, ShapeShading? shading = null)
     {
         float gap = RingGap * scale, band = MathF.Max(2f, RingWidth * scale), edge = MathF.Max(1f, scale);
         var ring = new ScreenRect(r.X - gap - band, r.Y - gap - band, r.Width + 2f * (gap + band), r.Height + 2f * (gap + band));
@@ -127,8 +131,8 @@ public sealed class InterfaceRenderer
         float side = MathF.Min(r.Width, r.Height);
         // The same corner radius as the control, grown by the distance out to each outline.
         float radius = Math.Clamp(roundness, 0f, 1f) * side * 0.5f;
-        Edge(outer, RoundnessFor(outer, radius + gap + band + edge), band + 2f * edge, RingEdge);
-        Edge(ring, RoundnessFor(ring, radius + gap + band), band, RingColour);
+        Edge(outer, RoundnessFor(outer, radius + gap + band + edge), band + 2f * edge, RingEdge, shading);
+        Edge(ring, RoundnessFor(ring, radius + gap + band), band, RingColour, shading);
     }
 
     private static float RoundnessFor(in ScreenRect r, float radius)
@@ -150,31 +154,38 @@ public sealed class InterfaceRenderer
             case UiImage image:
                 var shade = Dimmed(image, image.Color);
                 if (image.Picture != null) Picture(image.Picture, r, shade);
-                else Box(r, image.Roundness, shade);
-                Edge(r, image.Roundness, outline, image.Outline);
+                else Box(r, image.Roundness, shade, shading);
+                Edge(r, image.Roundness, outline, image.Outline, shading);
                 break;
             case UiButton button:
                 var colour = button.Color;
                 if (button.IsHeld) colour = Darker(colour, HeldShade);
                 if (!button.Interactable) colour = Faded(colour);
-                Box(r, button.Roundness, colour);
+                Box(r, button.Roundness, colour, shading);
                 if (button.Picture != null)
                 {
                     var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
                     Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
                 }
-                Edge(r, button.Roundness, outline, button.Outline);
+                Edge(r, button.Roundness, outline, button.Outline, shading);
                 break;
             case UiToggle toggle:
+                shading?.Shapes();
                 Switch(r, toggle);
                 break;
             case UiSlider slider:
+                shading?.Shapes();
                 Slider(r, slider);
                 break;
             case ScrollView view:
-                if (view.Color.A > 0f) DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
+                if (view.Color.A > 0f)
+                {
+                    shading?.Shapes();
+                    DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
+                }
                 break;
             case MinimapView map:
+                shading?.Shapes();
                 MinimapDrawing.Draw(map, r, width, height);
                 break;
         }
@@ -195,6 +206,7 @@ public sealed class InterfaceRenderer
         Area += 2f * w * size;
         // A soft shadow keeps light text readable over a bright ground.
         var colour = Dimmed(label, label.Color);
+        shading?.Pictures();
         fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * colour.A), label.Bold);
         fonts.DrawText(text, at, size, colour, label.Bold);
     }
@@ -204,7 +216,7 @@ public sealed class InterfaceRenderer
     {
         float alpha = toggle.Interactable ? 1f : DimmedAlpha;
         var track = toggle.IsOn ? toggle.OnColor : toggle.OffColor;
-        Box(r, 1f, track.WithAlpha(track.A * alpha));
+        Box(r, 1f, track.WithAlpha(track.A * alpha), null);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         float knobX = toggle.IsOn ? r.X + r.Width - radius : r.X + radius;
         DrawCircleV(new Vector2(knobX, r.Y + r.Height * 0.5f), radius * 0.78f, RaylibColors.From(Knob.WithAlpha(alpha)));
@@ -218,9 +230,9 @@ public sealed class InterfaceRenderer
         float radius = r.Height * 0.5f;
         float left = r.X + radius, span = MathF.Max(0f, r.Width - 2f * radius);
         var track = new ScreenRect(left, y, span, trackHeight);
-        Box(track, 1f, slider.TrackColor.WithAlpha(slider.TrackColor.A * alpha));
+        Box(track, 1f, slider.TrackColor.WithAlpha(slider.TrackColor.A * alpha), null);
         var fill = new ScreenRect(left, y, span * slider.Value, trackHeight);
-        if (fill.Width > 0f) Box(fill, 1f, slider.FillColor.WithAlpha(slider.FillColor.A * alpha));
+        if (fill.Width > 0f) Box(fill, 1f, slider.FillColor.WithAlpha(slider.FillColor.A * alpha), null);
         DrawCircleV(new Vector2(left + span * slider.Value, r.Y + radius), radius * 0.8f, RaylibColors.From(Knob.WithAlpha(alpha)));
     }
 
@@ -228,24 +240,27 @@ public sealed class InterfaceRenderer
     {
         if (!(tint.A > 0f)) return;
         var texture = textures.Get(picture);
+        shading?.Pictures();
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0f, RaylibColors.From(tint));
     }
 
     /// <param name="roundness">0 for square corners, 1 for round ends, as the widgets give it.</param>
-    private static void Box(in ScreenRect r, float roundness, Rgba colour)
+    private static void Box(in ScreenRect r, float roundness, Rgba colour, ShapeShading? shading)
     {
         if (!(colour.A > 0f)) return;
+        shading?.Shapes();
         if (roundness > 0f) DrawRectangleRounded(Rect(r), MathF.Min(roundness, 1f), 0, RaylibColors.From(colour));
         else DrawRectangleRec(Rect(r), RaylibColors.From(colour));
     }
 
     /// <summary>An outline inside the rectangle's edge, following its corners.</summary>
-    private static void Edge(in ScreenRect r, float roundness, float thickness, Rgba colour)
+    private static void Edge(in ScreenRect r, float roundness, float thickness, Rgba colour, ShapeShading? shading)
     {
         if (!(colour.A > 0f)) return;
         thickness = MathF.Max(1f, thickness);
         float side = MathF.Min(r.Width, r.Height);
         if (side <= 2f * thickness) return;
+        shading?.Shapes();
         // Raylib strokes outside the rectangle it is given: hand it one shrunk by the stroke, with the
         // corner radius shrunk to match, so the outline's outer edge is the element's own.
         float radius = Math.Clamp(roundness, 0f, 1f) * side * 0.5f - thickness;

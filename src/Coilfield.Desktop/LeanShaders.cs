@@ -28,6 +28,14 @@ public sealed class LeanShaders : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         """;
 
+    private const string Colour = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     // Where a shader cannot be built, Raylib hands back its own, which draws the same.
 
     /// <summary>The texture alone: for pictures drawn untinted.</summary>
@@ -36,9 +44,13 @@ public sealed class LeanShaders : IDisposable
     /// <summary>The texture times the vertex colour: for sprites, shapes and text, each drawn in its colour.</summary>
     public Shader Tinting { get; } = LoadShaderFromMemory(null, Tinted);
 
+    /// <summary>The vertex colour alone: for shapes, which Raylib draws with a white texel (<see cref="ShapeShading"/>).</summary>
+    public Shader Flat { get; } = LoadShaderFromMemory(null, Colour);
+
     public void Dispose()
     {
         UnloadShader(Untinted);
         UnloadShader(Tinting);
+        UnloadShader(Flat);
     }
 }

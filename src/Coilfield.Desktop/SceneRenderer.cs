@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
+    private readonly ShapeShading shading;
     private readonly SpriteLayer sprites;
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
@@ -55,7 +56,8 @@ public sealed class SceneRenderer : IDisposable
         this.toast = toast;
         this.advert = advert;
         software = NativeGl.IsSoftwareRenderer();
-        ui = new InterfaceRenderer(engine, fonts, textures, offscreen);
+        shading = new ShapeShading(shaders);
+        ui = new InterfaceRenderer(engine, fonts, textures, offscreen, shading);
         sprites = new SpriteLayer(textures, shaders);
         ShowFps = showFps;
         drawFrame = DrawFrame;
@@ -168,9 +170,12 @@ public sealed class SceneRenderer : IDisposable
     {
         // Everything here is a picture or a shape times its colour.
         BeginShaderMode(shaders.Tinting);
+        shading.Reset();
         double pixels = DrawScene(width, height);
         ui.Draw(width, height);
+        shading.Shapes();
         StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
+        shading.Pictures();
         if (toast != null) ToastView.Draw(toast, fonts, width, height);
         EndShaderMode();
         return pixels + ui.Area;
@@ -196,7 +201,9 @@ public sealed class SceneRenderer : IDisposable
         if (!usable) return pixels;
 
         if (ground != null) pixels += DrawGround(view, ground, opaqueGround);
+        shading.Shapes();
         pixels += DrawArena(view);
+        shading.Pictures();
         sprites.Draw(engine.Renderers, view);
         return pixels + sprites.Area;
     }
