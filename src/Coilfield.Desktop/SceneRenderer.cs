@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Platform;
@@ -23,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Rgba FpsColour = Rgba.White;
     private static readonly Rgba FpsPill = new(0.02f, 0.03f, 0.06f, 0.8f);
 
+    /// <summary>Milliseconds a frame may spend uploading the registered sprites after the first (see <see cref="Preload"/>).</summary>
+    public const double UploadBudgetMs = 4.0;
+
     private readonly Engine engine;
     private readonly SceneLookups lookups;
     private readonly DesktopInput input;
@@ -41,9 +45,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly bool software;
     private readonly Func<int, int, double> drawFrame;
 
-    // Set by Preload: the second frame draws every sprite's texture once, unseen (the first is the
-    // launch's, which should show as soon as it can).
-    private bool warmUp;
+    // Set by Preload: the registered sprites still to upload, a few a frame from the second frame on
+    // (the first is the launch's, which should show as soon as it can); once all are up, every one's
+    // texture is drawn once, unseen.
+    private Sprite[]? toUpload;
+    private int uploaded;
     private bool drewOnce;
 
     public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
@@ -78,13 +84,14 @@ public sealed class SceneRenderer : IDisposable
     public double PixelsDrawn { get; private set; }
 
     /// <summary>
-    /// Uploads every registered sprite now, so that the first sprint's glow or a booster's icon does not
-    /// stall the frame in which it first shows.
+    /// Uploads every registered sprite while the splash shows, so that the first sprint's glow or a
+    /// booster's icon does not stall the frame in which it first shows, without holding up the first
+    /// frame: uploading them all took 20 ms of the launch.
     /// </summary>
     public void Preload()
     {
-        foreach (var sprite in engine.Sprites.All) textures.Levels(sprite.Picture);
-        warmUp = true;
+        toUpload = engine.Sprites.All.ToArray();
+        uploaded = 0;
     }
 
     /// <summary>
@@ -124,11 +131,18 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The second frame readies the sprites' textures and the glows' shader, unseen, for the first sprint.</summary>
-    private void WarmUp()
+    /// <summary>
+    /// Uploads registered sprites until this frame's budget is spent; with the last, readies their textures
+    /// and the glows' shader, unseen, for the first sprint.
+    /// </summary>
+    private void UploadSome(Sprite[] pending)
     {
-        warmUp = false;
-        sprites.WarmUp(engine.Sprites.All, engine.Sprites.Load(SpriteNames.Glow));
+        long start = Stopwatch.GetTimestamp();
+        while (uploaded < pending.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
+            textures.Levels(pending[uploaded++].Picture);
+        if (uploaded < pending.Length) return;
+        toUpload = null;
+        sprites.WarmUp(pending, engine.Sprites.Load(SpriteNames.Glow));
     }
 
     public void Draw()
@@ -196,7 +210,7 @@ public sealed class SceneRenderer : IDisposable
             ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
             pixels += (double)width * height;
         }
-        if (warmUp && drewOnce) WarmUp();
+        if (toUpload != null && drewOnce) UploadSome(toUpload);
         drewOnce = true;
         if (!usable) return pixels;
 

@@ -114,6 +114,28 @@ public class WindowTests
         Assert.IsType<SilentAudio>(engine.Audio);
     }
 
+    /// <summary>
+    /// The registered sprites go up while the first scene shows, not before its first frame, which the
+    /// launch waits for: none by the time the window is open, all a frame after the first.
+    /// </summary>
+    [SkippableFact]
+    public void Registered_sprites_are_uploaded_after_the_first_frame_not_before_it()
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+
+        var engine = Engines.Make();
+        var colours = new[] { Blue, Yellow, Rim, Background };
+        for (int i = 0; i < colours.Length; i++) engine.Sprites.Add(new Sprite($"solid{i}", Solid(colours[i]), 1f));
+
+        using var window = new GameWindow(engine, engine.Log);
+        window.Open(showFps: false);
+        Assert.Equal(0, window.Renderer!.TextureCount);
+        Assert.True(window.Frame());
+        Assert.True(window.Frame());
+        Assert.Equal(colours.Length, window.Renderer.TextureCount);
+    }
+
     [SkippableFact]
     public void A_scene_load_uploads_the_pictures_of_its_hidden_panels_before_they_open()
     {
