@@ -62,15 +62,15 @@ public sealed class InterfaceRenderer
     private readonly Fonts fonts;
     private readonly TextureCache textures;
     // Where the frame is drawn: its scissor differs from the window's when offscreen.
-    private readonly OffscreenFrame? frame;
-    // Shapes and pictures each through their own shader, when given.
-    private readonly ShapeShading? shading;
+    private readonly OffscreenFrame frame;
+    // Shapes and pictures each through their own shader.
+    private readonly ShapeShading shading;
 
     // The scroll view the scissor is set to, if any: consecutive widgets in the same view share it.
     private ScrollView? clip;
     private bool clipping, clipEmpty;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame? frame = null, ShapeShading? shading = null)
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame frame, ShapeShading shading)
     {
         this.engine = engine;
         this.fonts = fonts;
@@ -104,7 +104,7 @@ public sealed class InterfaceRenderer
         }
         ClipTo(null, width, height);
         DrawFocus(width, height);
-        shading?.Pictures();
+        shading.Pictures();
     }
 
     private void DrawFocus(int width, int height)
@@ -170,22 +170,20 @@ public sealed class InterfaceRenderer
                 Edge(r, button.Roundness, outline, button.Outline, shading);
                 break;
             case UiToggle toggle:
-                shading?.Shapes();
-                Switch(r, toggle);
+                Switch(r, toggle, shading);
                 break;
             case UiSlider slider:
-                shading?.Shapes();
-                Slider(r, slider);
+                Slider(r, slider, shading);
                 break;
             case ScrollView view:
                 if (view.Color.A > 0f)
                 {
-                    shading?.Shapes();
+                    shading.Shapes();
                     DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
                 }
                 break;
             case MinimapView map:
-                shading?.Shapes();
+                shading.Shapes();
                 MinimapDrawing.Draw(map, r, width, height);
                 break;
         }
@@ -206,33 +204,35 @@ public sealed class InterfaceRenderer
         Area += 2f * w * size;
         // A soft shadow keeps light text readable over a bright ground.
         var colour = Dimmed(label, label.Color);
-        shading?.Pictures();
+        shading.Pictures();
         fonts.DrawText(text, at + new Vector2(0, 2f * scale), size, new Rgba(0, 0, 0, 0.45f * colour.A), label.Bold);
         fonts.DrawText(text, at, size, colour, label.Bold);
     }
 
     /// <summary>A pill-shaped track in the on or off colour, the knob at the matching end.</summary>
-    private static void Switch(in ScreenRect r, UiToggle toggle)
+    private static void Switch(in ScreenRect r, UiToggle toggle, ShapeShading shading)
     {
+        shading.Shapes();
         float alpha = toggle.Interactable ? 1f : DimmedAlpha;
         var track = toggle.IsOn ? toggle.OnColor : toggle.OffColor;
-        Box(r, 1f, track.WithAlpha(track.A * alpha), null);
+        Box(r, 1f, track.WithAlpha(track.A * alpha), shading);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         float knobX = toggle.IsOn ? r.X + r.Width - radius : r.X + radius;
         DrawCircleV(new Vector2(knobX, r.Y + r.Height * 0.5f), radius * 0.78f, RaylibColors.From(Knob.WithAlpha(alpha)));
     }
 
     /// <summary>A thin rounded track, filled in the slider's colour up to its value, with the knob there.</summary>
-    private static void Slider(in ScreenRect r, UiSlider slider)
+    private static void Slider(in ScreenRect r, UiSlider slider, ShapeShading shading)
     {
+        shading.Shapes();
         float alpha = slider.Interactable ? 1f : DimmedAlpha;
         float trackHeight = r.Height * 0.3f, y = r.Y + (r.Height - trackHeight) * 0.5f;
         float radius = r.Height * 0.5f;
         float left = r.X + radius, span = MathF.Max(0f, r.Width - 2f * radius);
         var track = new ScreenRect(left, y, span, trackHeight);
-        Box(track, 1f, slider.TrackColor.WithAlpha(slider.TrackColor.A * alpha), null);
+        Box(track, 1f, slider.TrackColor.WithAlpha(slider.TrackColor.A * alpha), shading);
         var fill = new ScreenRect(left, y, span * slider.Value, trackHeight);
-        if (fill.Width > 0f) Box(fill, 1f, slider.FillColor.WithAlpha(slider.FillColor.A * alpha), null);
+        if (fill.Width > 0f) Box(fill, 1f, slider.FillColor.WithAlpha(slider.FillColor.A * alpha), shading);
         DrawCircleV(new Vector2(left + span * slider.Value, r.Y + radius), radius * 0.8f, RaylibColors.From(Knob.WithAlpha(alpha)));
     }
 
@@ -240,7 +240,7 @@ public sealed class InterfaceRenderer
     {
         if (!(tint.A > 0f)) return;
         var texture = textures.Get(picture);
-        shading?.Pictures();
+        shading.Pictures();
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(r), Vector2.Zero, 0f, RaylibColors.From(tint));
     }
 
@@ -286,8 +286,7 @@ public sealed class InterfaceRenderer
             clipEmpty = true;
             return false;
         }
-        if (frame != null) frame.BeginScissor(x0, y0, w, h);
-        else BeginScissorMode(x0, y0, w, h);
+        frame.BeginScissor(x0, y0, w, h);
         clipping = true;
         return true;
     }

@@ -11,17 +11,17 @@ public static unsafe partial class NativeGl
 {
     private const string Library = "libGL.so.1";
 
-    public const int Texture2D = 0x0DE1;
-    public const int Rgba = 0x1908;
-    public const int Bgra = 0x80E1;
-    public const int UnsignedByte = 0x1401;
-    public const int MinFilter = 0x2801;
-    public const int MagFilter = 0x2800;
-    public const int WrapS = 0x2802;
-    public const int WrapT = 0x2803;
+    private const int Texture2D = 0x0DE1;
+    private const int Rgba = 0x1908;
+    private const int Bgra = 0x80E1;
+    private const int UnsignedByte = 0x1401;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int WrapS = 0x2802;
+    private const int WrapT = 0x2803;
     public const int Nearest = 0x2600;
-    public const int Linear = 0x2601;
-    public const int ClampToEdge = 0x812F;
+    private const int Linear = 0x2601;
+    private const int ClampToEdge = 0x812F;
     public const int Clockwise = 0x0900;
     public const int CounterClockwise = 0x0901;
     public const int ColourBufferBit = 0x4000;

@@ -183,8 +183,7 @@ public sealed class SceneRenderer : IDisposable
     private double DrawFrame(int width, int height)
     {
         // Everything here is a picture or a shape times its colour.
-        BeginShaderMode(shaders.Tinting);
-        shading.Reset();
+        shading.Begin();
         double pixels = DrawScene(width, height);
         ui.Draw(width, height);
         shading.Shapes();

@@ -13,8 +13,12 @@ public sealed class ShapeShading(LeanShaders shaders)
 {
     private bool flat;
 
-    /// <summary>The tinting shader has just been put on.</summary>
-    public void Reset() => flat = false;
+    /// <summary>Puts the tinting shader on: the start of a frame's drawing.</summary>
+    public void Begin()
+    {
+        BeginShaderMode(shaders.Tinting);
+        flat = false;
+    }
 
     public void Shapes()
     {

@@ -105,9 +105,9 @@ public sealed class TextureCache : IDisposable
         foreach (var levels in repeatingLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
         foreach (var levels in borderedLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
         mipmapped.Clear();
-        borderedLevels.Clear();
         clampedLevels.Clear();
         repeatingLevels.Clear();
+        borderedLevels.Clear();
     }
 
     /// <summary>
@@ -164,7 +164,7 @@ public sealed class TextureCache : IDisposable
         return levels;
     }
 
-    /// <summary>The picture's pixels followed by its smaller copies, in a borrowed buffer to hand back.</summary>
+    /// <summary>Each size of a repeating tile, bordered (<see cref="WrappedBorder"/>) and stored blue first.</summary>
     private static unsafe Texture2D[] UploadBordered(Picture picture)
     {
         int width = picture.Width, height = picture.Height;
@@ -187,6 +187,7 @@ public sealed class TextureCache : IDisposable
         return levels;
     }
 
+    /// <summary>The picture's pixels followed by its smaller copies, in a borrowed buffer to hand back.</summary>
     private static byte[] Chain(Picture picture)
     {
         // Borrowed: a ground tile's chain, made as a match loads, would otherwise be garbage for the collector.

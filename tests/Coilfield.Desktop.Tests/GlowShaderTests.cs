@@ -18,10 +18,8 @@ public class GlowShaderTests
     [SkippableFact]
     public void A_glow_drawn_from_its_formula_matches_the_glow_drawn_from_its_picture()
     {
-        WindowShots.InBareWindow(360, 360, "glows", () =>
+        WindowShots.InBareWindow(360, 360, "glows", (textures, lean) =>
         {
-            using var textures = new TextureCache();
-            using var lean = new LeanShaders();
             using var glow = new GlowShader(BodyArt.GlowFade);
             Assert.True(glow.IsBuilt);
             var picture = BodyArt.Glow();
@@ -54,5 +52,5 @@ public class GlowShaderTests
         });
     }
 
-    private static ShotFrame Shot(Action draw) => new(WindowShots.Drawn(new Color(40, 60, 90, 255), draw));
+    private static ShotFrame Shot(Action draw) => ShotFrame.Of(new Color(40, 60, 90, 255), draw);
 }

@@ -20,11 +20,9 @@ public class OffscreenFrameTests
     [SkippableFact]
     public void A_frame_drawn_offscreen_reaches_the_window_as_drawn_there()
     {
-        WindowShots.InBareWindow(320, 240, "offscreen frame", () =>
+        WindowShots.InBareWindow(320, 240, "offscreen frame", (textures, lean) =>
         {
             Skip.IfNot(NativeGl.IsSoftwareRenderer(), NotSoftware);
-            using var textures = new TextureCache();
-            using var lean = new LeanShaders();
             using var frame = new OffscreenFrame();
             var ball = textures.AtScale(BodyArt.Segment(), 1f);
             void Scene(bool offscreen)
@@ -77,11 +75,9 @@ public class OffscreenFrameTests
         var library = new SpriteLibrary();
         ArtLibrary.RegisterAll(library);
         var tile = library.Load(SpriteNames.Ground(1))!;
-        WindowShots.InBareWindow(width, height, "ground tiles", () =>
+        WindowShots.InBareWindow(width, height, "ground tiles", (textures, lean) =>
         {
             Skip.IfNot(NativeGl.IsSoftwareRenderer(), NotSoftware);
-            using var textures = new TextureCache();
-            using var lean = new LeanShaders();
             using var frame = new OffscreenFrame();
             var levels = textures.Levels(tile.Picture, repeat: true);
             int level = MipLevel.For(tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), levels.Length);
@@ -109,15 +105,5 @@ public class OffscreenFrameTests
 
     private static readonly Color Background = new(12, 14, 30, 255);
 
-    /// <summary>One frame, read back from the window once <paramref name="draw"/> is done.</summary>
-    private static ShotFrame Shot(Action draw)
-    {
-        BeginDrawing();
-        ClearBackground(Background);
-        draw();
-        Rlgl.DrawRenderBatchActive();
-        var shot = LoadImageFromScreen();
-        EndDrawing();
-        return new ShotFrame(shot);
-    }
+    private static ShotFrame Shot(Action draw) => ShotFrame.Of(Background, draw);
 }

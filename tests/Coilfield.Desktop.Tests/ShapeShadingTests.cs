@@ -17,16 +17,13 @@ public class ShapeShadingTests
     [SkippableFact]
     public void Shapes_drawn_flat_are_the_shapes_drawn_tinted_and_pictures_after_stay_textured()
     {
-        WindowShots.InBareWindow(320, 240, "shape shading", () =>
+        WindowShots.InBareWindow(320, 240, "shape shading", (textures, lean) =>
         {
-            using var textures = new TextureCache();
-            using var lean = new LeanShaders();
             var shading = new ShapeShading(lean);
             var ball = textures.AtScale(BodyArt.Segment(), 1f);
             void Scene(bool flat)
             {
-                BeginShaderMode(lean.Tinting);
-                shading.Reset();
+                shading.Begin();
                 if (flat) shading.Shapes();
                 DrawRectangleRec(new Rectangle(10.5f, 10.25f, 120f, 50f), new Color(20, 40, 90, 180));
                 DrawRectangleRounded(new Rectangle(30.3f, 40.6f, 140f, 70f), 0.4f, 0, new Color(200, 90, 40, 150));
@@ -41,8 +38,8 @@ public class ShapeShadingTests
                 DrawTexturePro(ball, new Rectangle(0, 0, ball.Width, ball.Height), new Rectangle(120, 200, 30, 30), new Vector2(15), 30f, Color.Orange);
                 EndShaderMode();
             }
-            using var tinted = new ShotFrame(WindowShots.Drawn(new Color(12, 14, 30, 255), () => Scene(flat: false)));
-            using var flat = new ShotFrame(WindowShots.Drawn(new Color(12, 14, 30, 255), () => Scene(flat: true)));
+            using var tinted = ShotFrame.Of(new Color(12, 14, 30, 255), () => Scene(flat: false));
+            using var flat = ShotFrame.Of(new Color(12, 14, 30, 255), () => Scene(flat: true));
             Assert.Equal(0, flat.MostApart(tinted));
         });
     }

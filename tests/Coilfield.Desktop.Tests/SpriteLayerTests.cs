@@ -29,10 +29,8 @@ public class SpriteLayerTests
         // A see-through one over the rest hides nothing.
         Chain(engine, segment, new Vector2(0, 0), 60f, 70f / 18f, new Rgba(1f, 1f, 1f, 0.5f), 3);
 
-        WindowShots.InBareWindow(360, 360, "cut sprites", () =>
+        WindowShots.InBareWindow(360, 360, "cut sprites", (textures, lean) =>
         {
-            using var textures = new TextureCache();
-            using var lean = new LeanShaders();
             using var layer = new SpriteLayer(textures, lean);
             var list = new SpriteDrawList();
             double whole = 0;
@@ -79,5 +77,5 @@ public class SpriteLayerTests
         }
     }
 
-    private static ShotFrame Shot(Action draw) => new(WindowShots.Drawn(new Color(12, 14, 30, 255), draw));
+    private static ShotFrame Shot(Action draw) => ShotFrame.Of(new Color(12, 14, 30, 255), draw);
 }

@@ -47,6 +47,18 @@ internal static class WindowShots
     }
 
     /// <summary>
+    /// <see cref="InBareWindow(int, int, string, Action)"/> with a texture cache and the lean shaders for
+    /// the drawing, let go of before the window closes.
+    /// </summary>
+    public static void InBareWindow(int width, int height, string title, Action<TextureCache, LeanShaders> body) =>
+        InBareWindow(width, height, title, () =>
+        {
+            using var textures = new TextureCache();
+            using var lean = new LeanShaders();
+            body(textures, lean);
+        });
+
+    /// <summary>
     /// One frame of a bare window, cleared to <paramref name="background"/> and drawn by
     /// <paramref name="draw"/>, read back before the swap; unload it when done.
     /// </summary>
@@ -75,6 +87,9 @@ internal static class WindowShots
 internal sealed class ShotFrame(Image image) : IDisposable
 {
     private readonly Image image = image;
+
+    /// <summary>One frame of a bare window (<see cref="WindowShots.Drawn"/>).</summary>
+    public static ShotFrame Of(Color background, Action draw) => new(WindowShots.Drawn(background, draw));
 
     /// <summary>The largest difference in any channel of any pixel.</summary>
     public int MostApart(ShotFrame other)
