@@ -28,6 +28,7 @@ public static unsafe partial class NativeGl
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
     private const int RendererName = 0x1F01;
+    private const int ViewportBounds = 0x0BA2;
 
     /// <summary>
     /// Mesa's llvmpipe: it turns every pixel into CPU work and has fast paths of its own that the
@@ -72,8 +73,22 @@ public static unsafe partial class NativeGl
         return id;
     }
 
+    /// <summary>The viewport now set, in the bound framebuffer's pixels.</summary>
+    public static ViewportBox Viewport()
+    {
+        int* box = stackalloc int[4];
+        glGetIntegerv(ViewportBounds, box);
+        return new ViewportBox(box[0], box[1], box[2], box[3]);
+    }
+
     [LibraryImport(Library)]
     private static partial byte* glGetString(int name);
+
+    [LibraryImport(Library)]
+    private static partial void glGetIntegerv(int name, int* values);
+
+    [LibraryImport(Library)]
+    public static partial void glFlush();
 
     [LibraryImport(Library)]
     public static partial void glFrontFace(int mode);
@@ -93,3 +108,5 @@ public static unsafe partial class NativeGl
     [LibraryImport(Library)]
     public static partial void glBlitFramebuffer(int sourceX0, int sourceY0, int sourceX1, int sourceY1, int x0, int y0, int x1, int y1, int mask, int filter);
 }
+
+public readonly record struct ViewportBox(int X, int Y, int Width, int Height);

@@ -13,14 +13,15 @@ namespace Coilfield.Desktop;
 /// millisecond at 1920×1080, because the texture's texels are stored as the window's are (blue first)
 /// and its rows run top down as the window's do: the frame is drawn into it upside down, through a
 /// projection mirrored in y, and copied back mirrored. Mirroring y twice is exact in floating point, so
-/// every vertex lands on the same sub-pixel as it would in the window.
+/// every vertex lands on the same sub-pixel as it would in the window. Other targets laid out alike
+/// (<see cref="ColourTarget"/>) can be drawn into in the middle of a frame and copied from as cheaply
+/// (<see cref="GroundCanvas"/>).
 /// </summary>
 public sealed class OffscreenFrame : IDisposable
 {
-    private uint framebuffer, texture;
-    // The size last asked for, made or not: a texture that cannot be made is not tried again at that size.
-    private int width, height;
+    private readonly ColourTarget target = new();
     private Matrix4x4 projection;
+    private ViewportBox viewport;
 
     /// <summary>Between <see cref="Begin"/> and <see cref="End"/>: drawing goes into the texture.</summary>
     public bool Active { get; private set; }
@@ -28,12 +29,11 @@ public sealed class OffscreenFrame : IDisposable
     /// <summary>Sends what follows into the texture, made or remade at the window's size; false where it cannot be made.</summary>
     public bool Begin(int windowWidth, int windowHeight)
     {
-        if (Active || windowWidth <= 0 || windowHeight <= 0) return false;
-        if (windowWidth != width || windowHeight != height) Make(windowWidth, windowHeight);
-        if (framebuffer == 0) return false;
+        if (Active || !target.Size(windowWidth, windowHeight)) return false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.EnableFramebuffer(target.Framebuffer);
         projection = Rlgl.GetMatrixProjection();
+        viewport = NativeGl.Viewport();
         Rlgl.SetMatrixProjection(MirroredInY(projection));
         // Mirrored, every triangle turns the other way round: the same ones must stay unculled.
         NativeGl.glFrontFace(NativeGl.Clockwise);
@@ -49,10 +49,56 @@ public sealed class OffscreenFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         NativeGl.glFrontFace(NativeGl.CounterClockwise);
         Rlgl.SetMatrixProjection(projection);
-        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, framebuffer);
+        int width = target.Width, height = target.Height;
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Framebuffer);
         Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
         NativeGl.glBlitFramebuffer(0, height, width, 0, 0, 0, width, height, NativeGl.ColourBufferBit, NativeGl.Nearest);
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>
+    /// Ends the renderer's pass over what was drawn so far: what follows is sorted into the screen's bins
+    /// afresh, so a bin drawn so far only by the fast path's kind of drawing keeps it.
+    /// </summary>
+    public void EndPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.glFlush();
+    }
+
+    /// <summary>
+    /// Sends what follows, until <see cref="Resume"/>, into another target laid out as the frame is
+    /// (rows top down, drawn through a mirrored projection), with its top left at (0, 0).
+    /// </summary>
+    public void DrawInto(ColourTarget other)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(other.Framebuffer);
+        Rlgl.Viewport(0, 0, other.Width, other.Height);
+        Rlgl.SetMatrixProjection(MirroredInY(Raymath.MatrixOrtho(0, other.Width, other.Height, 0, 0, 1)));
+    }
+
+    /// <summary>Sends drawing back into the frame after <see cref="DrawInto"/>.</summary>
+    public void Resume()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Rlgl.SetMatrixProjection(MirroredInY(projection));
+    }
+
+    /// <summary>
+    /// Fills the whole frame with the frame-sized block of <paramref name="source"/> whose top left is at
+    /// (x, y): a memory copy, since both are laid out alike. The block must lie inside the source.
+    /// </summary>
+    public void CopyFrom(ColourTarget source, int x, int y)
+    {
+        int width = target.Width, height = target.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, source.Framebuffer);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, target.Framebuffer);
+        NativeGl.glBlitFramebuffer(x, y, x + width, y + height, 0, 0, width, height, NativeGl.ColourBufferBit, NativeGl.Nearest);
+        Rlgl.EnableFramebuffer(target.Framebuffer);
     }
 
     /// <summary>Clips what follows to a rectangle of the window, in pixels from its top left.</summary>
@@ -69,7 +115,7 @@ public sealed class OffscreenFrame : IDisposable
         Rlgl.Scissor(x, y, w, h);
     }
 
-    public void Dispose() => Release();
+    public void Dispose() => target.Dispose();
 
     /// <summary>The projection with its y output negated: the same points, upside down.</summary>
     public static Matrix4x4 MirroredInY(Matrix4x4 m)
@@ -79,24 +125,5 @@ public sealed class OffscreenFrame : IDisposable
         m.M23 = -m.M23;
         m.M24 = -m.M24;
         return m;
-    }
-
-    private unsafe void Make(int w, int h)
-    {
-        Release();
-        width = w;
-        height = h;
-        texture = NativeGl.BlueFirstTexture(w, h, null, linear: false);
-        framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer)) Release();
-    }
-
-    private void Release()
-    {
-        // Raylib's unloading of a framebuffer leaves its colour texture alone.
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (texture != 0) Rlgl.UnloadTexture(texture);
-        framebuffer = texture = 0;
     }
 }

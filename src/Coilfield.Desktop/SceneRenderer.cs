@@ -41,7 +41,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly HouseAdOverlay? advert;
     private readonly HeldScene held = new();
     private readonly OffscreenFrame offscreen = new();
-    // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles.
+    private readonly GroundCanvas canvas = new();
+    // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles or from its canvas.
     private readonly bool software;
     private readonly Func<int, int, double> drawFrame;
 
@@ -168,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
     {
         held.Dispose();
         offscreen.Dispose();
+        canvas.Dispose();
         textures.Dispose();
         shaders.Dispose();
         sprites.Dispose();
@@ -245,21 +247,53 @@ public sealed class SceneRenderer : IDisposable
         var texture = levels[level];
         var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
         var tint = RaylibColors.From(ground.Color);
-        var tiles = offscreen.Active && opaque ? GroundTiles.For(tiling, view.Width, view.Height, texture.Width, texture.Height) : default;
+        if (offscreen.Active && opaque) DrawGroundOffscreen(textures.Bordered(tile.Picture)[level], texture, tiling, tint, view.Width, view.Height);
+        else PaintGround(texture, tiling, default, default, view.Width, view.Height, tint, opaque);
+        return (double)view.Width * view.Height;
+    }
+
+    /// <summary>
+    /// An opaque ground in the offscreen frame: copied from the canvas while the view's scale holds, the
+    /// canvas painted afresh once the scale has held for a frame; while it moves, painted straight, its
+    /// tiles in a pass of their own, so that every bin of them takes the renderer's fast path.
+    /// </summary>
+    private void DrawGroundOffscreen(Texture2D bordered, Texture2D texture, in GroundTiling tiling, Color tint, int width, int height)
+    {
+        var tiles = GroundTiles.For(tiling, width, height, texture.Width, texture.Height);
+        var look = new GroundLook(texture.Id, tint, tiles.StepX, tiles.StepY, width, height);
+        bool shown = canvas.Shows(look);
+        if (canvas.IsWorthPainting(look) && !shown && canvas.BeginPaint(offscreen, look, texture.Width, texture.Height, out var whole))
+        {
+            var wholeTiles = GroundTiles.For(whole, canvas.Width, canvas.Height, texture.Width, texture.Height);
+            PaintGround(texture, whole, wholeTiles, bordered, canvas.Width, canvas.Height, tint, opaque: true);
+            canvas.EndPaint(offscreen);
+            shown = true;
+        }
+        if (shown)
+        {
+            canvas.CopyInto(offscreen, tiles);
+            return;
+        }
+        PaintGround(texture, tiling, tiles, bordered, width, height, tint, opaque: true);
+        if (tiles.IsWorthDrawing) offscreen.EndPass();
+    }
+
+    /// <summary>Paints the ground over a target of that size: as <paramref name="tiles"/> where they are worth drawing, else as one repeating quad.</summary>
+    private void PaintGround(Texture2D texture, in GroundTiling tiling, in GroundTiles tiles, Texture2D bordered, int width, int height, Color tint, bool opaque)
+    {
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
-        if (tiles.IsWorthDrawing) tiles.Draw(textures.Bordered(tile.Picture)[level], tint);
+        if (tiles.IsWorthDrawing) tiles.Draw(bordered, tint);
         else
             DrawTexturePro(texture,
                 new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
-                new Rectangle(0, 0, view.Width, view.Height),
+                new Rectangle(0, 0, width, height),
                 Vector2.Zero, 0f, tint);
         if (untinted) BeginShaderMode(shaders.Tinting);
         if (opaque) Unblended.End();
-        return (double)view.Width * view.Height;
     }
 
     /// <returns>About how many pixels were painted.</returns>

@@ -103,6 +103,79 @@ public class OffscreenFrameTests
         });
     }
 
+    /// <summary>
+    /// The ground copied from the canvas, with a sprite and text drawn over it after the copy, against the
+    /// same painted straight into the frame with the view moved to the pixel the copy rounds to: the two
+    /// agree to the renderer's rounding, whether or not the view put a tile's edge on a whole pixel, and
+    /// what follows the copy lands where it would (the frame's projection and viewport are back).
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(4f, 37f)]        // tiles 256 pixels apart, an edge on a whole pixel: no rounding
+    [InlineData(3.3f, 101.37f)]
+    [InlineData(5.1f, -0.4f)]    // tiles taller than the window
+    public void Ground_copied_from_the_canvas_is_the_ground_painted_to_the_nearest_pixel(float pixelsPerUnit, float originAt)
+    {
+        const int width = 420, height = 260;
+        var library = new SpriteLibrary();
+        ArtLibrary.RegisterAll(library);
+        var tile = library.Load(SpriteNames.Ground(1))!;
+        // The world's origin, a corner of a tile, at (x, y) pixels from the window's top left.
+        ScreenView ViewAt(float x, float y) => new((width * 0.5f - x) / pixelsPerUnit, (y - height * 0.5f) / pixelsPerUnit, height * 0.5f / pixelsPerUnit, width, height);
+        WindowShots.InBareWindow(width, height, "ground canvas", (textures, lean) =>
+        {
+            Skip.IfNot(NativeGl.IsSoftwareRenderer(), NotSoftware);
+            using var frame = new OffscreenFrame();
+            using var canvas = new GroundCanvas();
+            var texture = textures.Levels(tile.Picture, repeat: true)[0];
+            var bordered = textures.Bordered(tile.Picture)[0];
+            var ball = textures.AtScale(BodyArt.Segment(), 1f);
+            GroundTiles TilesOf(in GroundTiling tiling, int w, int h) => GroundTiles.For(tiling, w, h, texture.Width, texture.Height);
+            GroundTiles Tiles(in ScreenView view) => TilesOf(GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height), width, height);
+            void Paint(in GroundTiles tiles)
+            {
+                BeginShaderMode(lean.Untinted);
+                Unblended.Begin();
+                tiles.Draw(bordered, Color.White);
+                Unblended.End();
+                BeginShaderMode(lean.Tinting);
+            }
+            void Over()
+            {
+                DrawTexturePro(ball, new Rectangle(0, 0, ball.Width, ball.Height), new Rectangle(150.3f, 90.6f, 60f, 60f), new Vector2(30f), 33f, Color.Orange);
+                DrawText("Coilfield", 20, 200, 20, Color.White);
+                EndShaderMode();
+            }
+            var view = ViewAt(originAt, originAt * 0.7f + 11.1f);
+            var tiles = Tiles(view);
+            var look = new GroundLook(texture.Id, Color.White, tiles.StepX, tiles.StepY, width, height);
+            int x = GroundCanvas.Offset(tiles.Left, tiles.StepX, tiles.StepX, width);
+            int y = GroundCanvas.Offset(tiles.Top, tiles.StepY, tiles.StepY, height);
+
+            using var copied = Shot(() =>
+            {
+                Assert.True(frame.Begin(GetRenderWidth(), GetRenderHeight()));
+                Assert.True(canvas.BeginPaint(frame, look, texture.Width, texture.Height, out var whole));
+                Paint(TilesOf(whole, canvas.Width, canvas.Height));
+                canvas.EndPaint(frame);
+                canvas.CopyInto(frame, tiles);
+                Over();
+                frame.End();
+            });
+            // The copy's block starts (x, y) into the canvas, a tile's corner at (0, 0): in the window, (−x, −y).
+            var moved = ViewAt(tiles.StepX - x, tiles.StepY - y);
+            Assert.Equal(x, GroundCanvas.Offset(Tiles(moved).Left, tiles.StepX, tiles.StepX, width));
+            Assert.Equal(y, GroundCanvas.Offset(Tiles(moved).Top, tiles.StepY, tiles.StepY, height));
+            using var straight = Shot(() =>
+            {
+                Assert.True(frame.Begin(GetRenderWidth(), GetRenderHeight()));
+                Paint(Tiles(moved));
+                Over();
+                frame.End();
+            });
+            Assert.InRange(copied.MostApart(straight), 0, 3);
+        });
+    }
+
     private static readonly Color Background = new(12, 14, 30, 255);
 
     private static ShotFrame Shot(Action draw) => ShotFrame.Of(Background, draw);
