@@ -12,13 +12,24 @@ namespace Coilfield.Desktop;
 /// </summary>
 public sealed class GroundCanvas : IDisposable
 {
+    /// <summary>
+    /// A canvas too small for the view's tiles is made afresh with room for tiles this much larger, so
+    /// that the camera's zooming in does not remake it each time: the renderer's first drawing into a new
+    /// texture of that size takes it several milliseconds of fresh memory.
+    /// </summary>
+    public const float RoomToGrow = 1.5f;
+
+    /// <summary>A canvas more than this many times the area it is painted over is made afresh, smaller.</summary>
+    public const int MostWaste = 2;
+
     private readonly ColourTarget target = new();
     // What the canvas shows, and what the ground looked like in the frame before.
     private GroundLook painted, before;
     private bool isPainted;
 
-    public int Width => target.Width;
-    public int Height => target.Height;
+    /// <summary>The part of the canvas painted, from its top left: the window's size and a tile more.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
 
     /// <summary>Whether the canvas shows a ground that can stand for <paramref name="look"/>.</summary>
     public bool Shows(in GroundLook look) => isPainted && painted.CanStandFor(look);
@@ -42,10 +53,14 @@ public sealed class GroundCanvas : IDisposable
     public bool BeginPaint(OffscreenFrame frame, in GroundLook look, int texelsWide, int texelsHigh, out GroundTiling tiling)
     {
         tiling = default;
-        // A block of the window's size is copied from up to a tile in, rounded.
-        int width = look.Width + (int)MathF.Ceiling(look.StepX) + 1, height = look.Height + (int)MathF.Ceiling(look.StepY) + 1;
         isPainted = false;
-        if (!target.Size(width, height)) return false;
+        // A block of the window's size is copied from up to a tile in, rounded.
+        int width = Reach(look.Width, look.StepX, 1f), height = Reach(look.Height, look.StepY, 1f);
+        bool fits = target.IsMade && target.Width >= width && target.Height >= height
+            && (long)target.Width * target.Height <= (long)MostWaste * width * height;
+        if (!fits && !target.Size(Reach(look.Width, look.StepX, RoomToGrow), Reach(look.Height, look.StepY, RoomToGrow))) return false;
+        Width = width;
+        Height = height;
         frame.DrawInto(target);
         tiling = new GroundTiling(0f, 0f, width / look.StepX * texelsWide, height / look.StepY * texelsHigh);
         painted = look;
@@ -71,6 +86,8 @@ public sealed class GroundCanvas : IDisposable
         target.Dispose();
         isPainted = false;
     }
+
+    private static int Reach(int windowSize, float step, float room) => windowSize + (int)MathF.Ceiling(step * room) + 1;
 
     /// <summary>
     /// Where, in a canvas of tiles <paramref name="paintedStep"/> pixels apart with a tile's edge at 0,
