@@ -8,6 +8,8 @@ namespace Coilfield.Desktop;
 /// </summary>
 public sealed class ColourTarget : IDisposable
 {
+    private uint texture;
+
     // The size last asked for, made or not: a texture that cannot be made is not tried again at that size.
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -37,8 +39,6 @@ public sealed class ColourTarget : IDisposable
         Release();
         Width = Height = 0;
     }
-
-    private uint texture;
 
     private void Release()
     {
