@@ -28,8 +28,8 @@ public sealed class GroundCanvas : IDisposable
     private bool isPainted;
 
     /// <summary>The part of the canvas painted, from its top left: the window's size and a tile more.</summary>
-    public int Width { get; private set; }
-    public int Height { get; private set; }
+    public int Width => Reach(painted.Width, painted.StepX, 1f);
+    public int Height => Reach(painted.Height, painted.StepY, 1f);
 
     /// <summary>Whether the canvas shows a ground that can stand for <paramref name="look"/>.</summary>
     public bool Shows(in GroundLook look) => isPainted && painted.CanStandFor(look);
@@ -59,8 +59,6 @@ public sealed class GroundCanvas : IDisposable
         bool fits = target.IsMade && target.Width >= width && target.Height >= height
             && (long)target.Width * target.Height <= (long)MostWaste * width * height;
         if (!fits && !target.Size(Reach(look.Width, look.StepX, RoomToGrow), Reach(look.Height, look.StepY, RoomToGrow))) return false;
-        Width = width;
-        Height = height;
         frame.DrawInto(target);
         tiling = new GroundTiling(0f, 0f, width / look.StepX * texelsWide, height / look.StepY * texelsHigh);
         painted = look;

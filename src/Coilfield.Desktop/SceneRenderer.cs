@@ -247,17 +247,18 @@ public sealed class SceneRenderer : IDisposable
         var texture = levels[level];
         var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
         var tint = RaylibColors.From(ground.Color);
-        if (offscreen.Active && opaque) DrawGroundOffscreen(textures.Bordered(tile.Picture)[level], texture, tiling, tint, view.Width, view.Height);
-        else PaintGround(texture, tiling, default, default, view.Width, view.Height, tint, opaque);
+        if (offscreen.Active && opaque) DrawGroundOffscreen(tile.Picture, level, texture, tiling, tint, view.Width, view.Height);
+        else PaintGround(tile.Picture, level, texture, tiling, default, view.Width, view.Height, tint, opaque);
         return (double)view.Width * view.Height;
     }
 
     /// <summary>
     /// An opaque ground in the offscreen frame: copied from the canvas while the view's scale holds, the
-    /// canvas painted afresh once the scale has held for a frame; while it moves, painted straight, its
-    /// tiles in a pass of their own, so that every bin of them takes the renderer's fast path.
+    /// canvas painted afresh once the scale has held for a frame; while it moves, or where a tile is larger
+    /// than the window, painted straight, its tiles in a pass of their own, so that every bin of them takes
+    /// the renderer's fast path.
     /// </summary>
-    private void DrawGroundOffscreen(Texture2D bordered, Texture2D texture, in GroundTiling tiling, Color tint, int width, int height)
+    private void DrawGroundOffscreen(Picture picture, int level, Texture2D texture, in GroundTiling tiling, Color tint, int width, int height)
     {
         var tiles = GroundTiles.For(tiling, width, height, texture.Width, texture.Height);
         var look = new GroundLook(texture.Id, tint, tiles.StepX, tiles.StepY, width, height);
@@ -265,7 +266,7 @@ public sealed class SceneRenderer : IDisposable
         if (canvas.IsWorthPainting(look) && !shown && canvas.BeginPaint(offscreen, look, texture.Width, texture.Height, out var whole))
         {
             var wholeTiles = GroundTiles.For(whole, canvas.Width, canvas.Height, texture.Width, texture.Height);
-            PaintGround(texture, whole, wholeTiles, bordered, canvas.Width, canvas.Height, tint, opaque: true);
+            PaintGround(picture, level, texture, whole, wholeTiles, canvas.Width, canvas.Height, tint, opaque: true);
             canvas.EndPaint(offscreen);
             shown = true;
         }
@@ -274,19 +275,22 @@ public sealed class SceneRenderer : IDisposable
             canvas.CopyInto(offscreen, tiles);
             return;
         }
-        PaintGround(texture, tiling, tiles, bordered, width, height, tint, opaque: true);
+        PaintGround(picture, level, texture, tiling, tiles, width, height, tint, opaque: true);
         if (tiles.IsWorthDrawing) offscreen.EndPass();
     }
 
-    /// <summary>Paints the ground over a target of that size: as <paramref name="tiles"/> where they are worth drawing, else as one repeating quad.</summary>
-    private void PaintGround(Texture2D texture, in GroundTiling tiling, in GroundTiles tiles, Texture2D bordered, int width, int height, Color tint, bool opaque)
+    /// <summary>
+    /// Paints the ground over a target of that size: as <paramref name="tiles"/> of the picture's bordered
+    /// copy at that level where they are worth drawing, else as one repeating quad of <paramref name="texture"/>.
+    /// </summary>
+    private void PaintGround(Picture picture, int level, Texture2D texture, in GroundTiling tiling, in GroundTiles tiles, int width, int height, Color tint, bool opaque)
     {
         // The ground covers the window: an opaque one needs no blending with the clear under it, and
         // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
         bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
         if (opaque) Unblended.Begin();
         if (untinted) BeginShaderMode(shaders.Untinted);
-        if (tiles.IsWorthDrawing) tiles.Draw(bordered, tint);
+        if (tiles.IsWorthDrawing) tiles.Draw(textures.Bordered(picture)[level], tint);
         else
             DrawTexturePro(texture,
                 new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
