@@ -72,9 +72,7 @@ public class OffscreenFrameTests
     {
         const int width = 420, height = 260;
         var view = new ScreenView(centreX, centreZ, height * 0.5f / pixelsPerUnit, width, height);
-        var library = new SpriteLibrary();
-        ArtLibrary.RegisterAll(library);
-        var tile = library.Load(SpriteNames.Ground(1))!;
+        var tile = GroundTile();
         WindowShots.InBareWindow(width, height, "ground tiles", (textures, lean) =>
         {
             Skip.IfNot(NativeGl.IsSoftwareRenderer(), NotSoftware);
@@ -89,11 +87,7 @@ public class OffscreenFrameTests
             {
                 Assert.True(frame.Begin(GetRenderWidth(), GetRenderHeight()));
                 ClearBackground(Color.Magenta);
-                BeginShaderMode(lean.Untinted);
-                Unblended.Begin();
-                draw();
-                Unblended.End();
-                EndShaderMode();
+                PaintOpaque(lean, draw);
                 frame.End();
             });
             using var repeating = Ground(() => DrawTexturePro(texture, new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
@@ -116,9 +110,7 @@ public class OffscreenFrameTests
     public void Ground_copied_from_the_canvas_is_the_ground_painted_to_the_nearest_pixel(float pixelsPerUnit, float originAt)
     {
         const int width = 420, height = 260;
-        var library = new SpriteLibrary();
-        ArtLibrary.RegisterAll(library);
-        var tile = library.Load(SpriteNames.Ground(1))!;
+        var tile = GroundTile();
         // The world's origin, a corner of a tile, at (x, y) pixels from the window's top left.
         ScreenView ViewAt(float x, float y) => new((width * 0.5f - x) / pixelsPerUnit, (y - height * 0.5f) / pixelsPerUnit, height * 0.5f / pixelsPerUnit, width, height);
         WindowShots.InBareWindow(width, height, "ground canvas", (textures, lean) =>
@@ -131,14 +123,7 @@ public class OffscreenFrameTests
             var ball = textures.AtScale(BodyArt.Segment(), 1f);
             GroundTiles TilesOf(in GroundTiling tiling, int w, int h) => GroundTiles.For(tiling, w, h, texture.Width, texture.Height);
             GroundTiles Tiles(in ScreenView view) => TilesOf(GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height), width, height);
-            void Paint(in GroundTiles tiles)
-            {
-                BeginShaderMode(lean.Untinted);
-                Unblended.Begin();
-                tiles.Draw(bordered, Color.White);
-                Unblended.End();
-                BeginShaderMode(lean.Tinting);
-            }
+            void Paint(GroundTiles tiles) => PaintOpaque(lean, () => tiles.Draw(bordered, Color.White));
             void Over()
             {
                 DrawTexturePro(ball, new Rectangle(0, 0, ball.Width, ball.Height), new Rectangle(150.3f, 90.6f, 60f, 60f), new Vector2(30f), 33f, Color.Orange);
@@ -177,6 +162,23 @@ public class OffscreenFrameTests
     }
 
     private static readonly Color Background = new(12, 14, 30, 255);
+
+    private static Sprite GroundTile()
+    {
+        var library = new SpriteLibrary();
+        ArtLibrary.RegisterAll(library);
+        return library.Load(SpriteNames.Ground(1))!;
+    }
+
+    /// <summary>Draws as the renderer draws an opaque, untinted ground: unblended, through the untinted shader.</summary>
+    private static void PaintOpaque(LeanShaders lean, Action draw)
+    {
+        BeginShaderMode(lean.Untinted);
+        Unblended.Begin();
+        draw();
+        Unblended.End();
+        BeginShaderMode(lean.Tinting);
+    }
 
     private static ShotFrame Shot(Action draw) => ShotFrame.Of(Background, draw);
 }
