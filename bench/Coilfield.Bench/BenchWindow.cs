@@ -1,6 +1,9 @@
+using Coilfield.Desktop.Rendering.Software;
+using Coilfield.Desktop.Window;
 using Coilfield.Desktop;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Storage;
 using Coilfield.Scenes;
 
 namespace Coilfield.Bench;

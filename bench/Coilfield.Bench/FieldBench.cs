@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Coilfield.FoodField;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Storage;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

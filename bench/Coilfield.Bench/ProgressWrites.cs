@@ -15,7 +15,7 @@ public sealed record ProgressWrites(double GameThreadMicroseconds, double GameTh
     private const int Warmup = 50;
 
     /// <summary>Medians over <see cref="Writes"/> writes, after <see cref="Warmup"/> that are not counted.</summary>
-    public static ProgressWrites Measure(Platform.Engine engine, Snake player)
+    public static ProgressWrites Measure(Platform.Frame.Engine engine, Snake player)
     {
         var match = PhotonGameManager.Instance!;
         var prefs = engine.Prefs;

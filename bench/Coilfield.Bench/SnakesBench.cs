@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.Art;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Storage;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Coilfield.Desktop;
+using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Match;
-using Coilfield.Platform;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Bench;

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Coilfield.Art;
+using Coilfield.Desktop.Input;
 using Coilfield.Desktop;
 using Coilfield.FoodField;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

@@ -1,5 +1,11 @@
 using System.Diagnostics;
-using Coilfield.Platform;
+using Coilfield.Desktop.Audio;
+using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering.Interface;
+using Coilfield.Desktop.Rendering;
+using Coilfield.Desktop.Window;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Frame;
 using Coilfield.Platform.Services;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

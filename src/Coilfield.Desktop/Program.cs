@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Coilfield.Platform;
+using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Rendering.Software;
+using Coilfield.Desktop.Services;
+using Coilfield.Desktop.Window;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Storage;
 using Coilfield.Scenes;
 
 namespace Coilfield.Desktop;

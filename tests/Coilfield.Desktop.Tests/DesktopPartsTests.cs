@@ -1,6 +1,12 @@
 using Coilfield.Art;
-using Coilfield.Desktop;
-using Coilfield.Platform;
+using Coilfield.Desktop.Rendering.Software;
+using Coilfield.Desktop.Rendering.Textures;
+using Coilfield.Desktop.Rendering;
+using Coilfield.Desktop.Window;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Storage;
 using Coilfield.Tests.Platform;
 
 namespace Coilfield.Desktop.Tests;

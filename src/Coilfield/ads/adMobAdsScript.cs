@@ -1,7 +1,8 @@
 using System.Globalization;
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
 
 namespace Coilfield.Ads;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
 
 namespace Coilfield.Art;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Snakes;
 
 namespace Coilfield.FoodField;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Snakes;
 
 namespace Coilfield.FoodField;

@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Progress;
 
 namespace Coilfield.FoodField;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Match;
 

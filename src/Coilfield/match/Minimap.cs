@@ -1,5 +1,7 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Snakes;
 

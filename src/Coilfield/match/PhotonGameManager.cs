@@ -1,6 +1,8 @@
 using Coilfield.FoodField;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Snakes;
 

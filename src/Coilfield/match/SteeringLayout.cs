@@ -1,5 +1,6 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Match;

@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Menus;

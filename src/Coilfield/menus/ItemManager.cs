@@ -1,4 +1,4 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
 
 namespace Coilfield.Menus;
 

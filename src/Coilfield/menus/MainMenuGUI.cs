@@ -1,8 +1,9 @@
 using System.Globalization;
 using Coilfield.Ads;
-using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Menus;

@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
 
 namespace Coilfield.Menus;

@@ -1,4 +1,3 @@
-using Coilfield.Platform;
 using Coilfield.Platform.Services;
 
 namespace Coilfield.Menus;

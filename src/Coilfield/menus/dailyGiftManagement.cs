@@ -1,6 +1,7 @@
 using Coilfield.Ads;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Menus;

@@ -1,5 +1,8 @@
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Animation;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Menus;
 

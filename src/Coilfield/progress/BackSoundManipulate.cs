@@ -1,4 +1,6 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 
 namespace Coilfield.Progress;
 

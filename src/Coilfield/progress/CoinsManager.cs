@@ -58,7 +58,7 @@ public sealed class SkinsGroundManager
     public int groundValue;
     public bool[] UnlockedSkins = new bool[SkinCount];
     public int currentE; // the skin whose unlock dialog is open
-    public Platform.GameObject? temp; // that skin's lock sign
+    public Platform.Objects.GameObject? temp; // that skin's lock sign
 
     /// <summary>Whether the skin may be chosen: skin 0, the one every player starts with, always; any other once its flag is set.</summary>
     public bool IsUnlocked(int skin) =>

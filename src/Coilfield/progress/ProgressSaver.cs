@@ -1,4 +1,4 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
 
 namespace Coilfield.Progress;

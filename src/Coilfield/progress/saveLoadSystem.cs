@@ -1,6 +1,7 @@
 using System.Globalization;
 using Coilfield.Art;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Storage;
 
 namespace Coilfield.Progress;
 

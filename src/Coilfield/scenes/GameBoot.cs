@@ -1,6 +1,6 @@
-using Coilfield.Ads;
 using Coilfield.Art;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
 using Coilfield.Progress;
 

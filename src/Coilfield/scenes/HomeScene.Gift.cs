@@ -3,7 +3,9 @@ using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Scenes;
 

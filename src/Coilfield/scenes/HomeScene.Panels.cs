@@ -3,7 +3,9 @@ using Coilfield.Art;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Snakes;
 
 namespace Coilfield.Scenes;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Scenes;

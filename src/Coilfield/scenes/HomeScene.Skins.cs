@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Scenes;

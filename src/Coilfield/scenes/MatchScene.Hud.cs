@@ -3,7 +3,11 @@ using Coilfield.Ads;
 using Coilfield.Art;
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Animation;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Scenes;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Match;
-using Coilfield.Platform;
-using Coilfield.Progress;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Scenes;
 

@@ -2,8 +2,14 @@ using System.Numerics;
 using Coilfield.Art;
 using Coilfield.FoodField;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Animation;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Contacts;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Snakes;
 

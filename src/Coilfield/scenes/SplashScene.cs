@@ -1,7 +1,11 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Animation;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 
 namespace Coilfield.Scenes;

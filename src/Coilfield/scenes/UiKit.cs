@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Scenes;
 

@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 
 namespace Coilfield.Snakes;
 

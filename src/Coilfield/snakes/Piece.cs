@@ -1,5 +1,6 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 
 namespace Coilfield.Snakes;
 

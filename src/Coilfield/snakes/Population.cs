@@ -1,5 +1,6 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 
 namespace Coilfield.Snakes;
 

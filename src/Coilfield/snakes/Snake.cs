@@ -1,4 +1,7 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Progress;
 
 namespace Coilfield.Snakes;

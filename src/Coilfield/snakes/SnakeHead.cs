@@ -1,5 +1,8 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Progress;
 
 namespace Coilfield.Snakes;

@@ -1,6 +1,7 @@
 using Coilfield.Ads;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
 using Coilfield.Progress;
 using Coilfield.Scenes;

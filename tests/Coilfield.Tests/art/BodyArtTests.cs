@@ -1,5 +1,3 @@
-using Coilfield.Art;
-
 namespace Coilfield.Tests.Art;
 
 /// <summary>The segment, glow and flame: how they must look for the way the scene draws them.</summary>

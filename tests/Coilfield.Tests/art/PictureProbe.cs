@@ -1,5 +1,5 @@
 using Coilfield.Art;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
 
 namespace Coilfield.Tests.Art;
 

@@ -48,7 +48,7 @@ public class SkinPalettesTests
     public void Changing_the_handed_out_colours_leaves_the_skin_alone()
     {
         var before = SkinPalettes.Colors(4)[0];
-        SkinPalettes.Colors(4)[0] = Coilfield.Platform.Rgba.Black;
+        SkinPalettes.Colors(4)[0] = Coilfield.Platform.Graphics.Rgba.Black;
         Assert.Equal(before, SkinPalettes.Colors(4)[0]);
     }
 

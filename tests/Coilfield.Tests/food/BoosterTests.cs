@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.FoodField;
-using Coilfield.Platform;
+using Coilfield.Platform.Contacts;
+using Coilfield.Platform.Objects;
 using Coilfield.Snakes;
 using FoodPiece = Coilfield.FoodField.Food;
 

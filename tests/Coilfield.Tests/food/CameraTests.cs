@@ -1,9 +1,9 @@
 using System.Numerics;
 using Coilfield.FoodField;
-using Coilfield.Platform;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
 using Coilfield.Scenes;
 using Coilfield.Snakes;
-
 using FoodPiece = Coilfield.FoodField.Food;
 
 namespace Coilfield.Tests.Food;

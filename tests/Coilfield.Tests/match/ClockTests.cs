@@ -1,5 +1,6 @@
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 
 namespace Coilfield.Tests.Match;
 

@@ -1,5 +1,5 @@
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Match;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Match;

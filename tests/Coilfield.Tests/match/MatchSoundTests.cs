@@ -1,6 +1,6 @@
 using System.Numerics;
 using Coilfield.Art;
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
 using Coilfield.Scenes;
 
 namespace Coilfield.Tests.Match;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Match;

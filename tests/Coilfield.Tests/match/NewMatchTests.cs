@@ -1,5 +1,5 @@
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

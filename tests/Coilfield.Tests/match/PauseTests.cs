@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Coilfield.Match;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

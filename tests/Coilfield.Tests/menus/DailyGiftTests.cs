@@ -1,5 +1,4 @@
 using Coilfield.Menus;
-using Coilfield.Platform;
 using Coilfield.Platform.Services;
 using Coilfield.Progress;
 

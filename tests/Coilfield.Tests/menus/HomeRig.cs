@@ -1,9 +1,11 @@
-using Coilfield.Ads;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Storage;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

@@ -1,5 +1,8 @@
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Animation;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 

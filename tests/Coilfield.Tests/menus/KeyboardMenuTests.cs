@@ -1,7 +1,6 @@
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 
 namespace Coilfield.Tests.Menus;
 

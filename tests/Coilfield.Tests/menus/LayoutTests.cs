@@ -1,7 +1,8 @@
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Tests.Match;
 using Coilfield.Tests.Platform;
 

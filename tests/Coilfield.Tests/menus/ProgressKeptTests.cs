@@ -1,6 +1,5 @@
 using Coilfield.Match;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 using Coilfield.Tests.Platform;
 

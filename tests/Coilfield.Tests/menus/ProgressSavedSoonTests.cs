@@ -1,6 +1,6 @@
 using Coilfield.Match;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Storage;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

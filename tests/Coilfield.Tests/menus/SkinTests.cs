@@ -1,10 +1,10 @@
 using Coilfield.Art;
 using Coilfield.FoodField;
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Objects;
 using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
-using Coilfield.Scenes;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Menus;

@@ -1,4 +1,6 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Storage;
 
 namespace Coilfield.Tests.Platform;
 

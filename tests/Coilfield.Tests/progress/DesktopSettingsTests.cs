@@ -1,4 +1,4 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

@@ -1,5 +1,6 @@
 using Coilfield.Menus;
-using Coilfield.Platform;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Scenes;
 using Coilfield.Snakes;

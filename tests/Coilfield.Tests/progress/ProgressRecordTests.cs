@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Storage;
 using Coilfield.Progress;
 using Coilfield.Tests.Menus;
 

@@ -1,4 +1,4 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
 using Coilfield.Platform.Services;
 
 namespace Coilfield.Tests.Services;

@@ -1,4 +1,5 @@
-using Coilfield.Platform;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
 using Coilfield.Platform.Services;
 using Coilfield.Tests.Platform;
 

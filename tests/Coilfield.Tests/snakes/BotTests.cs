@@ -1,5 +1,6 @@
 using System.Numerics;
-using Coilfield.Platform;
+using Coilfield.Platform.Contacts;
+using Coilfield.Platform.Objects;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Snakes;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Coilfield.FoodField;
-using Coilfield.Platform;
+using Coilfield.Platform.Contacts;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Objects;
 using Coilfield.Snakes;
 
 namespace Coilfield.Tests.Snakes;

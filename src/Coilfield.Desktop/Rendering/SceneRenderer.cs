@@ -1,0 +1,338 @@
+using System.Diagnostics;
+using System.Numerics;
+using Coilfield.Art;
+using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering.Field;
+using Coilfield.Desktop.Rendering.Interface;
+using Coilfield.Desktop.Rendering.Shading;
+using Coilfield.Desktop.Rendering.Software;
+using Coilfield.Desktop.Rendering.Sprites;
+using Coilfield.Desktop.Rendering.Textures;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Services;
+using Coilfield.Platform.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene through its main camera, in the engine's drawing phase: the ground,
+/// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, the
+/// toast, (when switched on) the frame rate, and last of all a house advert on show.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // The frame-rate counter: white on a dark pill, so it reads on any ground, at the bottom centre
+    // between the menus' lowest buttons and the toast; in canvas pixels (see CanvasLayout).
+    public const float FpsTextSize = 24f;
+    public const float FpsFromBottom = 86f;
+    public const float FpsPadX = 14f;
+    public const float FpsPadY = 5f;
+    private static readonly Rgba FpsColour = Rgba.White;
+    private static readonly Rgba FpsPill = new(0.02f, 0.03f, 0.06f, 0.8f);
+
+    /// <summary>Milliseconds a frame may spend uploading the registered sprites after the first (see <see cref="Preload"/>).</summary>
+    public const double UploadBudgetMs = 4.0;
+
+    private readonly Engine engine;
+    private readonly SceneLookups lookups;
+    private readonly DesktopInput input;
+    private readonly Fonts fonts;
+    private readonly TextureCache textures = new();
+    private readonly LeanShaders shaders = new();
+    private readonly ShapeShading shading;
+    private readonly SpriteLayer sprites;
+    private readonly FpsMeter fps = new();
+    private readonly InterfaceRenderer ui;
+    private readonly ToastOverlay? toast;
+    private readonly HouseAdOverlay? advert;
+    private readonly HeldScene held = new();
+    private readonly OffscreenFrame offscreen = new();
+    private readonly GroundCanvas canvas = new();
+    // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles or from its canvas.
+    private readonly bool software;
+    private readonly Func<int, int, double> drawFrame;
+
+    // Set by Preload: the registered sprites still to upload, a few a frame from the second frame on
+    // (the first is the launch's, which should show as soon as it can); once all are up, every one's
+    // texture is drawn once, unseen.
+    private Sprite[]? toUpload;
+    private int uploaded;
+    private bool drewOnce;
+
+    public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
+        ToastOverlay? toast = null, HouseAdOverlay? advert = null)
+    {
+        this.engine = engine;
+        this.lookups = lookups;
+        this.input = input;
+        this.fonts = fonts;
+        this.toast = toast;
+        this.advert = advert;
+        software = NativeGl.IsSoftwareRenderer();
+        shading = new ShapeShading(shaders);
+        ui = new InterfaceRenderer(engine, fonts, textures, offscreen, shading);
+        sprites = new SpriteLayer(textures, shaders);
+        ShowFps = showFps;
+        drawFrame = DrawFrame;
+    }
+
+    public bool ShowFps { get; set; }
+
+    /// <summary>How many sprites the last frame drew.</summary>
+    public int SpritesDrawn => sprites.Count;
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>
+    /// About how many pixels the last frame painted, the clear and every overlap included: the ground,
+    /// the arena's outside, the sprites' quads and the interface's boxes and text. The fill is what a
+    /// software renderer spends its time on.
+    /// </summary>
+    public double PixelsDrawn { get; private set; }
+
+    /// <summary>
+    /// Uploads every registered sprite while the splash shows, so that the first sprint's glow or a
+    /// booster's icon does not stall the frame in which it first shows, without holding up the first
+    /// frame: uploading them all took 20 ms of the launch.
+    /// </summary>
+    public void Preload()
+    {
+        toUpload = engine.Sprites.All.ToArray();
+        uploaded = 0;
+    }
+
+    /// <summary>
+    /// Uploads the pictures of the interface just built, its hidden panels' too: uploading on first
+    /// draw stalled the frame in which a panel first opened, by about a millisecond a picture.
+    /// </summary>
+    public void PreloadInterface()
+    {
+        var elements = engine.Ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var picture = elements[i] switch
+            {
+                UiImage image => image.Picture,
+                UiButton button => button.Picture,
+                _ => null,
+            };
+            if (picture != null) textures.Get(picture);
+        }
+    }
+
+    /// <summary>
+    /// Uploads the tiles of the grounds the scene just built, switched off or not, in both forms the
+    /// ground is drawn with: uploading a tile in the match's first frame made large short-lived buffers
+    /// there, and a full collection followed.
+    /// </summary>
+    public void PreloadGrounds()
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var tile = objects[i].GetComponent<GroundRenderer>()?.Tile;
+            if (tile == null) continue;
+            textures.Levels(tile.Picture, repeat: true);
+            if (software) textures.Bordered(tile.Picture);
+            textures.IsOpaque(tile.Picture);
+        }
+    }
+
+    /// <summary>
+    /// Uploads registered sprites until this frame's budget is spent; with the last, readies their textures
+    /// and the glows' shader, unseen, for the first sprint.
+    /// </summary>
+    private void UploadSome(Sprite[] pending)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (uploaded < pending.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
+            textures.Levels(pending[uploaded++].Picture);
+        if (uploaded < pending.Length) return;
+        toUpload = null;
+        sprites.WarmUp(pending, engine.Sprites.Load(SpriteNames.Glow));
+    }
+
+    public void Draw()
+    {
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        if (engine.IsHeld) PixelsDrawn = held.Show(width, height, drawFrame, refresh: InputCame);
+        else
+        {
+            held.Forget();
+            if (software) offscreen.Begin(GetRenderWidth(), GetRenderHeight());
+            PixelsDrawn = DrawFrame(width, height);
+        }
+        InputCame = false;
+
+        // The real frame time: the engine's is capped.
+        fps.Tick(GetFrameTime());
+        if (ShowFps) DrawFps(width, height);
+        advert?.Draw(fonts, textures, width, height);
+        offscreen.End();
+    }
+
+    public void Dispose()
+    {
+        held.Dispose();
+        offscreen.Dispose();
+        canvas.Dispose();
+        textures.Dispose();
+        shaders.Dispose();
+        sprites.Dispose();
+    }
+
+    /// <summary>
+    /// The player pressed, moved or typed something this frame: while the game is held, that is the only
+    /// way its interface changes, so the held frame is drawn afresh. The window sets it each frame.
+    /// </summary>
+    public bool InputCame { get; set; }
+
+    /// <summary>Everything of the game's frame: the field, the interface, the stick and the toast; returns the pixels painted.</summary>
+    private double DrawFrame(int width, int height)
+    {
+        // Everything here is a picture or a shape times its colour.
+        shading.Begin();
+        double pixels = DrawScene(width, height);
+        ui.Draw(width, height);
+        shading.Shapes();
+        StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
+        shading.Pictures();
+        if (toast != null) ToastView.Draw(toast, fonts, width, height);
+        EndShaderMode();
+        return pixels + ui.Area;
+    }
+
+    /// <summary>The field: the ground, the arena's outside and rim, the sprites; returns the pixels painted.</summary>
+    private double DrawScene(int width, int height)
+    {
+        var camera = lookups.Camera.Get(engine);
+        var view = camera != null ? ScreenView.Of(camera, width, height) : default;
+        bool usable = camera != null && view.IsUsable;
+        var ground = usable ? ShownGround() : null;
+        bool opaqueGround = ground != null && IsOpaque(ground);
+        double pixels = 0;
+        // An opaque ground paints every pixel of the window: clearing it first would be wasted.
+        if (!opaqueGround)
+        {
+            ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
+            pixels += (double)width * height;
+        }
+        if (toUpload != null && drewOnce) UploadSome(toUpload);
+        drewOnce = true;
+        if (!usable) return pixels;
+
+        if (ground != null) pixels += DrawGround(view, ground, opaqueGround);
+        shading.Shapes();
+        pixels += DrawArena(view);
+        shading.Pictures();
+        sprites.Draw(engine.Renderers, view);
+        return pixels + sprites.Area;
+    }
+
+    private void DrawFps(int width, int height) =>
+        ToastView.DrawPill(fonts, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsFromBottom, FpsPill, FpsColour, width, height);
+
+    /// <summary>The scene's ground when it has one to draw: enabled, with a tile of some size.</summary>
+    private GroundRenderer? ShownGround()
+    {
+        var ground = lookups.Ground.Get(engine);
+        return ground != null && ground.Enabled && ground.Tile is { UnitsWide: > 0f } ? ground : null;
+    }
+
+    private bool IsOpaque(GroundRenderer ground) =>
+        RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(ground.Tile!.Picture);
+
+    /// <param name="opaque">The ground hides all under it (<see cref="IsOpaque"/>).</param>
+    /// <returns>The pixels painted.</returns>
+    private double DrawGround(in ScreenView view, GroundRenderer ground, bool opaque)
+    {
+        var tile = ground.Tile!;
+        // The tile at the size mipmapping would read for it, chosen once for the whole window.
+        var levels = textures.Levels(tile.Picture, repeat: true);
+        int level = MipLevel.For(tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), levels.Length);
+        var texture = levels[level];
+        var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
+        var tint = RaylibColors.From(ground.Color);
+        if (offscreen.Active && opaque) DrawGroundOffscreen(tile.Picture, level, texture, tiling, tint, view.Width, view.Height);
+        else PaintGround(tile.Picture, level, texture, tiling, default, view.Width, view.Height, tint, opaque);
+        return (double)view.Width * view.Height;
+    }
+
+    /// <summary>
+    /// An opaque ground in the offscreen frame: copied from the canvas while the view's scale holds, the
+    /// canvas painted afresh once the scale has held for a frame; while it moves, or where a tile is larger
+    /// than the window, painted straight, its tiles in a pass of their own, so that every bin of them takes
+    /// the renderer's fast path.
+    /// </summary>
+    private void DrawGroundOffscreen(Picture picture, int level, Texture2D texture, in GroundTiling tiling, Color tint, int width, int height)
+    {
+        var tiles = GroundTiles.For(tiling, width, height, texture.Width, texture.Height);
+        var look = new GroundLook(texture.Id, tint, tiles.StepX, tiles.StepY, width, height);
+        bool shown = canvas.Shows(look);
+        if (canvas.IsWorthPainting(look) && !shown && canvas.BeginPaint(offscreen, look, texture.Width, texture.Height, out var whole))
+        {
+            var wholeTiles = GroundTiles.For(whole, canvas.Width, canvas.Height, texture.Width, texture.Height);
+            PaintGround(picture, level, texture, whole, wholeTiles, canvas.Width, canvas.Height, tint, opaque: true);
+            canvas.EndPaint(offscreen);
+            shown = true;
+        }
+        if (shown)
+        {
+            canvas.CopyInto(offscreen, tiles);
+            return;
+        }
+        PaintGround(picture, level, texture, tiling, tiles, width, height, tint, opaque: true);
+        if (tiles.IsWorthDrawing) offscreen.EndPass();
+    }
+
+    /// <summary>
+    /// Paints the ground over a target of that size: as <paramref name="tiles"/> of the picture's bordered
+    /// copy at that level where they are worth drawing, else as one repeating quad of <paramref name="texture"/>.
+    /// </summary>
+    private void PaintGround(Picture picture, int level, Texture2D texture, in GroundTiling tiling, in GroundTiles tiles, int width, int height, Color tint, bool opaque)
+    {
+        // The ground covers the window: an opaque one needs no blending with the clear under it, and
+        // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
+        bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
+        if (opaque) Unblended.Begin();
+        if (untinted) BeginShaderMode(shaders.Untinted);
+        if (tiles.IsWorthDrawing) tiles.Draw(textures.Bordered(picture)[level], tint);
+        else
+            DrawTexturePro(texture,
+                new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
+                new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0f, tint);
+        if (untinted) BeginShaderMode(shaders.Tinting);
+        if (opaque) Unblended.End();
+    }
+
+    /// <returns>About how many pixels were painted.</returns>
+    private double DrawArena(in ScreenView view)
+    {
+        var arena = lookups.Arena.Get(engine);
+        if (arena == null) return 0;
+        var centre = view.ToScreen(0, 0);
+        float radius = arena.Radius * view.PixelsPerUnit;
+        // Never thinner than two pixels, so the edge stays visible when zoomed far out.
+        float halfRim = MathF.Max(arena.RimWidth * view.PixelsPerUnit, 2f) * 0.5f;
+        var shape = ArenaShape.Plan(centre, radius, halfRim, view.Width, view.Height);
+        switch (shape.Cover)
+        {
+            case ArenaCover.Outside:
+                DrawRectangle(0, 0, view.Width, view.Height, RaylibColors.From(arena.OutsideColor));
+                return (double)view.Width * view.Height;
+            case ArenaCover.Rim:
+                float inner = MathF.Max(radius - halfRim, 0f);
+                DrawRing(centre, radius + halfRim, shape.FarRadius, shape.StartDegrees, shape.EndDegrees, shape.Segments, RaylibColors.From(arena.OutsideColor));
+                DrawRing(centre, inner, radius + halfRim, shape.StartDegrees, shape.EndDegrees, shape.Segments, RaylibColors.From(arena.RimColor));
+                // The rings' triangles reach past the window; only what falls on it is painted.
+                double sector = (shape.EndDegrees - shape.StartDegrees) / 360.0 * Math.PI * ((double)shape.FarRadius * shape.FarRadius - (double)inner * inner);
+                return Math.Min(sector, (double)view.Width * view.Height);
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Coilfield.Platform.Graphics;
+
+/// <summary>A named picture with its size in the world: a sprite <see cref="UnitsWide"/> units wide at scale 1.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Picture picture, float unitsWide = 1f)
+    {
+        Name = name;
+        Picture = picture;
+        UnitsWide = unitsWide;
+    }
+
+    public string Name { get; }
+    public Picture Picture { get; }
+    public float UnitsWide { get; }
+    public float UnitsHigh => UnitsWide * Picture.Height / Picture.Width;
+}
+
+/// <summary>Sprite resources looked up by name, as the game loads "head7" and the like.</summary>
+public sealed class SpriteLibrary
+{
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    public void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
+
+    /// <summary>The sprite of that name, or null when there is none.</summary>
+    public Sprite? Load(string name) => sprites.GetValueOrDefault(name);
+
+    public IEnumerable<Sprite> All => sprites.Values;
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+
+namespace Coilfield.Platform.Ui;
+
+public enum TextAlign { Left, Centre, Right }
+
+/// <summary>
+/// A line of text on the screen, placed on the 1280×720 canvas that scales with the window (see <see cref="CanvasLayout"/>):
+/// <see cref="Anchor"/> is a point of the window (0..1 on each axis, from the top-left), <see cref="Offset"/>
+/// and <see cref="Size"/> are canvas pixels. A label can show a number after its text, so that
+/// game code can change a figure each frame without making strings.
+/// </summary>
+public sealed class TextLabel : Component
+{
+    private string? built;
+    private int builtNumber;
+    private string builtPrefix = "";
+
+    private char[] chars = new char[32];
+    private int charCount;
+    private bool usesChars;
+    private string? charsText;
+
+    public string Text
+    {
+        get => usesChars ? CharsText() : text;
+        set
+        {
+            text = value;
+            usesChars = false;
+        }
+    }
+
+    private string text = "";
+
+    /// <summary>Sets the text from characters, keeping them in the label's own buffer: a figure that
+    /// changes every frame (a clock) costs no string until the label is drawn.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (usesChars && value.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        if (chars.Length < value.Length) chars = new char[value.Length * 2];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        usesChars = true;
+        charsText = null;
+    }
+
+    private string CharsText() => charsText ??= new string(chars, 0, charCount);
+
+    /// <summary>When set, the label shows <see cref="Text"/> followed by <see cref="Number"/>.</summary>
+    public bool ShowsNumber { get; set; }
+
+    public int Number { get; set; }
+
+    public Vector2 Anchor { get; set; }
+    public Vector2 Offset { get; set; }
+    public float Size { get; set; } = 24f;
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAlign Align { get; set; }
+    public bool Bold { get; set; }
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Labels draw over the interface elements of their own layer and below.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>What the label reads now; the string is made again only when the number or text changed.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            if (!ShowsNumber || usesChars) return Text;
+            if (built == null || builtNumber != Number || !ReferenceEquals(builtPrefix, Text))
+            {
+                builtNumber = Number;
+                builtPrefix = Text;
+                built = Text + Number.ToString(CultureInfo.InvariantCulture);
+            }
+            return built;
+        }
+    }
+}

@@ -1,0 +1,346 @@
+using System.Numerics;
+
+namespace Coilfield.Platform.Ui;
+
+/// <summary>What a key or a gamepad button asks of the menus.</summary>
+public enum UiCommand
+{
+    /// <summary>Tab: the next control in reading order.</summary>
+    Next,
+
+    /// <summary>Shift+Tab: the one before.</summary>
+    Previous,
+
+    Up,
+    Down,
+    Left,
+    Right,
+
+    /// <summary>Enter, Space or the gamepad's A: presses the focused control.</summary>
+    Press,
+
+    /// <summary>Escape or the gamepad's B: presses the topmost panel's close control.</summary>
+    Cancel,
+}
+
+/// <summary>
+/// The menus without a pointer: a focus that moves over the pressable controls of the topmost panel
+/// (the controls on or above the highest shade that covers the window, or every control when none
+/// does), in reading order for Tab and by direction for the arrows, and presses through the same
+/// path as the pointer. Whatever panel is on top, nothing here knows its controls by name.
+/// </summary>
+public sealed class UiFocus
+{
+    /// <summary>A slider moves this share of its range per arrow press.</summary>
+    public const float SliderStep = 0.05f;
+
+    /// <summary>Canvas pixels that one notch of the mouse wheel moves a scroll view.</summary>
+    public const float WheelStep = 120f;
+
+    /// <summary>Room kept between a focused card and its scroll view's edge, in canvas pixels.</summary>
+    public const float ScrollMargin = 8f;
+
+    // How much more a sideways step counts than a step the way the arrow points, and how far sideways
+    // (for each step its way) a control may lie to count as lying the arrow's way.
+    private const float SidewaysWeight = 2f;
+    private const float ConeWidth = 2f;
+
+    private readonly UiSystem ui;
+    private readonly List<UiElement> candidates = new();
+    private readonly List<UiElement> order = new();
+    private readonly List<UiElement> remembered = new();
+    private readonly List<(UiElement Element, float Top, float X, float Bottom)> sorting = new();
+    private UiElement? focused;
+    private long floor = long.MinValue;
+
+    internal UiFocus(UiSystem ui) => this.ui = ui;
+
+    /// <summary>The focused control, null when the topmost panel has none.</summary>
+    public UiElement? Focused
+    {
+        get
+        {
+            Refresh();
+            return focused;
+        }
+    }
+
+    /// <summary>The lowest layer of the topmost panel: that of the highest shade over the whole window, or the lowest of all when none.</summary>
+    public long PanelLayer
+    {
+        get
+        {
+            Refresh();
+            return floor;
+        }
+    }
+
+    /// <summary>The ring shows once a key or button has been used, until the pointer presses again.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>The pressable controls of the topmost panel, in reading order.</summary>
+    public IReadOnlyList<UiElement> ReadingOrder
+    {
+        get
+        {
+            Refresh();
+            SortReadingOrder();
+            return order;
+        }
+    }
+
+    /// <summary>A key or button of the menus, before the frame: presses run in the frame's input phase.</summary>
+    public void Command(UiCommand command)
+    {
+        Refresh();
+        if (command == UiCommand.Cancel)
+        {
+            var close = CloseControl();
+            if (close != null) ui.QueuePress(close);
+            Visible = focused != null;
+            return;
+        }
+        if (focused == null) return;
+        if (!Visible)
+        {
+            // The first key only shows where the focus is: a player coming from the mouse sees it before anything moves or is pressed.
+            Visible = true;
+            ScrollIntoView(focused);
+            return;
+        }
+        switch (command)
+        {
+            case UiCommand.Press:
+                ui.QueuePress(focused);
+                break;
+            case UiCommand.Next:
+            case UiCommand.Previous:
+                MoveInOrder(command == UiCommand.Next ? 1 : -1);
+                break;
+            case UiCommand.Left or UiCommand.Right when focused is UiSlider slider:
+                slider.Value += command == UiCommand.Right ? SliderStep : -SliderStep;
+                break;
+            default:
+                MoveToward(Direction(command), command is UiCommand.Down or UiCommand.Right ? 1 : -1);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The mouse wheel: moves the scroll view under the pointer, or the topmost panel's first one that shows
+    /// when the pointer is over none; positive notches move the content's start into view.
+    /// </summary>
+    public void Wheel(Vector2 pointer, float notches)
+    {
+        if (notches == 0f || !float.IsFinite(notches)) return;
+        Refresh();
+        var view = ViewUnder(pointer) ?? FirstView();
+        if (view != null) view.ScrollX -= notches * WheelStep;
+    }
+
+    /// <summary>The pointer pressed: the ring hides until the next key.</summary>
+    internal void PointerPressed() => Visible = false;
+
+    /// <summary>Keeps the focus on a control of the topmost panel, coming back to the one left when a panel over it closes.</summary>
+    public void Refresh()
+    {
+        Collect();
+        if (focused != null && candidates.Contains(focused)) return;
+        // A control covered by a panel, or hidden with its screen, is where the focus comes back to.
+        if (focused != null && focused.Exists) Remember(focused);
+        focused = Recall() ?? FirstInOrder();
+    }
+
+    private void Collect()
+    {
+        candidates.Clear();
+        float width = ui.ScreenWidth, height = ui.ScreenHeight;
+        floor = long.MinValue;
+        var elements = ui.Elements;
+        var screen = new ScreenRect(0, 0, width, height);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i] is UiImage { BlocksPointer: true } shade && shade.IsShown && shade.Layer > floor
+                && Covers(CanvasLayout.Place(shade, width, height), screen))
+                floor = shade.Layer;
+        }
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.Layer >= floor && IsFocusable(e)) candidates.Add(e);
+        }
+    }
+
+    /// <summary>Pressable by a key: shown, pressable, and not a control that stands for a held game input (the sprint button).</summary>
+    public static bool IsFocusable(UiElement e) => e.IsShown && e.Focusable && e switch
+    {
+        UiButton b => b.Interactable && b.HoldsInput == null,
+        UiToggle t => t.Interactable,
+        UiSlider s => s.Interactable,
+        _ => false,
+    };
+
+    private static bool Covers(in ScreenRect r, in ScreenRect screen) =>
+        r.X <= screen.X && r.Y <= screen.Y && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
+
+    private UiButton? CloseControl()
+    {
+        UiButton? best = null;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i] is UiButton { Closes: true } b && (best == null || b.Layer > best.Layer)) best = b;
+        return best;
+    }
+
+    private void Remember(UiElement e)
+    {
+        remembered.Remove(e);
+        remembered.Add(e);
+    }
+
+    private UiElement? Recall()
+    {
+        for (int i = remembered.Count - 1; i >= 0; i--)
+        {
+            var e = remembered[i];
+            if (!e.Exists)
+            {
+                remembered.RemoveAt(i);
+                continue;
+            }
+            if (!candidates.Contains(e)) continue;
+            remembered.RemoveRange(i, remembered.Count - i);
+            return e;
+        }
+        return null;
+    }
+
+    private UiElement? FirstInOrder()
+    {
+        if (candidates.Count == 0) return null;
+        SortReadingOrder();
+        return order[0];
+    }
+
+    /// <summary>Rows from the top, each read from the left.</summary>
+    private void SortReadingOrder()
+    {
+        float width = ui.ScreenWidth, height = ui.ScreenHeight;
+        sorting.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var r = CanvasLayout.Place(candidates[i], width, height);
+            sorting.Add((candidates[i], r.Centre.Y, r.Centre.X, r.Y + r.Height));
+        }
+        sorting.Sort(static (a, b) => a.Top.CompareTo(b.Top));
+        // A control whose centre lies above the lower edge of a row's first control reads in that row.
+        order.Clear();
+        int rowStart = 0;
+        while (rowStart < sorting.Count)
+        {
+            float rowBottom = sorting[rowStart].Bottom;
+            int rowEnd = rowStart + 1;
+            while (rowEnd < sorting.Count && sorting[rowEnd].Top < rowBottom) rowEnd++;
+            sorting.Sort(rowStart, rowEnd - rowStart, XOrder.Instance);
+            for (int i = rowStart; i < rowEnd; i++) order.Add(sorting[i].Element);
+            rowStart = rowEnd;
+        }
+    }
+
+    private sealed class XOrder : IComparer<(UiElement Element, float Top, float X, float Bottom)>
+    {
+        public static readonly XOrder Instance = new();
+
+        public int Compare((UiElement Element, float Top, float X, float Bottom) a, (UiElement Element, float Top, float X, float Bottom) b) => a.X.CompareTo(b.X);
+    }
+
+    private void MoveInOrder(int step)
+    {
+        SortReadingOrder();
+        int at = order.IndexOf(focused!);
+        int next = ((at < 0 ? 0 : at + step) % order.Count + order.Count) % order.Count;
+        FocusOn(order[next]);
+    }
+
+    /// <summary>The nearest control the arrow's way; with none that way, the next or previous one in reading order.</summary>
+    private void MoveToward(Vector2 direction, int fallbackStep)
+    {
+        float width = ui.ScreenWidth, height = ui.ScreenHeight;
+        var from = CanvasLayout.Place(focused!, width, height).Centre;
+        // Inside a carousel the arrows walk its cards, those scrolled out of sight too, before they leave it.
+        var view = CanvasLayout.ScrollViewOf(focused!);
+        UiElement? best = null;
+        if (view != null) best = Nearest(from, direction, view, width, height);
+        // Only within the arrow's cone, so that Right from a rail goes across, not down to a corner.
+        best ??= Nearest(from, direction, null, width, height);
+        if (best != null) FocusOn(best);
+        else MoveInOrder(fallbackStep);
+    }
+
+    /// <summary>The nearest candidate within the arrow's cone, only among those in <paramref name="view"/> when one is given.</summary>
+    private UiElement? Nearest(Vector2 from, Vector2 direction, ScrollView? view, float width, float height)
+    {
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var e = candidates[i];
+            if (ReferenceEquals(e, focused)) continue;
+            if (view != null && !ReferenceEquals(CanvasLayout.ScrollViewOf(e), view)) continue;
+            var delta = CanvasLayout.Place(e, width, height).Centre - from;
+            float along = Vector2.Dot(delta, direction);
+            if (along <= 1f) continue;
+            float sideways = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            if (sideways > along * ConeWidth) continue;
+            float score = along + sideways * SidewaysWeight;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Direction(UiCommand command) => command switch
+    {
+        UiCommand.Up => new Vector2(0f, -1f),
+        UiCommand.Down => new Vector2(0f, 1f),
+        UiCommand.Left => new Vector2(-1f, 0f),
+        _ => new Vector2(1f, 0f),
+    };
+
+    private void FocusOn(UiElement e)
+    {
+        focused = e;
+        ScrollIntoView(e);
+    }
+
+    /// <summary>A control inside a scroll view brings itself into it: a carousel follows the focus.</summary>
+    private static void ScrollIntoView(UiElement e)
+    {
+        var view = CanvasLayout.ScrollViewOf(e);
+        if (view == null) return;
+        // The view and its content share an anchor, so their offsets compare directly.
+        float left = e.Offset.X - e.Size.X * 0.5f - view.ScrollX, right = left + e.Size.X;
+        float viewLeft = view.Offset.X - view.Size.X * 0.5f, viewRight = viewLeft + view.Size.X;
+        if (left < viewLeft) view.ScrollX -= viewLeft - left + ScrollMargin;
+        else if (right > viewRight) view.ScrollX += right - viewRight + ScrollMargin;
+    }
+
+    private ScrollView? ViewUnder(Vector2 pointer)
+    {
+        var hit = ui.HitTest(pointer, ui.ScreenWidth, ui.ScreenHeight);
+        if (hit == null) return null;
+        return hit as ScrollView ?? CanvasLayout.ScrollViewOf(hit);
+    }
+
+    private ScrollView? FirstView()
+    {
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var view = CanvasLayout.ScrollViewOf(candidates[i]);
+            if (view != null && view.IsShown) return view;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Tests.Support;
+using Coilfield.Desktop.Window;
+using Coilfield.Platform.Ui;
+using Coilfield.Scenes;
+using Coilfield.Snakes;
+using Coilfield.Tests.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Coilfield.Desktop.Tests.Window;
+
+/// <summary>The pause and pointer steering in the real window, through its own input path. Skipped where no display opens.</summary>
+[Collection(RaylibCollection.Name)]
+public class PauseWindowTests
+{
+    [SkippableFact]
+    public void The_pause_key_holds_the_match_as_it_was_drawn_and_the_pointer_beside_the_head_turns_it()
+    {
+        var problem = DisplayCheck.Problem();
+        Skip.If(problem != null, problem);
+
+        var engine = Engines.Make(seed: 4);
+        var services = GameBoot.Headless();
+        GameBoot.Setup(engine, services);
+        using var window = new GameWindow(engine, engine.Log, services);
+        bool pause = false;
+        Vector2 pointer = new(640, 360);
+        window.ReadInput = () => new RawInput { PausePressed = pause, Pointer = pointer };
+        window.Open(showFps: false);
+        engine.LoadSceneNow(GameScenes.Match);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Assert.True(window.Frame());
+        }
+        Image Shot()
+        {
+            Image shot = default;
+            var draw = engine.Draw!;
+            engine.Draw = () =>
+            {
+                draw();
+                Rlgl.DrawRenderBatchActive();
+                shot = LoadImageFromScreen();
+            };
+            Frames(1);
+            engine.Draw = draw;
+            return shot;
+        }
+
+        Frames(40);
+        var live = Shot();
+        pause = true;
+        var paused = Shot();
+        pause = false;
+        Assert.True(engine.IsHeld);
+        Frames(20);
+        var later = Shot();
+        try
+        {
+            // Beside the panel the field shows as it stood, under the pause's shade.
+            int w = live.Width, h = live.Height;
+            foreach (var (x, y) in new[] { (0.08f, 0.83f), (0.9f, 0.46f), (0.5f, 0.95f) })
+            {
+                var before = GetImageColor(live, (int)(x * w), (int)(y * h));
+                var under = GetImageColor(paused, (int)(x * w), (int)(y * h));
+                float keep = 1f - MatchScene.PauseShade.A;
+                Assert.True(Math.Abs(before.R * keep - under.R) <= 3 && Math.Abs(before.G * keep - under.G) <= 3 && Math.Abs(before.B * keep - under.B) <= 3,
+                    $"at ({x}, {y}): ({before.R}, {before.G}, {before.B}) shaded is not ({under.R}, {under.G}, {under.B})");
+            }
+            // Held, the frame does not change at all.
+            for (int y = 0; y < h; y += 7)
+                for (int x = 0; x < w; x += 7)
+                    Assert.Equal(GetImageColor(paused, x, y), GetImageColor(later, x, y));
+        }
+        finally
+        {
+            UnloadImage(live);
+            UnloadImage(paused);
+            UnloadImage(later);
+        }
+
+        // The same key resumes; the pointer right of the head, no button held, turns the snake east within a second.
+        pause = true;
+        Frames(1);
+        pause = false;
+        Assert.False(engine.IsHeld);
+        var head = Snake.player!.SnakeHead.Transform;
+        for (int i = 0; i < 60; i++)
+        {
+            var at = PointerSteering.For(engine.FindObjectOfType<VirtualStickView>(), engine.MainCamera, GetScreenWidth(), GetScreenHeight()).Head;
+            pointer = at + new Vector2(250f, 0f);
+            Frames(1);
+        }
+        Assert.True(head.Forward.X > 0.95f, $"heading {head.Forward}");
+    }
+}
