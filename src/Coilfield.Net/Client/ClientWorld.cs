@@ -4,7 +4,7 @@ using Coilfield.Net.Protocol;
 namespace Coilfield.Net.Client;
 
 /// <summary>A piece of food as the client shows it.</summary>
-public readonly record struct WorldFood(int Id, Vector2 Position, byte Kind, float Size);
+public readonly record struct WorldFood(int Id, Vector2 Position, byte Kind, byte Look, float Size);
 
 /// <summary>
 /// The arena as the server describes it to one player: the snapshots rebuilt from their deltas, the
@@ -37,6 +37,10 @@ public sealed class ClientWorld
     public readonly List<News> News = new();
 
     public int SnapshotsReceived { get; private set; }
+
+    /// <summary>Bytes of the snapshots read, and how many there were, by the number of snakes they held (a bench's figures).</summary>
+    public readonly long[] SnapshotBytesBySnakes = new long[SnapshotFrame.MaxSnakes + 1];
+    public readonly int[] SnapshotsBySnakes = new int[SnapshotFrame.MaxSnakes + 1];
     /// <summary>Messages dropped: unreadable, of no known kind, repeated, too old, or missing their baseline.</summary>
     public int Dropped { get; private set; }
 
@@ -95,6 +99,8 @@ public sealed class ClientWorld
         bool newest = !History.HasAny || Sequences.IsNewer(sequence, History.Newest);
         History.Commit(slot);
         SnapshotsReceived++;
+        SnapshotBytesBySnakes[slot.SnakeCount] += data.Length;
+        SnapshotsBySnakes[slot.SnakeCount]++;
         if (newest) TakeOwn(slot);
         return true;
     }
@@ -147,7 +153,7 @@ public sealed class ClientWorld
         food.Clear();
         if (frame == null) return;
         foreach (ref readonly var item in frame.AllFood)
-            food.Add(new WorldFood(item.Id, Quantum.Point(item.X, item.Y), item.Kind, Quantum.Fine(item.Size)));
+            food.Add(new WorldFood(item.Id, Quantum.Point(item.X, item.Y), item.Kind, item.Look, Quantum.Fine(item.Size)));
     }
 
     /// <summary>

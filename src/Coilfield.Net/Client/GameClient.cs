@@ -34,8 +34,8 @@ public sealed class GameClient : INetEventListener, IDisposable
     public Refusal Refusal { get; private set; }
     public string ReasonText { get; private set; } = "";
     public string Name { get; }
-    public string GameVersionSent { get; init; } = GameVersion.Number;
-    public ushort ProtocolSent { get; init; } = Handshake.ProtocolVersion;
+    public string GameVersionSent { get; set; } = GameVersion.Number;
+    public ushort ProtocolSent { get; set; } = Handshake.ProtocolVersion;
 
     /// <summary>A client whose network is run by <see cref="Update"/> on the caller's thread (many clients in one loop), or on a thread of its own.</summary>
     public GameClient(string name, bool manual = false)

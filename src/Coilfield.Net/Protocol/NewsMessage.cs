@@ -7,16 +7,16 @@ public enum NewsKind : byte
 {
     /// <summary>A snake died: <see cref="News.A"/> its id, <see cref="News.B"/> its killer's snake id or -1; names in the texts.</summary>
     Death = 1,
-    /// <summary>A player was credited with a kill: <see cref="News.A"/> the player's id; the texts are the player's and the victim's names.</summary>
+    /// <summary>A player was credited with a kill: <see cref="News.A"/> the player's id, <see cref="News.B"/> the victim's snake; the texts are the player's and the victim's names.</summary>
     Kill = 2,
-    /// <summary>The player took a booster: <see cref="News.A"/> its kind.</summary>
+    /// <summary>The player took a booster: <see cref="News.A"/> its kind (the game's booster kinds).</summary>
     Booster = 3,
     /// <summary>The timed match ended for everyone in the arena.</summary>
     MatchEnd = 4,
     /// <summary>The player's result: points, coins and kills in A, B and C.</summary>
     Result = 5,
-    /// <summary>The player's snake came back: <see cref="News.A"/> its new id.</summary>
-    Respawned = 6,
+    /// <summary>A new timed match began in the arena.</summary>
+    MatchStart = 6,
 }
 
 /// <summary>An event of the match, sent reliably and in order.</summary>

@@ -51,10 +51,15 @@ public struct FoodView
 {
     public int Id;
     public int X, Y;
+    /// <summary>A booster's kind, or 0 for a plain piece.</summary>
     public byte Kind;
+    /// <summary>A plain piece's candy.</summary>
+    public byte Look;
+    /// <summary>Its width in sixty-fourths of a unit.</summary>
     public uint Size;
 
-    public readonly bool SameAs(in FoodView other) => X == other.X && Y == other.Y && Kind == other.Kind && Size == other.Size;
+    public readonly bool SameAs(in FoodView other) =>
+        X == other.X && Y == other.Y && Kind == other.Kind && Look == other.Look && Size == other.Size;
 }
 
 /// <summary>What a snapshot tells its own player alone.</summary>

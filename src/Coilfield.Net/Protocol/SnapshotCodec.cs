@@ -186,6 +186,7 @@ public static class SnapshotCodec
             writer.PutVarInt(item.X);
             writer.PutVarInt(item.Y);
             writer.Put(item.Kind);
+            writer.Put(item.Look);
             writer.PutVarUInt(item.Size);
             entries++;
         }
@@ -363,7 +364,7 @@ public static class SnapshotCodec
             long gap = reader.VarUInt();
             if (e > 0 && gap == 0) reader.Fail();
             id += gap;
-            var item = new FoodView { Id = (int)Math.Min(id, int.MaxValue), X = reader.VarInt(), Y = reader.VarInt(), Kind = reader.Byte(), Size = reader.VarUInt() };
+            var item = new FoodView { Id = (int)Math.Min(id, int.MaxValue), X = reader.VarInt(), Y = reader.VarInt(), Kind = reader.Byte(), Look = reader.Byte(), Size = reader.VarUInt() };
             if (reader.Failed || id > int.MaxValue) { reader.Fail(); return; }
             int at = into.FindFood(item.Id);
             if (at >= 0) into.Food(at) = item;

@@ -64,6 +64,8 @@ public sealed class SnapshotFrame
         snakes[--SnakeCount] = slot;
     }
 
+    public void SortFood(Comparison<FoodView> order) => food.AsSpan(0, FoodCount).Sort(order);
+
     public void TruncateSnakes(int count) => SnakeCount = Math.Min(SnakeCount, count);
     public void TruncateFood(int count) => FoodCount = Math.Min(FoodCount, count);
 
