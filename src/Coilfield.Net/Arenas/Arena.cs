@@ -90,6 +90,9 @@ public sealed class Arena : IDisposable
     /// <summary>The engine the match runs in, for tests and benches that look inside.</summary>
     internal Engine Engine => scope.Engine;
 
+    /// <summary>The match's food field.</summary>
+    internal FoodManager? Field => scene.FoodField;
+
     /// <summary>A player takes a bot's place; null when the arena is full. Their snake shows from the next tick.</summary>
     public ArenaPlayer? Join(string name, int skin = 0)
     {
@@ -215,13 +218,12 @@ public sealed class Arena : IDisposable
 
     private void Spawn(ArenaPlayer player)
     {
-        var random = Engine.Random;
-        var uv = random.InsideUnitCircle;
+        var uv = Engine.Random.InsideUnitCircle;
         float reach = Radius * ArenaTuning.SpawnRadiusShare;
-        var at = new Vector3(uv.X * reach, 0f, uv.Y * reach);
-        // Facing the centre, so that a start near the rim does not run out of the field.
-        var facing = at.LengthSquared() > 1e-6f ? Rotations.LookRotation(-at, Vector3.UnitY) : Quaternion.Identity;
-        var obj = Engine.Instantiate(scene.PilotedTemplate, at, facing);
+        // Every snake of the game starts heading +z (a body grown from another heading folds back on
+        // itself): in the half behind the centre, a new snake has the width of the field ahead of it.
+        var at = new Vector3(uv.X * reach, 0f, -MathF.Abs(uv.Y) * reach);
+        var obj = Engine.Instantiate(scene.PilotedTemplate, at);
         var snake = obj.GetComponent<Snake>()!;
         snake.points = ArenaTuning.RespawnPoints;
         snake.pilot = player;
@@ -254,7 +256,8 @@ public sealed class Arena : IDisposable
         Engine.Destroy(record.GameObject);
     }
 
-    private void Inside(Action work) => scope.Run(static state => ((Action)state!)(), work);
+    /// <summary>Runs <paramref name="work"/> with the arena's engine current.</summary>
+    internal void Inside(Action work) => scope.Run(static state => ((Action)state!)(), work);
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }
