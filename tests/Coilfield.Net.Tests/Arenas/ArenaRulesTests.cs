@@ -2,6 +2,7 @@ using System.Numerics;
 using Coilfield.FoodField;
 using Coilfield.Net.Arenas;
 using Coilfield.Scenes;
+using Coilfield.Snakes;
 
 namespace Coilfield.Net.Tests.Arenas;
 
@@ -107,5 +108,40 @@ public sealed class ArenaRulesTests
         var death = Assert.Single(rig.OfKind(ArenaEventKind.Death));
         Assert.Equal((ann.Id, -1), (death.Player, death.Other));
         Assert.Empty(rig.OfKind(ArenaEventKind.Kill));
+    }
+}
+
+/// <summary>Each player's boosters are their own: the effect, the view and the event.</summary>
+public sealed class ArenaBoosterTests
+{
+    [Fact]
+    public void A_player_who_eats_the_wider_view_and_the_shield_has_them_and_the_other_player_has_neither()
+    {
+        using var rig = new ArenaRig(maxSnakes: 2);
+        var ann = rig.Join("Ann", new Vector2(0, -300));
+        var bob = rig.Join("Bob", new Vector2(300, -300));
+        rig.Step();
+        var field = rig.Arena.Field!;
+        // The templates in the food field's order: fast, slow, wider view, shield, magnet.
+        rig.Arena.Inside(() =>
+        {
+            rig.Arena.Engine.Instantiate(field.boosterPrefab[2], new Vector3(0, 0, -250), parent: field.Transform);
+            rig.Arena.Engine.Instantiate(field.boosterPrefab[3], new Vector3(0, 0, -230), parent: field.Transform);
+        });
+        rig.Step(90);
+
+        var taken = rig.OfKind(ArenaEventKind.Booster).ToList();
+        Assert.Equal([(ann.Id, BoosterKind.ZoomOut), (ann.Id, BoosterKind.Defense)], taken.Select(e => (e.Player, e.Booster)));
+        Assert.Equal(BoosterFlags.WideView | BoosterFlags.Shield, ann.Boosters);
+        Assert.Equal(BoosterFlags.None, bob.Boosters);
+        Assert.True(ann.Snake!.Shielded);
+        Assert.False(bob.Snake!.Shielded);
+        float corner = MathF.Sqrt(1f + ArenaTuning.ViewAspect * ArenaTuning.ViewAspect);
+        Assert.Equal(bob.ViewRadius + MatchScene.ZoomOutWidening * corner, ann.ViewRadius, 0.5f);
+
+        // Both end as the solo player's do: the shield after five seconds, the wider view after its ease out and back.
+        rig.Step((int)(ArenaTuning.WideViewSeconds * ArenaTuning.TicksPerSecond) - 30);
+        Assert.Equal(BoosterFlags.None, ann.Boosters);
+        Assert.Equal(bob.ViewRadius, ann.ViewRadius, 0.5f);
     }
 }
