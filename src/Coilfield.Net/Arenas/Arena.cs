@@ -28,7 +28,7 @@ public sealed class Arena : IDisposable
         return library;
     });
 
-    private readonly EngineScope scope;
+    private readonly Engine engine;
     private readonly ArenaRoster roster = new();
     private readonly FoodReader food = new();
     private readonly List<ArenaPlayer> players = new(ArenaTuning.MaxSnakes);
@@ -42,18 +42,17 @@ public sealed class Arena : IDisposable
     {
         if (settings.MaxSnakes < 1) throw new ArgumentOutOfRangeException(nameof(settings), "an arena holds at least one snake");
         Settings = settings;
-        scope = new EngineScope(() =>
+        var quiet = log ?? new GameLog(TextWriter.Null);
+        engine = new Engine(new PreferenceStore(quiet), quiet, settings.Seed);
+        foreach (var sprite in Art.Value.All) engine.Sprites.Add(sprite);
+        using (engine.Enter())
         {
-            var quiet = log ?? new GameLog(TextWriter.Null);
-            var engine = new Engine(new PreferenceStore(quiet), quiet, settings.Seed);
-            foreach (var sprite in Art.Value.All) engine.Sprites.Add(sprite);
             var game = new GameObject(nameof(GameSettings)) { SurvivesSceneLoad = true };
             game.AddComponent(new GameSettings { timeMode = settings.Mode == ArenaMode.Timed });
             engine.Add(game);
             engine.Scenes.Register(GameScenes.Match, GameScenes.MatchNumber, BuildMatch);
             engine.LoadSceneNow(GameScenes.Match);
-            return engine;
-        });
+        }
     }
 
     public ArenaSettings Settings { get; }
@@ -88,7 +87,7 @@ public sealed class Arena : IDisposable
     }
 
     /// <summary>The engine the match runs in, for tests and benches that look inside.</summary>
-    internal Engine Engine => scope.Engine;
+    internal Engine Engine => engine;
 
     /// <summary>The match's food field.</summary>
     internal FoodManager? Field => scene.FoodField;
@@ -138,7 +137,7 @@ public sealed class Arena : IDisposable
     public void Step()
     {
         ThrowIfDisposed();
-        scope.Run(static state => ((Arena)state!).StepInside(), this);
+        using (engine.Enter()) StepInside();
     }
 
     /// <summary>The food within <paramref name="radius"/> of <paramref name="centre"/> (x, z), added to <paramref name="into"/>.</summary>
@@ -257,7 +256,10 @@ public sealed class Arena : IDisposable
     }
 
     /// <summary>Runs <paramref name="work"/> with the arena's engine current.</summary>
-    internal void Inside(Action work) => scope.Run(static state => ((Action)state!)(), work);
+    internal void Inside(Action work)
+    {
+        using (engine.Enter()) work();
+    }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }
