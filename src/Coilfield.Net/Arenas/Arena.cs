@@ -92,6 +92,9 @@ public sealed class Arena : IDisposable
     /// <summary>The match's food field.</summary>
     internal FoodManager? Field => scene.FoodField;
 
+    /// <summary>The match's bot population.</summary>
+    internal Population? Population => scene.ArenaPopulation;
+
     /// <summary>A player takes a bot's place; null when the arena is full. Their snake shows from the next tick.</summary>
     public ArenaPlayer? Join(string name, int skin = 0)
     {

@@ -61,6 +61,28 @@ public sealed class ArenaRulesTests
         Assert.Single(rig.Arena.Snakes, s => s.IsBot);
     }
 
+    [Fact]
+    public void A_bot_that_runs_into_a_players_body_dies_and_the_player_is_credited_as_the_solo_player_is()
+    {
+        using var rig = new ArenaRig(maxSnakes: 2);
+        // Bob stands still, his body behind him down the z axis; a bot bigger than any the population makes (so that the others make room) comes up the axis into his tail.
+        var bob = rig.Join("Bob", new Vector2(0, 0));
+        ArenaRig.Record(bob).speed = 0f;
+        Snake bot = null!;
+        rig.Arena.Inside(() => bot = rig.Arena.Population!.SpawnSnake(20000));
+        bot.Transform.Position = new Vector3(0, 0, -300);
+        // Going straight: its head no longer follows its sensing, which would have it flee.
+        bot.SnakeHead.aimodule = null;
+        rig.Step();
+        var botSnake = rig.Arena.Snakes.Single(s => s.IsBot);
+
+        Assert.True(rig.StepUntil(() => rig.OfKind(ArenaEventKind.Death).Any(), 600));
+        var death = Assert.Single(rig.OfKind(ArenaEventKind.Death));
+        Assert.Equal((botSnake.Id, bob.Snake!.Id, -1), (death.Snake, death.Other, death.Player));
+        Assert.Equal(bob.Id, Assert.Single(rig.OfKind(ArenaEventKind.Kill)).Player);
+        Assert.Equal(1, bob.Kills);
+    }
+
     [Theory]
     // As the contacts' rule has it: in a head-on the snake with more points dies; with equal points neither.
     [InlineData(500, 2000, "Bob")]
