@@ -20,7 +20,7 @@ namespace Coilfield.Net.Arenas;
 /// </summary>
 public sealed class Arena : IDisposable
 {
-    // The pictures are painted once for every arena of the run: a snake picks its candies and heads by them.
+    // Painted once for every arena of the run: the food read-out tells candies apart by their pictures.
     private static readonly Lazy<SpriteLibrary> Art = new(() =>
     {
         var library = new SpriteLibrary();
