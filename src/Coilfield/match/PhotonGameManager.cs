@@ -137,8 +137,13 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
 
     void ISnakeMatch.PlayerDying(int points)
     {
-        if (Exists) tempScoreStore = points;
+        if (!Exists) return;
+        tempScoreStore = points;
+        PlayerHasDied = true;
     }
+
+    /// <summary>The player's snake has begun to die: from now on the match only runs on to its game over.</summary>
+    public bool PlayerHasDied { get; private set; }
 
     void ISnakeMatch.PlayerGone()
     {
