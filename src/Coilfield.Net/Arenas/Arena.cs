@@ -20,7 +20,7 @@ namespace Coilfield.Net.Arenas;
 /// </summary>
 public sealed class Arena : IDisposable
 {
-    // The pictures are painted once for every arena of the run: a snake picks its candies and heads by them.
+    // Painted once for every arena of the run: the food read-out tells candies apart by their pictures.
     private static readonly Lazy<SpriteLibrary> Art = new(() =>
     {
         var library = new SpriteLibrary();
@@ -28,7 +28,7 @@ public sealed class Arena : IDisposable
         return library;
     });
 
-    private readonly EngineScope scope;
+    private readonly Engine engine;
     private readonly ArenaRoster roster = new();
     private readonly FoodReader food = new();
     private readonly List<ArenaPlayer> players = new(ArenaTuning.MaxSnakes);
@@ -42,18 +42,17 @@ public sealed class Arena : IDisposable
     {
         if (settings.MaxSnakes < 1) throw new ArgumentOutOfRangeException(nameof(settings), "an arena holds at least one snake");
         Settings = settings;
-        scope = new EngineScope(() =>
+        var quiet = log ?? new GameLog(TextWriter.Null);
+        engine = new Engine(new PreferenceStore(quiet), quiet, settings.Seed);
+        foreach (var sprite in Art.Value.All) engine.Sprites.Add(sprite);
+        using (engine.Enter())
         {
-            var quiet = log ?? new GameLog(TextWriter.Null);
-            var engine = new Engine(new PreferenceStore(quiet), quiet, settings.Seed);
-            foreach (var sprite in Art.Value.All) engine.Sprites.Add(sprite);
             var game = new GameObject(nameof(GameSettings)) { SurvivesSceneLoad = true };
             game.AddComponent(new GameSettings { timeMode = settings.Mode == ArenaMode.Timed });
             engine.Add(game);
             engine.Scenes.Register(GameScenes.Match, GameScenes.MatchNumber, BuildMatch);
             engine.LoadSceneNow(GameScenes.Match);
-            return engine;
-        });
+        }
     }
 
     public ArenaSettings Settings { get; }
@@ -88,7 +87,13 @@ public sealed class Arena : IDisposable
     }
 
     /// <summary>The engine the match runs in, for tests and benches that look inside.</summary>
-    internal Engine Engine => scope.Engine;
+    internal Engine Engine => engine;
+
+    /// <summary>The match's food field.</summary>
+    internal FoodManager? Field => scene.FoodField;
+
+    /// <summary>The match's bot population.</summary>
+    internal Population? Population => scene.ArenaPopulation;
 
     /// <summary>A player takes a bot's place; null when the arena is full. Their snake shows from the next tick.</summary>
     public ArenaPlayer? Join(string name, int skin = 0)
@@ -135,7 +140,7 @@ public sealed class Arena : IDisposable
     public void Step()
     {
         ThrowIfDisposed();
-        scope.Run(static state => ((Arena)state!).StepInside(), this);
+        using (engine.Enter()) StepInside();
     }
 
     /// <summary>The food within <paramref name="radius"/> of <paramref name="centre"/> (x, z), added to <paramref name="into"/>.</summary>
@@ -215,13 +220,12 @@ public sealed class Arena : IDisposable
 
     private void Spawn(ArenaPlayer player)
     {
-        var random = Engine.Random;
-        var uv = random.InsideUnitCircle;
+        var uv = Engine.Random.InsideUnitCircle;
         float reach = Radius * ArenaTuning.SpawnRadiusShare;
-        var at = new Vector3(uv.X * reach, 0f, uv.Y * reach);
-        // Facing the centre, so that a start near the rim does not run out of the field.
-        var facing = at.LengthSquared() > 1e-6f ? Rotations.LookRotation(-at, Vector3.UnitY) : Quaternion.Identity;
-        var obj = Engine.Instantiate(scene.PilotedTemplate, at, facing);
+        // Every snake of the game starts heading +z (a body grown from another heading folds back on
+        // itself): in the half behind the centre, a new snake has the width of the field ahead of it.
+        var at = new Vector3(uv.X * reach, 0f, -MathF.Abs(uv.Y) * reach);
+        var obj = Engine.Instantiate(scene.PilotedTemplate, at);
         var snake = obj.GetComponent<Snake>()!;
         snake.points = ArenaTuning.RespawnPoints;
         snake.pilot = player;
@@ -254,7 +258,11 @@ public sealed class Arena : IDisposable
         Engine.Destroy(record.GameObject);
     }
 
-    private void Inside(Action work) => scope.Run(static state => ((Action)state!)(), work);
+    /// <summary>Runs <paramref name="work"/> with the arena's engine current.</summary>
+    internal void Inside(Action work)
+    {
+        using (engine.Enter()) work();
+    }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }

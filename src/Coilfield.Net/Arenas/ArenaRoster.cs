@@ -67,7 +67,8 @@ internal sealed class ArenaRoster : ISnakeObserver
         Emit(new ArenaEvent(ArenaEventKind.Death, Tick, Snake: a.Id, Other: killerId, Player: player?.Id ?? -1, Points: snake.points));
         if (player == null || player.Snake != a) return;
         player.Lost(snake);
-        if (!MatchOver) Result(player);
+        // A death at the clock's end is part of the match's end, whose result follows.
+        if (!MatchOver && !(snake.match?.TimeIsUp ?? false)) Result(player);
     }
 
     public void SnakeGone(Snake snake)

@@ -16,7 +16,7 @@ public static class ArenaTuning
     /// <summary>Points of a player's new snake, at a join, a respawn or a new match: the solo start's.</summary>
     public const int RespawnPoints = MatchScene.StartPoints;
 
-    /// <summary>A player's snake starts this share of the arena's radius from the centre, at most, facing it.</summary>
+    /// <summary>A player's snake starts at most this share of the arena's radius from the centre.</summary>
     public const float SpawnRadiusShare = 0.8f;
 
     /// <summary>Seconds between a timed match's end and the next match: the last deaths have turned to food and gone.</summary>

@@ -10,6 +10,9 @@ namespace Coilfield.Scenes;
 /// </summary>
 public sealed partial class MatchScene
 {
+    /// <summary>Pieces an arena's food pool grows to at most: dead snakes' food moves older pieces beyond it.</summary>
+    public const int ArenaFoodLimit = 2500;
+
     /// <summary>The arena's population, once built.</summary>
     public Population? ArenaPopulation { get; private set; }
 
@@ -36,7 +39,10 @@ public sealed partial class MatchScene
             startPoints = StartPoints,
         });
         engine.Add(obj);
-        AddFoodField();
+        var field = AddFoodField();
+        field.reuseForDrops = true;
+        field.dropDelay = FoodStartDelay;
+        field.dropPoolLimit = ArenaFoodLimit;
         int big = Math.Clamp(bots, 0, BigBots);
         int medium = Math.Clamp(bots - big, 0, MediumBots);
         ArenaPopulation = AddPopulation(bots - big - medium, medium, big);

@@ -39,22 +39,24 @@ public sealed class ArenaRig : IDisposable
 
     public IEnumerable<ArenaEvent> OfKind(ArenaEventKind kind) => Events.Where(e => e.Kind == kind);
 
-    /// <summary>A player whose new snake starts at <paramref name="at"/> (x, z) going along <paramref name="heading"/>, steered on along it.</summary>
-    public ArenaPlayer Join(string name, Vector2 at, Vector2 heading, int points = ArenaTuning.RespawnPoints)
+    /// <summary>
+    /// A player whose new snake starts at <paramref name="at"/> (x, z), heading +z as every snake of the game
+    /// starts (a body grown from another heading folds back on itself), and steered on that way.
+    /// </summary>
+    public ArenaPlayer Join(string name, Vector2 at, int points = ArenaTuning.RespawnPoints)
     {
         var player = Arena.Join(name) ?? throw new InvalidOperationException("the arena is full");
-        Place(player, at, heading, points);
+        var snake = player.Record!;
+        snake.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        snake.points = points;
+        Arena.Steer(player, Vector2.UnitY, sprint: false);
         return player;
     }
 
-    /// <summary>Puts a snake that has not had its first frame yet at a place and heading of the test's choosing.</summary>
-    public void Place(ArenaPlayer player, Vector2 at, Vector2 heading, int points = ArenaTuning.RespawnPoints)
+    /// <summary>Steers the player's snake toward a point.</summary>
+    public void SteerToward(ArenaPlayer player, Vector2 point)
     {
-        var snake = player.Record ?? throw new InvalidOperationException("the player has no snake on its way");
-        snake.Transform.Position = new Vector3(at.X, 0f, at.Y);
-        snake.SnakeHead.Transform.Rotation = Rotations.LookRotation(new Vector3(heading.X, 0f, heading.Y), Vector3.UnitY);
-        snake.points = points;
-        Arena.Steer(player, heading, sprint: false);
+        if (player.Snake is { } s) Arena.Steer(player, point - s.Head, sprint: false);
     }
 
     /// <summary>The game's record of the player's snake.</summary>
