@@ -23,8 +23,8 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
     /// <summary>The live match manager, set when it is created and again when it first becomes active.</summary>
     public static PhotonGameManager? Instance
     {
-        get => Engine.Current?.Instances.Get<PhotonGameManager>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<PhotonGameManager>.Value;
+        private set => ClassWide<PhotonGameManager>.Value = value;
     }
 
     public GameObject? leftPrefControl;
