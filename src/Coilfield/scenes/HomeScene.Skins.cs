@@ -77,7 +77,7 @@ public sealed partial class HomeScene
 
     private GameObject BuildSkinsPanel(GameObject home)
     {
-        var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", settingsUi.OnCloseGUI, StackedPanelLayer);
+        var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", menu.CloseSkinsPanel, StackedPanelLayer);
         panel.AddComponent(new skinsPanel());
         menu.coinsSkinsMenu = Balance(panel, "coinsSkinsMenu", SkinsBalanceAt, StackedPanelLayer);
 
@@ -235,7 +235,9 @@ public sealed partial class HomeScene
         {
             int column = i % CollectionColumns, row = i / CollectionColumns;
             var at = new Vector2((column - (CollectionColumns - 1) * 0.5f) * CollectionStep.X, CollectionTop + row * CollectionStep.Y);
-            var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
+            // A card takes the keys' focus as a control, so that a player without a mouse walks the grid too.
+            int skin = i;
+            var cell = UiKit.BareButton(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, () => view.Choose(skin));
             cell.Roundness = CardRoundness;
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
             UiKit.CentredLabel(cell.GameObject, "Name", skinTitles[i], Middle, at + new Vector2(0f, 46f), SkinNameSize, layer, UiKit.TextColour);
