@@ -242,8 +242,9 @@ public sealed class KeyboardMenuTests
         // The wheel moves the carousel under the pointer, back to its start.
         Focus(rig).Wheel(new System.Numerics.Vector2(640, 410), 20f);
         Assert.Equal(0f, view.ScrollX);
+        // A notch moves the carousel to the nearest card's rest.
         Focus(rig).Wheel(new System.Numerics.Vector2(640, 410), -1f);
-        Assert.Equal(UiFocus.WheelStep, view.ScrollX);
+        Assert.Equal(Coilfield.Scenes.HomeScene.SkinCardStep, view.ScrollX);
 
         Keys(rig, UiCommand.Cancel);
         Assert.False(menu.skinsPanelNew.ActiveSelf);
