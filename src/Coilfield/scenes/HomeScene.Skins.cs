@@ -148,8 +148,8 @@ public sealed partial class HomeScene
         UiKit.CentredLabel(lockSign.GameObject, "Price", UiKit.Amount(Price), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
 
         UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
-        // Over the lock's shade, so that a locked skin's name reads as clearly as an open one's.
-        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer + 1, UiKit.TextColour);
+        // Over the lock's shade and unfaded by the locked card, so that a locked skin's name reads as clearly as an open one's.
+        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer + 1, UiKit.TextColour).FadesWithControl = false;
         var colours = SkinPalettes.Colors(skin);
         float first = -(colours.Length - 1) * SkinDotStep * 0.5f;
         for (int c = 0; c < colours.Length; c++)

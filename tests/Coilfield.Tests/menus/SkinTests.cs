@@ -96,6 +96,8 @@ public sealed class SkinTests
         var shade = LockSign(5).GetComponent<UiButton>()!;
         Assert.True(shade.IsShown);
         Assert.True(name.Layer >= shade.Layer, "the name is drawn over the lock's shade");
+        Assert.False(SkinButton(5).Interactable);
+        Assert.False(CanvasLayout.OnUnpressableControl(name), "the name does not fade with its locked card");
 
         menu.aturnOnOff(menu.panelSet[1]!);
         rig.Step(2);
