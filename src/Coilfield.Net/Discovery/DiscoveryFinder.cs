@@ -35,6 +35,7 @@ public sealed class DiscoveryFinder : IDisposable
         targetSource = targets;
         this.discoveryPort = discoveryPort;
         this.tuning = tuning ?? DiscoveryTuning.Default;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(this.tuning.QueryInterval, TimeSpan.Zero);
         this.time = time ?? TimeProvider.System;
         // Answers must carry it back: an answer to someone else's query, or to none, is dropped.
         token = BinaryPrimitives.ReadUInt32BigEndian(RandomNumberGenerator.GetBytes(4));

@@ -34,6 +34,7 @@ public sealed class DiscoveryResponder : IDisposable
 
         this.listing = listing;
         this.tuning = tuning ?? DiscoveryTuning.Default;
+        ArgumentOutOfRangeException.ThrowIfLessThan(this.tuning.AnswersPerSecond, 1);
         budget = new AnswerBudget(this.tuning.AnswersPerSecond, time ?? TimeProvider.System);
         // One id a run, so a finder that hears this host on two addresses lists it once.
         hostId = BinaryPrimitives.ReadUInt32BigEndian(RandomNumberGenerator.GetBytes(4));
