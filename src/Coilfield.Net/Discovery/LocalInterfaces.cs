@@ -5,13 +5,23 @@ namespace Coilfield.Net.Discovery;
 /// <summary>The unicast addresses of this machine's interfaces that are up, loopback left out.</summary>
 internal static class LocalInterfaces
 {
-    public static IEnumerable<UnicastIPAddressInformation> UnicastAddresses()
+    /// <summary>The addresses, or none where the system will not list its interfaces.</summary>
+    public static List<UnicastIPAddressInformation> UnicastAddresses()
     {
-        foreach (var network in NetworkInterface.GetAllNetworkInterfaces())
+        var addresses = new List<UnicastIPAddressInformation>();
+        try
         {
-            if (network.OperationalStatus != OperationalStatus.Up || network.NetworkInterfaceType == NetworkInterfaceType.Loopback)
-                continue;
-            foreach (var unicast in network.GetIPProperties().UnicastAddresses) yield return unicast;
+            foreach (var network in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (network.OperationalStatus != OperationalStatus.Up || network.NetworkInterfaceType == NetworkInterfaceType.Loopback)
+                    continue;
+                addresses.AddRange(network.GetIPProperties().UnicastAddresses);
+            }
         }
+        catch (NetworkInformationException)
+        {
+            // A sandbox that hides the interfaces: the panel then lists only this machine's games.
+        }
+        return addresses;
     }
 }
