@@ -23,6 +23,8 @@ public sealed class DiscoveryResponder : IDisposable
     private int answerLength;
 
     /// <param name="bindTo">Where to listen: by default every IPv4 address at <see cref="DefaultPorts.Discovery"/>, which broadcasts reach.</param>
+    /// <exception cref="System.Net.Sockets.SocketException">The port is held by another program (another host's responder shares it):
+    /// the host then plays on unlisted, joined by address.</exception>
     public DiscoveryResponder(HostListing listing, IPEndPoint? bindTo = null, DiscoveryTuning? tuning = null, TimeProvider? time = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(listing.GamePort, 1);
