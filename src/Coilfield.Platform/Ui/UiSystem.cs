@@ -61,8 +61,8 @@ public sealed class UiSystem
         if (began)
         {
             Release();
-            Focus.PointerPressed();
             var hit = HitTest(position, width, height);
+            Focus.PointerPressed(hit);
             if (hit == null) return false;
             captured = hit;
             hit.PointerDown(position, width, height);
