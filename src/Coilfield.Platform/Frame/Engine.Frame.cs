@@ -40,7 +40,7 @@ public sealed partial class Engine
     /// 4. each-frame calls;
     /// 5. timed routines and delayed calls that are due;
     /// 6. after-update calls, to the behaviours that implement <see cref="IAfterUpdateHandler"/>;
-    /// 7. drawing;
+    /// 7. drawing (while the focus ring shows, the focus settles first where it is drawn);
     /// 8. routines waiting for the end of the frame;
     /// 9. deferred destroys;
     /// 10. a requested scene load.
@@ -75,6 +75,7 @@ public sealed partial class Engine
             // held scene itself made last frame waits, as the rest of it does.
             if (loadedBehindHold) RunFirstActive();
             loadedBehindHold = false;
+            Ui.Focus.Settle();
             return;
         }
         loadedBehindHold = false;
@@ -103,6 +104,7 @@ public sealed partial class Engine
             var b = afterUpdating[i];
             if (b.IsLive) ((IAfterUpdateHandler)b).OnAfterUpdate();
         }
+        Ui.Focus.Settle();
     }
 
     /// <summary>The frame after the drawing phase: end-of-frame routines, deferred destroys, a requested scene load.</summary>
