@@ -164,7 +164,9 @@ public sealed class GameWindow : IDisposable
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
-        raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
+        // A line being typed takes the keyboard: Space is a space there, and Escape ends the typing, not the panel.
+        if (engine.Ui.TextEntry is { } typing) TextKeys.Send(typing);
+        else raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
         var stick = lookups.Stick;
         float ring = StickOverlay.RadiusFor(stick, height);
         input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera, width, height));
