@@ -82,6 +82,7 @@ public static class Program
             engine.SceneLoaded += name => { if (name == GameScenes.Home) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
         using var window = new GameWindow(engine, log, services);
+        var watch = new CloseWatch(window, log);
         // Ctrl+C, a kill from outside or the closing of the terminal that started the game ends it like
         // the close button, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -96,6 +97,7 @@ public static class Program
         {
             context.Cancel = true;
             window.AskToClose();
+            watch.Begin();
         }
         if (RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
             log.Info($"A software renderer may use {threads} threads ({RendererThreads.Variable})");
@@ -105,6 +107,8 @@ public static class Program
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
         window.Run();
+        window.Dispose();
+        watch.Ended();
     }
 
     private static double SinceLaunch()

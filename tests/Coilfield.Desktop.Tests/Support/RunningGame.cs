@@ -57,6 +57,9 @@ public sealed partial class RunningGame : IDisposable
 
     public void Signal(int signal) => Assert.Equal(0, Kill(child.Id, signal));
 
+    /// <summary>Sends <paramref name="signal"/> to any process; 0 when it was sent.</summary>
+    public static int Kill(int pid, int signal) => SendSignal(pid, signal);
+
     /// <summary>The status it ended with, or null when it is still running after <paramref name="seconds"/>.</summary>
     public async Task<int?> Ended(double seconds)
     {
@@ -80,5 +83,5 @@ public sealed partial class RunningGame : IDisposable
     }
 
     [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    private static partial int SendSignal(int pid, int signal);
 }
