@@ -118,7 +118,9 @@ public sealed class GameWindow : IDisposable
         PlaceAsKept();
         ApplyFrameRate();
 
-        InitAudioDevice();
+        // The sound library's complaints about a missing device go to the log, in one line.
+        var said = NativeOutput.OneLine(NativeOutput.Capture(InitAudioDevice));
+        if (said != null) log.Info($"The sound library, opening the sound device, said {said}");
         audioDevice = IsAudioDeviceReady();
         if (audioDevice)
         {

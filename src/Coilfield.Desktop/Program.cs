@@ -68,6 +68,10 @@ public static class Program
         {
             return crash.Report(e);
         }
+        finally
+        {
+            log.Flush();
+        }
     }
 
     private static void Run(string? dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)

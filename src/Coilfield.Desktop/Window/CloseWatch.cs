@@ -38,6 +38,7 @@ public sealed partial class CloseWatch(GameWindow window, GameLog log)
             log.Error("The game's frame did not finish; what the last timed save wrote is kept");
         if (ended.IsSet) return;
         // Not Environment.Exit: its shutdown runs the graphics library's own clean-up, which waits for the display too.
+        log.Flush();
         Console.Error.Flush();
         if (OperatingSystem.IsWindows()) Environment.Exit(0);
         else ExitNow(0);
