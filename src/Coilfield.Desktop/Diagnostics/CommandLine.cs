@@ -45,7 +45,7 @@ public static class CommandLine
         text.WriteLine();
         text.WriteLine("The game's own settings are on its settings screen. These environment settings change a run:");
         Setting(text, PreferenceStore.FolderVariable, "the data folder: progress, settings, leaderboard and coilfield.log");
-        Setting(text, "", $"(now {PreferenceStore.DefaultFolder()})");
+        Setting(text, "", $"(now {PreferenceStore.DefaultFolder() ?? "none: this run would not be saved"})");
         Setting(text, SeedVariable, "a whole number: lays the field out the same way on every launch");
         Setting(text, ShowFpsVariable, "1 shows a frame-rate counter");
         return text.ToString();

@@ -20,15 +20,14 @@ namespace Coilfield.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene through its main camera, in the engine's drawing phase: the ground,
-/// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, the
-/// toast, (when switched on) the frame rate, and last of all a house advert on show.
+/// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, a house
+/// advert on show, and over all of them the toast and (when switched on) the frame rate.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    // The frame-rate counter: white on a dark pill, so it reads on any ground, at the bottom centre
-    // between the menus' lowest buttons and the toast; in canvas pixels (see CanvasLayout).
+    // The frame-rate counter: white on a dark pill, so it reads on any ground, where no control is
+    // (after the toast's place); in canvas pixels (see CanvasLayout).
     public const float FpsTextSize = 24f;
-    public const float FpsFromBottom = 86f;
     public const float FpsPadX = 14f;
     public const float FpsPadY = 5f;
     private static readonly Rgba FpsColour = Rgba.White;
@@ -50,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ToastOverlay? toast;
     private readonly HouseAdOverlay? advert;
     private readonly HeldScene held = new();
+    private readonly FreeSpot spots = new();
+    private readonly ToastView toastView = new();
+    private readonly Func<string, float, bool, float> textWidth;
     private readonly OffscreenFrame offscreen = new();
     private readonly GroundCanvas canvas = new();
     // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles or from its canvas.
@@ -78,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         sprites = new SpriteLayer(textures, shaders);
         ShowFps = showFps;
         drawFrame = DrawFrame;
+        textWidth = (text, size, bold) => fonts.Measure(text, size, bold).X;
     }
 
     public bool ShowFps { get; set; }
@@ -170,8 +173,13 @@ public sealed class SceneRenderer : IDisposable
 
         // The real frame time: the engine's is capped.
         fps.Tick(GetFrameTime());
-        if (ShowFps) DrawFps(width, height);
         advert?.Draw(fonts, textures, width, height);
+        // Over everything, the advert's shade included: a warning that the progress is not being saved
+        // must be read at the first launch's advert too.
+        bool toastShows = toast is { IsShowing: true };
+        if (toastShows || ShowFps) spots.Gather(engine, textWidth, width, height);
+        if (toastShows) toastView.Draw(toast!, fonts, spots, width, height);
+        if (ShowFps) DrawFps(width, height);
         offscreen.End();
     }
 
@@ -191,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool InputCame { get; set; }
 
-    /// <summary>Everything of the game's frame: the field, the interface, the stick and the toast; returns the pixels painted.</summary>
+    /// <summary>Everything of the game's frame: the field, the interface and the stick; returns the pixels painted.</summary>
     private double DrawFrame(int width, int height)
     {
         // Everything here is a picture or a shape times its colour.
@@ -200,8 +208,6 @@ public sealed class SceneRenderer : IDisposable
         ui.Draw(width, height);
         shading.Shapes();
         StickOverlay.Draw(lookups.Stick, input, engine.Input, height);
-        shading.Pictures();
-        if (toast != null) ToastView.Draw(toast, fonts, width, height);
         EndShaderMode();
         return pixels + ui.Area;
     }
@@ -234,7 +240,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private void DrawFps(int width, int height) =>
-        ToastView.DrawPill(fonts, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsFromBottom, FpsPill, FpsColour, width, height);
+        ToastView.DrawPill(fonts, spots, fps.Label, bold: true, FpsTextSize, FpsPadX, FpsPadY, FpsPill, FpsColour, width, height);
 
     /// <summary>The scene's ground when it has one to draw: enabled, with a tile of some size.</summary>
     private GroundRenderer? ShownGround()

@@ -56,6 +56,8 @@ public class PauseWindowTests
         pause = false;
         Assert.True(engine.IsHeld);
         Frames(20);
+        // A frame at rest is drawn only when something changed: a nudge of the pointer is one.
+        pointer += Vector2.One;
         var later = Shot();
         try
         {
@@ -81,11 +83,28 @@ public class PauseWindowTests
             UnloadImage(later);
         }
 
-        // The same key resumes; the pointer right of the head, no button held, turns the snake east within a second.
+        // At rest, frames that change nothing are not drawn; a toast that comes is.
+        int drawn = 0;
+        var drawing = engine.Draw!;
+        engine.Draw = () =>
+        {
+            drawn++;
+            drawing();
+        };
+        Frames(30);
+        Assert.True(drawn <= 1, $"{drawn} of 30 resting frames drawn");
+        drawn = 0;
+        services.Toast.Show("a toast over the pause", 2f, services.Toast.Colour);
+        Frames(1);
+        Assert.Equal(1, drawn);
+
+        // The same key resumes, and the very frame that reads it is drawn; the pointer right of the head, no button held, turns the snake east within a second.
         pause = true;
         Frames(1);
         pause = false;
         Assert.False(engine.IsHeld);
+        Assert.Equal(2, drawn);
+        engine.Draw = drawing;
         var head = Snake.player!.SnakeHead.Transform;
         for (int i = 0; i < 60; i++)
         {

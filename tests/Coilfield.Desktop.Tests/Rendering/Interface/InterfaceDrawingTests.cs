@@ -116,8 +116,8 @@ public class InterfaceDrawingTests
             // The switch is on: its knob is at the right end, its track shows at the left.
             AssertColour(green, Px(0.5f * w - 50 * s, 0.2f * h));
             AssertColour(new Rgba(0.97f, 0.97f, 1f), Px(0.5f * w + 30 * s, 0.2f * h));
-            // The toast's dark pill sits at the bottom centre, beside its text.
-            var pill = Px(0.5f * w - 40 * s, h - ToastView.FromBottom * s);
+            // The toast's dark pill sits at the bottom centre (nothing is in its way there), beside its text.
+            var pill = Px(0.5f * w - 40 * s, h - (FreeSpot.EdgeGap + ToastView.PadY + ToastView.TextSize / 2) * s);
             Assert.True(pill.R < 40 && pill.G < 40 && pill.B < 60, $"no toast pill: ({pill.R}, {pill.G}, {pill.B})");
         }
         finally
