@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
 using Coilfield.Platform.Audio;
@@ -60,8 +61,9 @@ public class WindowTests
         Assert.Null(DisplayCheck.Problem());
     }
 
-    [SkippableFact]
-    public void Draws_the_scene_through_the_camera_and_releases_it_on_close()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void Draws_the_scene_through_the_camera_and_releases_it_on_close(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -84,7 +86,7 @@ public class WindowTests
         AddSprite(engine, arrow, -5, 0, 0, facing: Vector3.UnitX);
         AddSprite(engine, red, 300, 0, 0);         // far off screen
 
-        using var window = new GameWindow(engine, engine.Log);
+        using var window = new GameWindow(engine, engine.Log) { DrawingPath = path };
         window.Open(showFps: false);
         var shot = Take(window, engine, frames: 3);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilfield.Desktop.Rendering.Shading;
-using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
@@ -67,8 +66,8 @@ public sealed class InterfaceRenderer
     private readonly Engine engine;
     private readonly Fonts fonts;
     private readonly TextureCache textures;
-    // Where the frame is drawn: its scissor differs from the window's when offscreen.
-    private readonly OffscreenFrame frame;
+    // The drawing path, which clips each its own way.
+    private readonly IDrawingPath path;
     // Shapes and pictures each through their own shader.
     private readonly ShapeShading shading;
 
@@ -76,12 +75,12 @@ public sealed class InterfaceRenderer
     private ScrollView? clip;
     private bool clipping, clipEmpty;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame frame, ShapeShading shading)
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, IDrawingPath path, ShapeShading shading)
     {
         this.engine = engine;
         this.fonts = fonts;
         this.textures = textures;
-        this.frame = frame;
+        this.path = path;
         this.shading = shading;
     }
 
@@ -279,7 +278,7 @@ public sealed class InterfaceRenderer
     private bool ClipTo(ScrollView? view, int width, int height)
     {
         if (ReferenceEquals(view, clip)) return !clipEmpty;
-        if (clipping) EndScissorMode();
+        if (clipping) path.EndClip();
         clip = view;
         clipping = false;
         clipEmpty = false;
@@ -292,7 +291,7 @@ public sealed class InterfaceRenderer
             clipEmpty = true;
             return false;
         }
-        frame.BeginScissor(x0, y0, w, h);
+        path.BeginClip(x0, y0, w, h);
         clipping = true;
         return true;
     }
