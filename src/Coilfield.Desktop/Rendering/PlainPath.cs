@@ -39,6 +39,7 @@ public sealed class PlainPath(TextureCache textures) : IDrawingPath
             new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
             new Rectangle(0, 0, view.Width, view.Height),
             Vector2.Zero, 0f, RaylibColors.From(ground.Color));
+        // The clear and the ground each paint the whole view.
         return 2 * pixels;
     }
 

@@ -18,7 +18,9 @@ namespace Coilfield.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's scene through its main camera, in the engine's drawing phase: the ground,
 /// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, the
-/// toast, (when switched on) the frame rate, and last of all a house advert on show.
+/// toast, (when switched on) the frame rate, and last of all a house advert on show. This order is
+/// written here alone; the stages a graphics card and a software renderer draw each their own way
+/// are its drawing path's (<see cref="IDrawingPath"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -41,7 +43,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
     private readonly ShapeShading shading;
-    // The stages a graphics card and a software renderer draw each their own way, chosen once.
     private readonly IDrawingPath path;
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;

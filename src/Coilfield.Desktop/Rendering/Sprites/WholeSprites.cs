@@ -29,10 +29,18 @@ public sealed class WholeSprites(TextureCache textures)
     {
         sprites.Build(renderers, view);
         double area = 0;
+        // Sprites of one picture come in runs (a body's segments): each run looks its texture up once.
+        Picture? last = null;
+        Texture2D texture = default;
         for (int k = 0; k < sprites.Count; k++)
         {
             ref readonly var d = ref sprites[k];
-            DrawQuad(textures.Get(d.Picture), d, RaylibColors.From(d.Tint));
+            if (!ReferenceEquals(d.Picture, last))
+            {
+                last = d.Picture;
+                texture = textures.Get(d.Picture);
+            }
+            DrawQuad(texture, d, RaylibColors.From(d.Tint));
             area += d.Size.X * d.Size.Y;
         }
         Area = area;
