@@ -23,7 +23,7 @@ public sealed class BenchWindow : IDisposable
         this.displayCheck = displayCheck;
         var log = new GameLog(logTo);
         dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
-        Engine = new Engine(new PreferenceStore(log), log, seed);
+        Engine = new Engine(new PreferenceStore(log), log, seed).MakeCurrent();
         Services = GameBoot.Desktop(dataFolder, log);
         // As the game boots: the pictures are painted while the window opens.
         GameBoot.Setup(Engine, Services, out var painted);

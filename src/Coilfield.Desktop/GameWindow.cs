@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
     private readonly Engine engine;
     private readonly GameLog log;
     private readonly DesktopInput input = new();
-    private readonly SceneLookups lookups = new();
+    private readonly SceneLookups lookups;
     private readonly FocusWatch focus = new();
     private readonly Action<string> onSceneLoaded;
     private readonly GameServices? services;
@@ -58,9 +58,9 @@ public sealed class GameWindow : IDisposable
         this.engine = engine;
         this.log = log;
         this.services = services;
+        lookups = new SceneLookups(engine);
         onSceneLoaded = _ =>
         {
-            lookups.Forget();
             renderer?.PreloadInterface();
             renderer?.PreloadGrounds();
         };
@@ -173,9 +173,9 @@ public sealed class GameWindow : IDisposable
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
         raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
-        var stick = lookups.Stick.Get(engine);
+        var stick = lookups.Stick;
         float ring = StickOverlay.RadiusFor(stick, height);
-        input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera.Get(engine), width, height));
+        input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera, width, height));
         float dt = FixedFrameTime ?? FramePacing.FrameTime(GetFrameTime());
         HoldForAdvert();
         if (houseAds != null && houseAds.IsShowing) houseAds.Update(dt);

@@ -65,7 +65,7 @@ public static class Program
 
     private static void Run(string dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
     {
-        var engine = new Engine(prefs, log, CommandLine.Seed());
+        var engine = new Engine(prefs, log, CommandLine.Seed()).MakeCurrent();
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         // The pictures are painted while the window opens.
         GameBoot.Setup(engine, services, out var painted);

@@ -193,7 +193,7 @@ public sealed class SceneRenderer : IDisposable
         double pixels = DrawScene(width, height);
         ui.Draw(width, height);
         shading.Shapes();
-        StickOverlay.Draw(lookups.Stick.Get(engine), input, engine.Input, height);
+        StickOverlay.Draw(lookups.Stick, input, engine.Input, height);
         shading.Pictures();
         if (toast != null) ToastView.Draw(toast, fonts, width, height);
         EndShaderMode();
@@ -203,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The field: the ground, the arena's outside and rim, the sprites; returns the pixels painted.</summary>
     private double DrawScene(int width, int height)
     {
-        var camera = lookups.Camera.Get(engine);
+        var camera = lookups.Camera;
         // Without a camera the view shows nothing, though the window still wants its clear.
         var view = camera != null ? ScreenView.Of(camera, width, height) : new ScreenView(0f, 0f, 0f, width, height);
         bool usable = camera != null && view.IsUsable;
@@ -224,14 +224,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The scene's ground when it has one to draw: enabled, with a tile of some size.</summary>
     private GroundRenderer? ShownGround()
     {
-        var ground = lookups.Ground.Get(engine);
+        var ground = lookups.Ground;
         return ground != null && ground.Enabled && ground.Tile is { UnitsWide: > 0f } ? ground : null;
     }
 
     /// <returns>About how many pixels were painted.</returns>
     private double DrawArena(in ScreenView view)
     {
-        var arena = lookups.Arena.Get(engine);
+        var arena = lookups.Arena;
         if (arena == null) return 0;
         var centre = view.ToScreen(0, 0);
         float radius = arena.Radius * view.PixelsPerUnit;

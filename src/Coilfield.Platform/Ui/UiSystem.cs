@@ -114,6 +114,12 @@ public sealed class UiSystem
 
     internal void Register(UiElement element) => elements.Add(element);
 
+    /// <summary>Something the focus's list depends on changed: an element came, went, showed, hid or moved.</summary>
+    internal void InterfaceChanged() => Version++;
+
+    /// <summary>Grows with every change to the interface's elements that the focus depends on.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>A press by key or gamepad: it runs in the next frame's input phase, as a pointer's does.</summary>
     internal void QueuePress(UiElement control) => pendingClicks.Add(control);
 

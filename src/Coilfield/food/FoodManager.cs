@@ -24,8 +24,8 @@ public sealed class FoodManager : Behaviour, IFoodDrop
     /// <summary>The one food field, while its object exists.</summary>
     public static FoodManager? instance
     {
-        get => Engine.Current?.Instances.Get<FoodManager>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<FoodManager>.Value;
+        private set => ClassWide<FoodManager>.Value = value;
     }
 
     public Template foodPrefab = null!;

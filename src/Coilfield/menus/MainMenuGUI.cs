@@ -98,12 +98,7 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
 
     public void StoreProgress() => saveGameDataOnFile();
 
-    public void saveGameDataOnFile()
-    {
-        // The bests reach the store whether or not the profile was opened in this run.
-        KeepBests();
-        saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
-    }
+    public void saveGameDataOnFile() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
 
     /// <summary>The welcome of a first-time player: the daily gift with day one's coins, two seconds in.</summary>
     public IEnumerator<Wait> showPanel()
@@ -169,43 +164,22 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
     {
         Swap(rankPanel, mainMenuCanvas);
         // The player's own line tells the truth: the best score, as the profile shows it (0 before any match).
-        KeepBests();
+        coinManage.KeepBests();
         if (rankPlayerDummyScore != null) rankPlayerDummyScore.Number = coinManage.bestScore;
     }
 
     public void playerProfButtonFunctionality()
     {
-        KeepBests();
+        coinManage.KeepBests();
         assignValues();
         Swap(playerProfile, mainMenuCanvas);
     }
 
     public void playerProfButtonFunctionalityAgain() => Swap(mainMenuCanvas, playerProfile);
 
-    /// <summary>The lists hold this run's matches only; the stored bests stand until a match beats them.</summary>
-    private void KeepBests()
-    {
-        coinManage.bestScore = Math.Max(coinManage.bestScore, maxAlgoScore());
-        coinManage.bestSurvivaltime = MathF.Max(coinManage.bestSurvivaltime, maxAlgoTime());
-    }
+    public int maxAlgoScore() => coinManage.HighestScore();
 
-    public int maxAlgoScore()
-    {
-        int best = 0;
-        var list = coinManage.ScoreLevel;
-        for (int i = 0; i < list.Count; i++)
-            if (i == 0 || list[i] > best) best = list[i];
-        return best;
-    }
-
-    public float maxAlgoTime()
-    {
-        float best = 0f;
-        var list = coinManage.SurvivaltimeLevel;
-        for (int i = 0; i < list.Count; i++)
-            if (i == 0 || list[i] > best) best = list[i];
-        return best;
-    }
+    public float maxAlgoTime() => coinManage.LongestMatch();
 
     public void assignValues()
     {

@@ -36,8 +36,8 @@ public sealed class Snake : Behaviour
     /// <summary>The player's snake, set when it first becomes active; absent once destroyed.</summary>
     public static Snake? player
     {
-        get => Engine.Current?.Instances.Get<Snake>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<Snake>.Value;
+        private set => ClassWide<Snake>.Value = value;
     }
 
     public bool isPlayer;

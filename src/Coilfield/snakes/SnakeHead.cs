@@ -29,6 +29,9 @@ public sealed class SnakeHead : Behaviour, IContactHandler
     /// <summary>The frame in which this head died; -1 while it lives.</summary>
     private long diedInFrame = -1;
 
+    /// <summary>The head whose head-on killed this one, if a head-on did.</summary>
+    private SnakeHead? headOnKiller;
+
     protected override void OnFirstActive()
     {
         int n;
@@ -103,10 +106,12 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (snake.dieing) return;
 
         bool touchedPlayer = false;
-        // Both heads of a head-on hear of it in the same step, one after the other: a head that died
-        // earlier in this step still counts as a snake, so the outcome does not hang on that order.
+        // Both heads of a head-on hear of it in the same step, one after the other. A head that this very
+        // head-on killed earlier in the step still counts for this head, so that the pair's outcome and its
+        // kill do not hang on which of the two heard first. A head dead of anything else (a body, the rim,
+        // the clock, another head-on) is dead to everyone, as it will be in the next frame.
         var otherHead = obj.GetComponent<SnakeHead>();
-        bool isSnakePart = obj.Tag == Tags.Snake || (otherHead != null && otherHead.diedInFrame == Time.FrameCount);
+        bool isSnakePart = obj.Tag == Tags.Snake || (otherHead != null && otherHead.DiedOfHeadOnWith(this));
         if (isSnakePart && !IsPlayer)
         {
             if (otherHead != null)
@@ -133,8 +138,11 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (!isSnakePart || obj.Root == snake.GameObject || !(IsPlayer || touchedPlayer)) return;
         if (!snake.isDefending) return;
         if (otherHead != null && otherHead.snakeParameters.points >= snake.points) return;
+        headOnKiller = otherHead;
         Die();
     }
+
+    private bool DiedOfHeadOnWith(SnakeHead other) => diedInFrame == Time.FrameCount && headOnKiller == other;
 
     public void Die()
     {

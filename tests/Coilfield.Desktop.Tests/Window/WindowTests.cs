@@ -182,7 +182,7 @@ public class WindowTests
             Engine Launch()
             {
                 var log = new GameLog(TextWriter.Null);
-                return new Engine(new PreferenceStore(file, log), log);
+                return new Engine(new PreferenceStore(file, log), log).MakeCurrent();
             }
 
             var engine = Launch();
