@@ -66,7 +66,7 @@ public sealed class InterfaceRenderer
     private readonly Engine engine;
     private readonly Fonts fonts;
     private readonly TextureCache textures;
-    // The drawing path, which clips each its own way.
+    // Clips as the drawing path draws: into the window, or into its offscreen frame.
     private readonly IDrawingPath path;
     // Shapes and pictures each through their own shader.
     private readonly ShapeShading shading;
