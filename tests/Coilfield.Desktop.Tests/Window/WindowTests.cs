@@ -126,8 +126,9 @@ public class WindowTests
     /// The registered sprites go up while the first scene shows, not before its first frame, which the
     /// launch waits for: none by the time the window is open, all a frame after the first.
     /// </summary>
-    [SkippableFact]
-    public void Registered_sprites_are_uploaded_after_the_first_frame_not_before_it()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void Registered_sprites_are_uploaded_after_the_first_frame_not_before_it(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -136,7 +137,7 @@ public class WindowTests
         var colours = new[] { Blue, Yellow, Rim, Background };
         for (int i = 0; i < colours.Length; i++) engine.Sprites.Add(new Sprite($"solid{i}", Solid(colours[i]), 1f));
 
-        using var window = new GameWindow(engine, engine.Log);
+        using var window = new GameWindow(engine, engine.Log) { DrawingPath = path };
         window.Open(showFps: false);
         Assert.Equal(0, window.Renderer!.TextureCount);
         Assert.True(window.Frame());
