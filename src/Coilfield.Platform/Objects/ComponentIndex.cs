@@ -25,12 +25,9 @@ internal sealed class ComponentIndex
     /// <summary>The first live component of that kind, in the order above, or null.</summary>
     public T? First<T>() where T : class
     {
-        var items = Of<T>().Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var (_, item) = items[i];
-            if (((Component)(object)item).IsLive) return item;
-        }
+        var entries = Of<T>().Entries;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Part.IsLive) return entries[i].Item;
         return null;
     }
 
@@ -38,12 +35,9 @@ internal sealed class ComponentIndex
     public List<T> All<T>(List<T> into) where T : class
     {
         into.Clear();
-        var items = Of<T>().Items;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var (_, item) = items[i];
-            if (((Component)(object)item).IsLive) into.Add(item);
-        }
+        var entries = Of<T>().Entries;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Part.IsLive) into.Add(entries[i].Item);
         return into;
     }
 
@@ -113,22 +107,25 @@ internal sealed class ComponentIndex
         public abstract void DropDestroyed();
     }
 
+    /// <summary>A component in a kind's list: its place in the order, itself, and itself as the kind.</summary>
+    private readonly record struct Entry<T>(long Key, Component Part, T Item);
+
     private sealed class Kind<T> : Kind where T : class
     {
-        public List<(long Key, T Item)> Items { get; } = new();
+        public List<Entry<T>> Entries { get; } = new();
 
         public override bool Accepts(Component component) => component is T;
 
         public override void Insert(long key, Component component)
         {
-            var item = (T)(object)component;
+            if (component is not T item) return;
             // Nearly always the newest: only a component added to an object registered earlier goes in before others.
-            int at = Items.Count;
-            while (at > 0 && Items[at - 1].Key > key) at--;
-            Items.Insert(at, (key, item));
+            int at = Entries.Count;
+            while (at > 0 && Entries[at - 1].Key > key) at--;
+            Entries.Insert(at, new Entry<T>(key, component, item));
         }
 
-        public override void DropDestroyed() => Items.RemoveAll(static e => !((Component)(object)e.Item).Exists);
+        public override void DropDestroyed() => Entries.RemoveAll(static e => !e.Part.Exists);
     }
 
     private static class KindNumber<T>

@@ -160,6 +160,16 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
         if (coinsSkinsMenu != null) coinsSkinsMenu.Number = coinManage.persistantCoins;
     }
 
+    /// <summary>
+    /// Closes the skins panel back to where it was opened: the settings' CHANGE buttons open it over the
+    /// settings, which stay; the home tile opens it over the home screen, which comes back.
+    /// </summary>
+    public void CloseSkinsPanel()
+    {
+        skinsPanelNew?.SetActive(false);
+        if (settingsCanvas == null || !settingsCanvas.ActiveSelf) mainMenuCanvas?.SetActive(true);
+    }
+
     public void openRankPanel()
     {
         Swap(rankPanel, mainMenuCanvas);

@@ -42,7 +42,7 @@ public static class InterfaceLayers
 /// then its labels, so that a caption sits on its button and a higher panel covers both. Whatever lies
 /// inside a scroll view is cut off at the view's edges.
 /// </summary>
-public sealed class InterfaceRenderer
+public sealed class InterfaceRenderer : IUiPainter
 {
     /// <summary>How much a held button darkens.</summary>
     public const float HeldShade = 0.75f;
@@ -74,6 +74,10 @@ public sealed class InterfaceRenderer
     // The scroll view the scissor is set to, if any: consecutive widgets in the same view share it.
     private ScrollView? clip;
     private bool clipping, clipEmpty;
+
+    // The element being painted's window and outline width, for the painter's methods.
+    private int paintWidth, paintHeight;
+    private float outline;
 
     public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, IDrawingPath path, ShapeShading shading)
     {
@@ -118,13 +122,7 @@ public sealed class InterfaceRenderer
         if (!focus.Visible) return;
         var focused = focus.Focused;
         if (focused == null) return;
-        float roundness = focused switch
-        {
-            UiButton b => b.Roundness,
-            UiImage i => i.Roundness,
-            _ => 1f,
-        };
-        Ring(CanvasLayout.Place(focused, width, height), roundness, CanvasLayout.Scale(width, height), shading);
+        Ring(CanvasLayout.Place(focused, width, height), focused.FocusRoundness, CanvasLayout.Scale(width, height), shading);
     }
 
     /// <summary>A focus ring around <paramref name="r"/>, following its corners.</summary>
@@ -152,46 +150,49 @@ public sealed class InterfaceRenderer
         if (!ClipTo(scroll, width, height)) return;
         var r = CanvasLayout.Place(element, scroll, width, height);
         if (!(r.Width > 0f) || !(r.Height > 0f)) return;
-        float outline = OutlineWidth * CanvasLayout.Scale(width, height);
+        outline = OutlineWidth * CanvasLayout.Scale(width, height);
+        (paintWidth, paintHeight) = (width, height);
         Area += r.Width * r.Height;
-        switch (element)
+        element.PaintWith(this, r);
+    }
+
+    void IUiPainter.Image(UiImage image, in ScreenRect r)
+    {
+        var shade = Dimmed(image, image.Color);
+        if (image.Picture != null) Picture(image.Picture, r, shade);
+        else Box(r, image.Roundness, shade, shading);
+        Edge(r, image.Roundness, outline, image.Outline, shading);
+    }
+
+    void IUiPainter.Button(UiButton button, in ScreenRect r)
+    {
+        var colour = button.Color;
+        if (button.IsHeld) colour = Darker(colour, HeldShade);
+        if (!button.Interactable) colour = Faded(colour);
+        Box(r, button.Roundness, colour, shading);
+        if (button.Picture != null)
         {
-            case UiImage image:
-                var shade = Dimmed(image, image.Color);
-                if (image.Picture != null) Picture(image.Picture, r, shade);
-                else Box(r, image.Roundness, shade, shading);
-                Edge(r, image.Roundness, outline, image.Outline, shading);
-                break;
-            case UiButton button:
-                var colour = button.Color;
-                if (button.IsHeld) colour = Darker(colour, HeldShade);
-                if (!button.Interactable) colour = Faded(colour);
-                Box(r, button.Roundness, colour, shading);
-                if (button.Picture != null)
-                {
-                    var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
-                    Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
-                }
-                Edge(r, button.Roundness, outline, button.Outline, shading);
-                break;
-            case UiToggle toggle:
-                Switch(r, toggle, shading);
-                break;
-            case UiSlider slider:
-                Slider(r, slider, shading);
-                break;
-            case ScrollView view:
-                if (view.Color.A > 0f)
-                {
-                    shading.Shapes();
-                    DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
-                }
-                break;
-            case MinimapView map:
-                shading.Shapes();
-                MinimapDrawing.Draw(map, r, width, height);
-                break;
+            var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
+            Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
         }
+        Edge(r, button.Roundness, outline, button.Outline, shading);
+    }
+
+    void IUiPainter.Toggle(UiToggle toggle, in ScreenRect r) => Switch(r, toggle, shading);
+
+    void IUiPainter.Slider(UiSlider slider, in ScreenRect r) => Slider(r, slider, shading);
+
+    void IUiPainter.ScrollView(ScrollView view, in ScreenRect r)
+    {
+        if (!(view.Color.A > 0f)) return;
+        shading.Shapes();
+        DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
+    }
+
+    void IUiPainter.Minimap(MinimapView map, in ScreenRect r)
+    {
+        shading.Shapes();
+        MinimapDrawing.Draw(map, r, paintWidth, paintHeight);
     }
 
     private void DrawLabel(TextLabel label, int width, int height)
