@@ -83,6 +83,12 @@ public sealed class GameWindow : IDisposable
 
     public PointerRouting Pointer => pointer;
 
+    /// <summary>
+    /// The drawing path to take, set before <see cref="Open"/>; null (the game's way) leaves the choice to
+    /// <see cref="RenderPathChoice.Variable"/> and, without it, to the renderer's name.
+    /// </summary>
+    public RenderPath? DrawingPath { get; set; }
+
     /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastUpdateTicks { get; private set; }
 
@@ -136,7 +142,9 @@ public sealed class GameWindow : IDisposable
         fonts = new Fonts(log);
         spritesPainted?.GetAwaiter().GetResult();
         fpsFromOutside = showFps;
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
+        var drawing = RenderPathChoice.ForOpenWindow(DrawingPath);
+        log.Info(drawing.LogLine);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, drawing.Path, services?.Toast, advert);
         renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
