@@ -161,9 +161,8 @@ public sealed class ClientWorld
 
     /// <summary>
     /// The snakes as they were at <paramref name="tick"/>, interpolated between the snapshots on either side
-    /// of it, into <paramref name="into"/>, reusing <paramref name="spare"/>. A snake shows from the first
-    /// snapshot that has it up to the last (held there if the next has lost it); past the newest snapshot,
-    /// everything holds as the newest has it.
+    /// of it, into <paramref name="into"/>, reusing <paramref name="spare"/>. A snake shows while both
+    /// snapshots have it; past the newest snapshot, everything holds as the newest has it.
     /// </summary>
     public void SampleAt(float tick, List<WorldSnake> into, List<WorldSnake> spare)
     {
@@ -179,8 +178,11 @@ public sealed class ClientWorld
             SnakeView b = a;
             if (before != null && after != null)
             {
+                // One the later snapshot has lost (it died, or left the view's margin) goes a snapshot early
+                // rather than stand still where it was.
                 int at = after.FindSnake(a.Id);
-                if (at >= 0) b = after.Snake(at);
+                if (at < 0) continue;
+                b = after.Snake(at);
             }
             var shown = Take(spare);
             Fill(shown, a, b, ReferenceEquals(a, b) ? 0f : t);
