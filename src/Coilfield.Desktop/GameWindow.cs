@@ -161,7 +161,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
     {
-        if (!open || closeAsked || WindowShouldClose()) return false;
+        if (!open || closeAsked || engine.QuitAsked || WindowShouldClose()) return false;
         long frameStart = Stopwatch.GetTimestamp();
         float measured = lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
         lastFrameStart = frameStart;
