@@ -9,8 +9,8 @@ namespace Coilfield.Scenes;
 /// <summary>The home screen's way out: the Quit control at the bottom and the dialog it opens.</summary>
 public sealed partial class HomeScene
 {
-    public static readonly Vector2 BottomMiddle = new(0.5f, 1f);
-    public static readonly Vector2 QuitAt = new(0f, -50f);
+    // Beside SHARE in the bottom-left corner, leaving the bottom's middle to the toasts.
+    public static readonly Vector2 QuitAt = new(302f, -50f);
     public static readonly Vector2 QuitDialogSize = new(560f, 300f);
     public static readonly Vector2 QuitButtonSize = new(210f, 64f);
     public const float QuitButtonsY = 50f;
@@ -21,7 +21,7 @@ public sealed partial class HomeScene
     {
         var quit = home.AddComponent(new QuitDialog());
         // Escape or B on the bare home screen presses it, as they press a panel's close button.
-        UiKit.IconButton(canvas, "Quit", "QUIT", IconArt.Get(IconArt.Icon.Close), new UiBox(BottomMiddle, QuitAt, CornerButtonSize, MenuLayer),
+        UiKit.IconButton(canvas, "Quit", "QUIT", IconArt.Get(IconArt.Icon.Close), new UiBox(BottomLeft, QuitAt, CornerButtonSize, MenuLayer),
             quit.OnQuit, UiKit.TileColour, CornerTextSize).Closes = true;
 
         const int layer = DialogLayer + 1;

@@ -76,7 +76,7 @@ public sealed class KeyboardMenuTests
         Keys(rig, UiCommand.Right);
         Assert.Equal("Endless", Focused(rig));
         Keys(rig, UiCommand.Down, UiCommand.Down);
-        Assert.Equal("Quit", Focused(rig));
+        Assert.Equal("Leaderboard", Focused(rig));
     }
 
     [Fact]
