@@ -15,6 +15,9 @@ public sealed class FreeSpot
     /// <summary>Canvas pixels kept between an overlay and the window's edge.</summary>
     public const float EdgeGap = 12f;
 
+    /// <summary>Canvas pixels of the band along each edge in which the overlays line up: a one-line toast's height.</summary>
+    public const float EdgeBand = 48f;
+
     private readonly List<ScreenRect> taken = new();
     private readonly List<float> rows = new();
     private readonly List<(float From, float To)> blocked = new();
@@ -51,8 +54,11 @@ public sealed class FreeSpot
     /// <summary>The place for an overlay of that size, which from now on is in the way of the next.</summary>
     public ScreenRect Place(float overlayWidth, float overlayHeight, int width, int height)
     {
-        float gap = EdgeGap * CanvasLayout.Scale(width, height);
-        float lowest = height - gap - overlayHeight, highest = gap;
+        float scale = CanvasLayout.Scale(width, height);
+        float gap = EdgeGap * scale;
+        // Along the edges, a shorter overlay sits on the middle line of a one-line toast, so that the two line up side by side.
+        float band = MathF.Max(0f, EdgeBand * scale - overlayHeight) * 0.5f;
+        float lowest = height - gap - band - overlayHeight, highest = gap + band;
         // The window's bottom and top edge first; then just below or above each thing in the way, lowest first.
         rows.Clear();
         for (int i = 0; i < taken.Count; i++)
