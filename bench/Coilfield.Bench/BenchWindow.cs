@@ -1,3 +1,4 @@
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Window;
 using Coilfield.Desktop;
@@ -22,7 +23,7 @@ public sealed class BenchWindow : IDisposable
         this.displayCheck = displayCheck;
         var log = new GameLog(logTo);
         dataFolder = Directory.CreateTempSubdirectory("coilfield-bench-").FullName;
-        Engine = new Engine(new PreferenceStore(log), log, seed);
+        Engine = new Engine(new PreferenceStore(log), log, seed).MakeCurrent();
         Services = GameBoot.Desktop(dataFolder, log);
         // As the game boots: the pictures are painted while the window opens.
         GameBoot.Setup(Engine, Services, out var painted);
@@ -44,7 +45,8 @@ public sealed class BenchWindow : IDisposable
         var problem = DisplayCheck.Problem(out var displayCheck);
         if (problem == null)
         {
-            RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0);
+            // As the game does: the thread count is the software path's.
+            if (!RenderPathChoice.PlainAsked()) RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0);
             return new BenchWindow(logTo, seed, displayCheck);
         }
         Console.Error.WriteLine(problem);

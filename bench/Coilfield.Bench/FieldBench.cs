@@ -149,7 +149,7 @@ public static class FieldBench
     {
         var log = new GameLog(TextWriter.Null);
         dataFolder = Path.Combine(Path.GetTempPath(), "coilfield-bench-" + Guid.NewGuid().ToString("N"));
-        var engine = new Engine(new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log), log, seed);
+        var engine = new Engine(new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log), log, seed).MakeCurrent();
         GameBoot.Setup(engine);
         GameSettings.Instance.timeMode = timed;
         engine.LoadSceneNow(GameScenes.Match);

@@ -22,7 +22,7 @@ public static class SnakesBench
     public static int Run(string[] args)
     {
         var log = new GameLog(TextWriter.Null);
-        var engine = new Engine(new PreferenceStore(log), log, seed: 1);
+        var engine = new Engine(new PreferenceStore(log), log, seed: 1).MakeCurrent();
         ArtLibrary.RegisterAll(engine.Sprites);
         var assets = new GameAssets();
         var scene = new MatchScene(engine, assets);

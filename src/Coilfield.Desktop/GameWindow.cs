@@ -36,7 +36,7 @@ public sealed class GameWindow : IDisposable
     private readonly Engine engine;
     private readonly GameLog log;
     private readonly DesktopInput input = new();
-    private readonly SceneLookups lookups = new();
+    private readonly SceneLookups lookups;
     private readonly FocusWatch focus = new();
     private readonly Action<string> onSceneLoaded;
     private readonly GameServices? services;
@@ -67,9 +67,9 @@ public sealed class GameWindow : IDisposable
         this.engine = engine;
         this.log = log;
         this.services = services;
+        lookups = new SceneLookups(engine);
         onSceneLoaded = _ =>
         {
-            lookups.Forget();
             renderer?.PreloadInterface();
             renderer?.PreloadGrounds();
         };
@@ -85,6 +85,12 @@ public sealed class GameWindow : IDisposable
     public float? FixedFrameTime { get; set; }
 
     public PointerRouting Pointer => pointer;
+
+    /// <summary>
+    /// The drawing path to take, set before <see cref="Open"/>; null (the game's way) leaves the choice to
+    /// <see cref="RenderPathChoice.Variable"/> and, without it, to the renderer's name.
+    /// </summary>
+    public RenderPath? DrawingPath { get; set; }
 
     /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastUpdateTicks { get; private set; }
@@ -139,7 +145,9 @@ public sealed class GameWindow : IDisposable
         fonts = new Fonts(log);
         spritesPainted?.GetAwaiter().GetResult();
         fpsFromOutside = showFps;
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
+        var drawing = RenderPathChoice.ForOpenWindow(DrawingPath);
+        log.Info(drawing.LogLine);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, drawing.Path, services?.Toast, advert);
         renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
@@ -191,10 +199,12 @@ public sealed class GameWindow : IDisposable
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
-        raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
-        var stick = lookups.Stick.Get(engine);
+        // A line being typed takes the keyboard: Space is a space there, and Escape ends the typing, not the panel.
+        if (engine.Ui.TextEntry is { } typing) TextKeys.Send(typing);
+        else raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
+        var stick = lookups.Stick;
         float ring = StickOverlay.RadiusFor(stick, height);
-        input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera.Get(engine), width, height));
+        input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera, width, height));
         float dt = FixedFrameTime ?? FramePacing.FrameTime(measured);
         HoldForAdvert();
         if (houseAds != null && houseAds.IsShowing) houseAds.Update(dt);

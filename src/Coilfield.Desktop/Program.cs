@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Services;
 using Coilfield.Desktop.Window;
@@ -76,7 +77,7 @@ public static class Program
 
     private static void Run(string? dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
     {
-        var engine = new Engine(prefs, log, CommandLine.Seed());
+        var engine = new Engine(prefs, log, CommandLine.Seed()).MakeCurrent();
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         // The pictures are painted while the window opens.
         GameBoot.Setup(engine, services, out var painted);
@@ -103,7 +104,8 @@ public static class Program
             window.AskToClose();
             watch.Begin();
         }
-        if (RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
+        // The thread count is the software path's; a run that asked for the plain path leaves the renderer's own.
+        if (!RenderPathChoice.PlainAsked() && RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
             log.Info($"A software renderer may use {threads} threads ({RendererThreads.Variable})");
         window.Open(showFps: CommandLine.ShowFps(), painted);
         displayCheck?.Dispose();

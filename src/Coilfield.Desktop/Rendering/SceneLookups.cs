@@ -1,21 +1,14 @@
+using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
 using Coilfield.Platform.Ui;
 
 namespace Coilfield.Desktop.Rendering;
 
-/// <summary>The few scene components the desktop draws from, found once and remembered.</summary>
-public sealed class SceneLookups
+/// <summary>The few scene components the desktop draws from, found each frame through the engine's index by kind.</summary>
+public sealed class SceneLookups(Engine engine)
 {
-    public ComponentLookup<Camera> Camera { get; } = new();
-    public ComponentLookup<GroundRenderer> Ground { get; } = new();
-    public ComponentLookup<ArenaRenderer> Arena { get; } = new();
-    public ComponentLookup<VirtualStickView> Stick { get; } = new();
-
-    public void Forget()
-    {
-        Camera.Forget();
-        Ground.Forget();
-        Arena.Forget();
-        Stick.Forget();
-    }
+    public Camera? Camera => engine.MainCamera;
+    public GroundRenderer? Ground => engine.FindObjectOfType<GroundRenderer>();
+    public ArenaRenderer? Arena => engine.FindObjectOfType<ArenaRenderer>();
+    public VirtualStickView? Stick => engine.FindObjectOfType<VirtualStickView>();
 }

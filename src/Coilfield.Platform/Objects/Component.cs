@@ -21,6 +21,9 @@ public abstract class Component
 
     public bool IsAttached => gameObject != null;
 
+    /// <summary>Where it stands among its object's components.</summary>
+    internal int IndexOnObject { get; set; }
+
     public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>Live: attached to a spawned, undestroyed object that is active in the hierarchy.</summary>

@@ -35,6 +35,9 @@ public sealed class GameObject
     /// <summary>The engine this object lives in; null until it is spawned.</summary>
     public Engine? Engine { get; internal set; }
 
+    /// <summary>Its place in the engine's registration order: lookups by kind keep to it.</summary>
+    internal long Sequence { get; set; }
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Destroy was requested this frame; the object goes at the end of it.</summary>
@@ -66,25 +69,33 @@ public sealed class GameObject
     private int rootVersion = -1;
 
     /// <summary>The topmost object of this one's hierarchy (itself when it has no parent).</summary>
-    /// <remarks>Contacts read this for every live area each step, so it is kept until any parent changes anywhere.</remarks>
+    /// <remarks>Contacts read this for every live area each step, so a spawned object keeps it until any parent changes in its engine.</remarks>
     public GameObject Root
     {
         get
         {
-            int version = Transform.HierarchyVersion;
+            var engine = Engine;
+            if (engine == null) return FindRoot();
+            int version = engine.HierarchyVersion;
             if (rootVersion == version && root != null) return root;
-            var t = Transform;
-            while (t.Parent != null) t = t.Parent;
-            root = t.GameObject;
+            root = FindRoot();
             rootVersion = version;
             return root;
         }
+    }
+
+    private GameObject FindRoot()
+    {
+        var t = Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.GameObject;
     }
 
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
+        component.IndexOnObject = components.Count;
         components.Add(component);
         if (component is IContactHandler handler)
         {

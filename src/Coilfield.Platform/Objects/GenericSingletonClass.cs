@@ -9,12 +9,12 @@ namespace Coilfield.Platform.Objects;
 public abstract class GenericSingletonClass<T> : Behaviour where T : GenericSingletonClass<T>, new()
 {
     // The game's design names this slot in lower case; its derived settings and ad types read it.
-    // It is the current engine's registry slot for T, so each run (and each test) has its own.
+    // It is the current engine's registry slot for T (see ClassWide), so each run (and each test) has its own.
 #pragma warning disable IDE1006
     protected static T? instance
     {
-        get => Engine.Current?.Instances.Get<T>();
-        set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<T>.Value;
+        set => ClassWide<T>.Value = value;
     }
 #pragma warning restore IDE1006
 

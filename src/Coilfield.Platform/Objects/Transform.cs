@@ -29,12 +29,6 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
-    // Shared by every engine in the process (tests run several side by side): raised atomically, so that
-    // it never falls back to a number a cached root was taken at.
-    private static int hierarchyVersion;
-
-    /// <summary>Grows whenever any transform changes its parent; cached roots check it.</summary>
-    internal static int HierarchyVersion => Volatile.Read(ref hierarchyVersion);
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
     public int ChildCount => children?.Count ?? 0;
@@ -123,7 +117,7 @@ public sealed class Transform
         var scale = LossyScale;
         Parent?.children?.Remove(this);
         Parent = parent;
-        Interlocked.Increment(ref hierarchyVersion);
+        GameObject.Engine?.OnReparented(GameObject);
         if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         if (keepWorld)
         {

@@ -12,6 +12,10 @@ internal static class JsonFiles
     {
         var text = bytes.AsMemory();
         if (text.Span.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
-        return JsonDocument.Parse(text);
+        return JsonDocument.Parse(text, Options);
     }
+
+    // The reader's stack lives on the heap and our readers look no deeper than an entry's first level, so
+    // nesting costs nothing but a few bits a level: one deep entry must not cost the whole file.
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = int.MaxValue };
 }

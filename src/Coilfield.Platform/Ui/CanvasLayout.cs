@@ -69,18 +69,18 @@ public static class CanvasLayout
 
     /// <summary>
     /// Whether the element (a caption, an icon) lies on a control that cannot be pressed now: its
-    /// nearest button or toggle above it is unpressable, so it is drawn dimmed with that control.
+    /// nearest control above it is unpressable, so it is drawn dimmed with that control. A label
+    /// that does not fade with its control never is.
     /// </summary>
     public static bool OnUnpressableControl(Component element)
     {
+        if (element is TextLabel { FadesWithControl: false }) return false;
         var t = element.Transform.Parent;
         while (t != null)
         {
             var obj = t.GameObject;
-            var button = obj.GetComponent<UiButton>();
-            if (button != null) return !button.Interactable;
-            var toggle = obj.GetComponent<UiToggle>();
-            if (toggle != null) return !toggle.Interactable;
+            var control = obj.GetComponent<UiControl>();
+            if (control != null) return !control.Interactable;
             t = t.Parent;
         }
         return false;

@@ -67,4 +67,6 @@ public sealed class MinimapView : UiElement
         float k = map.Width * 0.5f / MathF.Max(ArenaRadius, 1e-3f);
         return map.Centre + new Vector2(x * k, -z * k);
     }
+
+    public override void PaintWith(IUiPainter painter, in ScreenRect placed) => painter.Minimap(this, placed);
 }

@@ -29,6 +29,12 @@ public enum UiCommand
 /// does), in reading order for Tab and by direction for the arrows, and presses through the same
 /// path as the pointer. Whatever panel is on top, nothing here knows its controls by name.
 /// </summary>
+/// <remarks>
+/// The topmost panel's controls and their reading order are found again only after the interface
+/// changed (an element came, went, showed, hid, moved or changed its pressability). The getters only
+/// read: where the focused control left the panel on top, they tell where the next key will find the
+/// focus, and the keys (<see cref="Command"/>, <see cref="Wheel"/>) or <see cref="Refresh"/> move it there.
+/// </remarks>
 public sealed class UiFocus
 {
     /// <summary>A slider moves this share of its range per arrow press.</summary>
@@ -46,22 +52,28 @@ public sealed class UiFocus
     private const float ConeWidth = 2f;
 
     private readonly UiSystem ui;
-    private readonly List<UiElement> candidates = new();
-    private readonly List<UiElement> order = new();
-    private readonly List<UiElement> remembered = new();
-    private readonly List<(UiElement Element, float Top, float X, float Bottom)> sorting = new();
-    private UiElement? focused;
+    private readonly List<UiControl> candidates = new();
+    private readonly List<UiControl> order = new();
+    private readonly List<UiControl> remembered = new();
+    private readonly List<(UiControl Element, float Top, float X, float Bottom)> sorting = new();
+    private UiControl? focused;
+    // The control a pointer press put the focus on: the next key acts on it at once, since the player knows where it is.
+    private UiControl? pointerChose;
     private long floor = long.MinValue;
+
+    // The interface's version the candidates were collected at, and whether the order was sorted since.
+    private int collectedAt = -1;
+    private bool ordered;
 
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
     /// <summary>The focused control, null when the topmost panel has none.</summary>
-    public UiElement? Focused
+    public UiControl? Focused
     {
         get
         {
-            Refresh();
-            return focused;
+            Collect();
+            return Resolve();
         }
     }
 
@@ -70,7 +82,7 @@ public sealed class UiFocus
     {
         get
         {
-            Refresh();
+            Collect();
             return floor;
         }
     }
@@ -79,11 +91,11 @@ public sealed class UiFocus
     public bool Visible { get; private set; }
 
     /// <summary>The pressable controls of the topmost panel, in reading order.</summary>
-    public IReadOnlyList<UiElement> ReadingOrder
+    public IReadOnlyList<UiControl> ReadingOrder
     {
         get
         {
-            Refresh();
+            Collect();
             SortReadingOrder();
             return order;
         }
@@ -103,10 +115,16 @@ public sealed class UiFocus
         if (focused == null) return;
         if (!Visible)
         {
-            // The first key only shows where the focus is: a player coming from the mouse sees it before anything moves or is pressed.
             Visible = true;
-            ScrollIntoView(focused);
-            return;
+            bool clicked = ReferenceEquals(focused, pointerChose);
+            pointerChose = null;
+            // The first key only shows where the focus is: a player coming from the mouse sees it before
+            // anything moves or is pressed. Unless the mouse just pressed that very control.
+            if (!clicked)
+            {
+                ScrollIntoView(focused);
+                return;
+            }
         }
         switch (command)
         {
@@ -117,8 +135,8 @@ public sealed class UiFocus
             case UiCommand.Previous:
                 MoveInOrder(command == UiCommand.Next ? 1 : -1);
                 break;
-            case UiCommand.Left or UiCommand.Right when focused is UiSlider slider:
-                slider.Value += command == UiCommand.Right ? SliderStep : -SliderStep;
+            case UiCommand.Left or UiCommand.Right when focused.TakesSideArrows:
+                focused.SideArrow(command == UiCommand.Right ? 1 : -1);
                 break;
             default:
                 MoveToward(Direction(command), command is UiCommand.Down or UiCommand.Right ? 1 : -1);
@@ -138,8 +156,27 @@ public sealed class UiFocus
         if (view != null) view.ScrollX -= notches * WheelStep;
     }
 
-    /// <summary>The pointer pressed: the ring hides until the next key.</summary>
-    internal void PointerPressed() => Visible = false;
+    /// <summary>
+    /// Before the drawing, once a frame: while the ring shows, the focus moves to where the ring is drawn
+    /// (off a control a panel now covers), so that the controls it passes through are remembered as a
+    /// key would have left them.
+    /// </summary>
+    internal void Settle()
+    {
+        if (Visible) Refresh();
+    }
+
+    /// <summary>The pointer pressed: the ring hides until the next key, and a control pressed takes the focus.</summary>
+    internal void PointerPressed(UiElement? hit)
+    {
+        Visible = false;
+        pointerChose = null;
+        if (hit is not UiControl control || !IsFocusable(control)) return;
+        Refresh();
+        if (!candidates.Contains(control)) return;
+        focused = control;
+        pointerChose = control;
+    }
 
     /// <summary>Keeps the focus on a control of the topmost panel, coming back to the one left when a panel over it closes.</summary>
     public void Refresh()
@@ -151,8 +188,25 @@ public sealed class UiFocus
         focused = Recall() ?? FirstInOrder();
     }
 
+    /// <summary>Where <see cref="Refresh"/> would put the focus, found without moving it.</summary>
+    private UiControl? Resolve()
+    {
+        if (focused != null && candidates.Contains(focused)) return focused;
+        // The focused control itself is no candidate here, so remembering it first would change nothing.
+        for (int i = remembered.Count - 1; i >= 0; i--)
+        {
+            var e = remembered[i];
+            if (e.Exists && candidates.Contains(e)) return e;
+        }
+        return FirstInOrder();
+    }
+
+    /// <summary>The topmost panel's controls, found again only when the interface changed since they were last found.</summary>
     private void Collect()
     {
+        if (collectedAt == ui.Version) return;
+        collectedAt = ui.Version;
+        ordered = false;
         candidates.Clear();
         float width = ui.ScreenWidth, height = ui.ScreenHeight;
         floor = long.MinValue;
@@ -166,19 +220,12 @@ public sealed class UiFocus
         }
         for (int i = 0; i < elements.Count; i++)
         {
-            var e = elements[i];
-            if (e.Layer >= floor && IsFocusable(e)) candidates.Add(e);
+            if (elements[i] is UiControl c && c.Layer >= floor && IsFocusable(c)) candidates.Add(c);
         }
     }
 
     /// <summary>Pressable by a key: shown, pressable, and not a control that stands for a held game input (the sprint button).</summary>
-    public static bool IsFocusable(UiElement e) => e.IsShown && e.Focusable && e switch
-    {
-        UiButton b => b.Interactable && b.HoldsInput == null,
-        UiToggle t => t.Interactable,
-        UiSlider s => s.Interactable,
-        _ => false,
-    };
+    public static bool IsFocusable(UiControl c) => c.IsShown && c.Focusable && c.TakesFocus;
 
     private static bool Covers(in ScreenRect r, in ScreenRect screen) =>
         r.X <= screen.X && r.Y <= screen.Y && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
@@ -191,13 +238,13 @@ public sealed class UiFocus
         return best;
     }
 
-    private void Remember(UiElement e)
+    private void Remember(UiControl e)
     {
         remembered.Remove(e);
         remembered.Add(e);
     }
 
-    private UiElement? Recall()
+    private UiControl? Recall()
     {
         for (int i = remembered.Count - 1; i >= 0; i--)
         {
@@ -214,7 +261,7 @@ public sealed class UiFocus
         return null;
     }
 
-    private UiElement? FirstInOrder()
+    private UiControl? FirstInOrder()
     {
         if (candidates.Count == 0) return null;
         SortReadingOrder();
@@ -224,6 +271,8 @@ public sealed class UiFocus
     /// <summary>Rows from the top, each read from the left.</summary>
     private void SortReadingOrder()
     {
+        if (ordered) return;
+        ordered = true;
         float width = ui.ScreenWidth, height = ui.ScreenHeight;
         sorting.Clear();
         for (int i = 0; i < candidates.Count; i++)
@@ -246,11 +295,11 @@ public sealed class UiFocus
         }
     }
 
-    private sealed class XOrder : IComparer<(UiElement Element, float Top, float X, float Bottom)>
+    private sealed class XOrder : IComparer<(UiControl Element, float Top, float X, float Bottom)>
     {
         public static readonly XOrder Instance = new();
 
-        public int Compare((UiElement Element, float Top, float X, float Bottom) a, (UiElement Element, float Top, float X, float Bottom) b) => a.X.CompareTo(b.X);
+        public int Compare((UiControl Element, float Top, float X, float Bottom) a, (UiControl Element, float Top, float X, float Bottom) b) => a.X.CompareTo(b.X);
     }
 
     private void MoveInOrder(int step)
@@ -268,38 +317,54 @@ public sealed class UiFocus
         var from = CanvasLayout.Place(focused!, width, height).Centre;
         // Inside a carousel the arrows walk its cards, those scrolled out of sight too, before they leave it.
         var view = CanvasLayout.ScrollViewOf(focused!);
-        UiElement? best = null;
+        UiControl? best = null;
         if (view != null) best = Nearest(from, direction, view, width, height);
         // Only within the arrow's cone, so that Right from a rail goes across, not down to a corner.
         best ??= Nearest(from, direction, null, width, height);
+        // Up and Down go to the next row below or above, however far aside it lies, before they read on:
+        // reading on from a row's middle would go sideways.
+        if (best == null && direction.X == 0f) best = Nearest(from, direction, null, width, height, float.PositiveInfinity);
         if (best != null) FocusOn(best);
         else MoveInOrder(fallbackStep);
     }
 
-    /// <summary>The nearest candidate within the arrow's cone, only among those in <paramref name="view"/> when one is given.</summary>
-    private UiElement? Nearest(Vector2 from, Vector2 direction, ScrollView? view, float width, float height)
+    /// <summary>
+    /// The nearest candidate within the arrow's cone, only among those in <paramref name="view"/> when one
+    /// is given. Sideways counts the gap between the two controls across the arrow, none where they
+    /// overlap, so that a small control beside a row (a slider under its switch's label) is the next
+    /// row and not passed over for one straight below it; the centres break ties.
+    /// </summary>
+    private UiControl? Nearest(Vector2 from, Vector2 direction, ScrollView? view, float width, float height, float cone = ConeWidth)
     {
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
+        var at = CanvasLayout.Place(focused!, width, height);
+        UiControl? best = null;
+        float bestScore = float.MaxValue, bestOffset = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
             var e = candidates[i];
             if (ReferenceEquals(e, focused)) continue;
             if (view != null && !ReferenceEquals(CanvasLayout.ScrollViewOf(e), view)) continue;
-            var delta = CanvasLayout.Place(e, width, height).Centre - from;
+            var place = CanvasLayout.Place(e, width, height);
+            var delta = place.Centre - from;
             float along = Vector2.Dot(delta, direction);
             if (along <= 1f) continue;
-            float sideways = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            if (sideways > along * ConeWidth) continue;
-            float score = along + sideways * SidewaysWeight;
-            if (score < bestScore)
+            float gap = direction.X == 0f ? Gap(at.X, at.Width, place.X, place.Width) : Gap(at.Y, at.Height, place.Y, place.Height);
+            if (gap > along * cone) continue;
+            float score = along + gap * SidewaysWeight;
+            float offset = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            if (score < bestScore || (score == bestScore && offset < bestOffset))
             {
                 bestScore = score;
+                bestOffset = offset;
                 best = e;
             }
         }
         return best;
     }
+
+    /// <summary>The gap between two spans of one axis, 0 where they overlap.</summary>
+    private static float Gap(float start, float length, float otherStart, float otherLength) =>
+        MathF.Max(0f, MathF.Max(otherStart - (start + length), start - (otherStart + otherLength)));
 
     private static Vector2 Direction(UiCommand command) => command switch
     {
@@ -309,7 +374,7 @@ public sealed class UiFocus
         _ => new Vector2(1f, 0f),
     };
 
-    private void FocusOn(UiElement e)
+    private void FocusOn(UiControl e)
     {
         focused = e;
         ScrollIntoView(e);

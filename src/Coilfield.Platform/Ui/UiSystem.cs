@@ -11,9 +11,8 @@ namespace Coilfield.Platform.Ui;
 public sealed class UiSystem
 {
     private readonly List<UiElement> elements = new();
-    private readonly List<UiElement> pendingClicks = new();
+    private readonly List<UiControl> pendingClicks = new();
     private UiElement? captured;
-    private float dragStartX, scrollStartX;
     private bool wasDown;
 
     public UiSystem() => Focus = new UiFocus(this);
@@ -29,12 +28,16 @@ public sealed class UiSystem
 
     public void SetScreen(float width, float height)
     {
-        if (width > 0f && height > 0f)
+        if (width > 0f && height > 0f && (width != ScreenWidth || height != ScreenHeight))
         {
+            InterfaceChanged();
             ScreenWidth = width;
             ScreenHeight = height;
         }
     }
+
+    /// <summary>The line being typed, which takes the keyboard from the menus while it is set; null when none is.</summary>
+    public TextEntry? TextEntry { get; set; }
 
     /// <summary>The control pressed last (the engine's "current selected object").</summary>
     public GameObject? SelectedObject { get; private set; }
@@ -61,34 +64,15 @@ public sealed class UiSystem
         if (began)
         {
             Release();
-            Focus.PointerPressed();
             var hit = HitTest(position, width, height);
+            Focus.PointerPressed(hit);
             if (hit == null) return false;
             captured = hit;
-            switch (hit)
-            {
-                case UiButton b:
-                    if (b.Interactable) b.IsHeld = true;
-                    pendingClicks.Add(b);
-                    break;
-                case UiToggle:
-                    pendingClicks.Add(hit);
-                    break;
-                case ScrollView v:
-                    dragStartX = position.X;
-                    scrollStartX = v.ScrollX;
-                    break;
-                case UiSlider s:
-                    s.SetFromPointer(position.X, CanvasLayout.Place(s, width, height));
-                    break;
-            }
+            hit.PointerDown(position, width, height);
             return true;
         }
         if (captured == null) return false;
-        if (captured is ScrollView view && view.IsShown)
-            view.ScrollX = scrollStartX - (position.X - dragStartX) / CanvasLayout.Scale(width, height);
-        else if (captured is UiSlider slider && slider.IsShown)
-            slider.SetFromPointer(position.X, CanvasLayout.Place(slider, width, height));
+        if (captured.IsShown) captured.PointerDrag(position, width, height);
         return true;
     }
 
@@ -99,7 +83,7 @@ public sealed class UiSystem
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
-            if (!e.IsShown || !TakesPointer(e)) continue;
+            if (!e.IsShown || !e.TakesPointer) continue;
             if (best != null && e.Layer < best.Layer) continue;
             if (!CanvasLayout.Place(e, width, height).Contains(position)) continue;
             if (!CanvasLayout.Clip(e, width, height).Contains(position)) continue;
@@ -110,14 +94,28 @@ public sealed class UiSystem
     }
 
     /// <summary>The name of the input button that a held control holds, or null.</summary>
-    public string? HeldInput => Captured is UiButton { IsHeld: true } b ? b.HoldsInput : null;
+    public string? HeldInput => (Captured as UiButton)?.HeldInput;
 
-    internal void Register(UiElement element) => elements.Add(element);
+    internal void Register(UiElement element)
+    {
+        element.System = this;
+        elements.Add(element);
+        InterfaceChanged();
+    }
+
+    /// <summary>Something the focus's list depends on changed: an element came, went, showed, hid or moved.</summary>
+    internal void InterfaceChanged() => Version++;
+
+    /// <summary>Grows with every change to the interface's elements that the focus depends on.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>A press by key or gamepad: it runs in the next frame's input phase, as a pointer's does.</summary>
-    internal void QueuePress(UiElement control) => pendingClicks.Add(control);
+    internal void QueuePress(UiControl control) => pendingClicks.Add(control);
 
-    internal void DropDestroyed() => elements.RemoveAll(static e => !e.Exists);
+    internal void DropDestroyed()
+    {
+        if (elements.RemoveAll(static e => !e.Exists) > 0) InterfaceChanged();
+    }
 
     /// <summary>The presses of the pointer since the last frame take effect: part of the frame's input phase.</summary>
     internal void RunPresses()
@@ -125,11 +123,8 @@ public sealed class UiSystem
         if (pendingClicks.Count == 0) return;
         for (int i = 0; i < pendingClicks.Count; i++)
         {
-            switch (pendingClicks[i])
-            {
-                case UiButton b when b.IsShown: b.Click(); break;
-                case UiToggle t when t.IsShown: t.Click(); break;
-            }
+            var control = pendingClicks[i];
+            if (control.IsShown) control.Press();
         }
         pendingClicks.Clear();
     }
@@ -149,16 +144,9 @@ public sealed class UiSystem
         best?.Click();
     }
 
-    private static bool TakesPointer(UiElement e) => e switch
-    {
-        UiButton or UiToggle or UiSlider or ScrollView => true,
-        UiImage image => image.BlocksPointer,
-        _ => false,
-    };
-
     private void Release()
     {
-        if (captured is UiButton b) b.IsHeld = false;
+        captured?.PointerUp();
         captured = null;
     }
 }

@@ -20,8 +20,8 @@ public sealed class adMobAdsScript : Behaviour, IMatchAdverts
     /// <summary>The wrapper that started last, while its object exists.</summary>
     public static adMobAdsScript? instance
     {
-        get => Engine.Current?.Instances.Get<adMobAdsScript>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<adMobAdsScript>.Value;
+        private set => ClassWide<adMobAdsScript>.Value = value;
     }
 
     /// <summary>The home screen controller: reward kinds 1 and 2.</summary>

@@ -53,8 +53,12 @@ public sealed class MatchPause : Behaviour
         });
     }
 
-    /// <summary>Only a match in play pauses: not once it is over or being left, and not under an advert.</summary>
-    public bool CanPause => !IsPaused && match.GameOvers == 0 && !match.IsLeaving && !Engine.IsHeld
+    /// <summary>
+    /// Only a match in play pauses: not once it is over or being left, and not under an advert. Nor while
+    /// the player's snake is dying: the pause waits for the fade, so that its Home cannot cut the game
+    /// over (the best score, the leaderboard's report, the panel) short.
+    /// </summary>
+    public bool CanPause => !IsPaused && match.GameOvers == 0 && !match.PlayerHasDied && !match.IsLeaving && !Engine.IsHeld
         && (match.InGameCanvas == null || match.InGameCanvas.ActiveInHierarchy);
 
     public void Pause()

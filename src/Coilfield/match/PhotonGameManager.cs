@@ -23,8 +23,8 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
     /// <summary>The live match manager, set when it is created and again when it first becomes active.</summary>
     public static PhotonGameManager? Instance
     {
-        get => Engine.Current?.Instances.Get<PhotonGameManager>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<PhotonGameManager>.Value;
+        private set => ClassWide<PhotonGameManager>.Value = value;
     }
 
     public GameObject? leftPrefControl;
@@ -137,8 +137,13 @@ public sealed class PhotonGameManager : Behaviour, ISnakeMatch, IProgressKeeper
 
     void ISnakeMatch.PlayerDying(int points)
     {
-        if (Exists) tempScoreStore = points;
+        if (!Exists) return;
+        tempScoreStore = points;
+        PlayerHasDied = true;
     }
+
+    /// <summary>The player's snake has begun to die: from now on the match only runs on to its game over.</summary>
+    public bool PlayerHasDied { get; private set; }
 
     void ISnakeMatch.PlayerGone()
     {

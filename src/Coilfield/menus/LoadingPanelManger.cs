@@ -10,8 +10,8 @@ public sealed class LoadingPanelManger : Behaviour
     /// <summary>The splash scene's holder, while its object exists.</summary>
     public static LoadingPanelManger? instance
     {
-        get => Engine.Current?.Instances.Get<LoadingPanelManger>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<LoadingPanelManger>.Value;
+        private set => ClassWide<LoadingPanelManger>.Value = value;
     }
 
     public CoinsManager coins = null!;

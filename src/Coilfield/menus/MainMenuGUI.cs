@@ -79,10 +79,19 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
             if (coinManage.daysPassed == 0) StartRoutine(showPanel());
         }
         calculatingTimeDifference();
-        var name = device?.DeviceName ?? "";
+        ShowPlayerName();
+        ShowCoins();
+    }
+
+    /// <summary>The player's name: the one chosen on the profile, the device's name until then.</summary>
+    public string PlayerName => Progress.PlayerName.Current(Prefs, device?.DeviceName ?? "", Log);
+
+    /// <summary>The name where the device's name stood: on the home screen and in the settings.</summary>
+    public void ShowPlayerName()
+    {
+        var name = PlayerName;
         if (deviceName != null) deviceName.Text = name;
         if (deviceNameSettings != null) deviceNameSettings.Text = name;
-        ShowCoins();
     }
 
     // The balances follow every change, wherever it came from; a label makes a new string only when its number changes.
@@ -98,12 +107,7 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
 
     public void StoreProgress() => saveGameDataOnFile();
 
-    public void saveGameDataOnFile()
-    {
-        // The bests reach the store whether or not the profile was opened in this run.
-        KeepBests();
-        saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
-    }
+    public void saveGameDataOnFile() => saveLoadSystem.setData(Prefs, coinManage, skinGroundManage);
 
     /// <summary>The welcome of a first-time player: the daily gift with day one's coins, two seconds in.</summary>
     public IEnumerator<Wait> showPanel()
@@ -165,47 +169,36 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
         if (coinsSkinsMenu != null) coinsSkinsMenu.Number = coinManage.persistantCoins;
     }
 
+    /// <summary>
+    /// Closes the skins panel back to where it was opened: the settings' CHANGE buttons open it over the
+    /// settings, which stay; the home tile opens it over the home screen, which comes back.
+    /// </summary>
+    public void CloseSkinsPanel()
+    {
+        skinsPanelNew?.SetActive(false);
+        if (settingsCanvas == null || !settingsCanvas.ActiveSelf) mainMenuCanvas?.SetActive(true);
+    }
+
     public void openRankPanel()
     {
         Swap(rankPanel, mainMenuCanvas);
         // The player's own line tells the truth: the best score, as the profile shows it (0 before any match).
-        KeepBests();
+        coinManage.KeepBests();
         if (rankPlayerDummyScore != null) rankPlayerDummyScore.Number = coinManage.bestScore;
     }
 
     public void playerProfButtonFunctionality()
     {
-        KeepBests();
+        coinManage.KeepBests();
         assignValues();
         Swap(playerProfile, mainMenuCanvas);
     }
 
     public void playerProfButtonFunctionalityAgain() => Swap(mainMenuCanvas, playerProfile);
 
-    /// <summary>The lists hold this run's matches only; the stored bests stand until a match beats them.</summary>
-    private void KeepBests()
-    {
-        coinManage.bestScore = Math.Max(coinManage.bestScore, maxAlgoScore());
-        coinManage.bestSurvivaltime = MathF.Max(coinManage.bestSurvivaltime, maxAlgoTime());
-    }
+    public int maxAlgoScore() => coinManage.HighestScore();
 
-    public int maxAlgoScore()
-    {
-        int best = 0;
-        var list = coinManage.ScoreLevel;
-        for (int i = 0; i < list.Count; i++)
-            if (i == 0 || list[i] > best) best = list[i];
-        return best;
-    }
-
-    public float maxAlgoTime()
-    {
-        float best = 0f;
-        var list = coinManage.SurvivaltimeLevel;
-        for (int i = 0; i < list.Count; i++)
-            if (i == 0 || list[i] > best) best = list[i];
-        return best;
-    }
+    public float maxAlgoTime() => coinManage.LongestMatch();
 
     public void assignValues()
     {

@@ -10,8 +10,8 @@ public sealed class RateManager : Behaviour
     /// <summary>The home scene's store-page opener, while its object exists.</summary>
     public static RateManager? instance
     {
-        get => Engine.Current?.Instances.Get<RateManager>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<RateManager>.Value;
+        private set => ClassWide<RateManager>.Value = value;
     }
 
     /// <summary>The game's store page; a fixed address of the scene.</summary>

@@ -13,8 +13,8 @@ public sealed class BackSoundManipulate : Behaviour
     /// <summary>The music object, which survives every scene load once made.</summary>
     public static BackSoundManipulate? instance
     {
-        get => Engine.Current?.Instances.Get<BackSoundManipulate>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<BackSoundManipulate>.Value;
+        private set => ClassWide<BackSoundManipulate>.Value = value;
     }
 
     public SoundsManager soundManage = null!;

@@ -27,6 +27,34 @@ public sealed class CoinsManager
     /// respawn, whose counter starts from the coins carried over; cleared at each home start.</summary>
     public int matchCoinsCredited;
 
+    /// <summary>
+    /// The stored bests stand until a match of this run beats them: the lists hold this run's matches
+    /// only, so the larger of each best and its list's highest entry is kept. Every save runs it.
+    /// </summary>
+    public void KeepBests()
+    {
+        bestScore = Math.Max(bestScore, HighestScore());
+        bestSurvivaltime = MathF.Max(bestSurvivaltime, LongestMatch());
+    }
+
+    /// <summary>The highest entry of <see cref="ScoreLevel"/>, 0 when it is empty.</summary>
+    public int HighestScore()
+    {
+        int best = 0;
+        for (int i = 0; i < ScoreLevel.Count; i++)
+            if (i == 0 || ScoreLevel[i] > best) best = ScoreLevel[i];
+        return best;
+    }
+
+    /// <summary>The highest entry of <see cref="SurvivaltimeLevel"/>, 0 when it is empty.</summary>
+    public float LongestMatch()
+    {
+        float best = 0f;
+        for (int i = 0; i < SurvivaltimeLevel.Count; i++)
+            if (i == 0 || SurvivaltimeLevel[i] > best) best = SurvivaltimeLevel[i];
+        return best;
+    }
+
     /// <summary>Credits the match's coin counter, only the part of it not credited before.</summary>
     public void CreditMatchCoins(int counter)
     {

@@ -14,6 +14,8 @@ public static class saveLoadSystem
     /// <summary>The same with <paramref name="balance"/> stored as the coin balance: a match stores its coins so far without crediting them.</summary>
     public static void setData(PreferenceStore store, CoinsManager coins, SkinsGroundManager skinsGround, int balance)
     {
+        // Whoever saves (home, a new match, a quit in a match, the timed save) keeps the bests.
+        coins.KeepBests();
         store.SetInt(PreferenceKeys.Coins, balance);
         store.SetInt(PreferenceKeys.TotalGames, coins.totalGamesPlayed);
         store.SetInt(PreferenceKeys.TotalKills, coins.totalKills);

@@ -20,8 +20,8 @@ public sealed class Population : Behaviour
     /// <summary>The match's population, while its object exists.</summary>
     public static Population? instance
     {
-        get => Engine.Current?.Instances.Get<Population>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<Population>.Value;
+        private set => ClassWide<Population>.Value = value;
     }
 
     /// <summary>Bots made so far, the start-up ones included.</summary>

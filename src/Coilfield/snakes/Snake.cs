@@ -36,8 +36,8 @@ public sealed class Snake : Behaviour
     /// <summary>The player's snake, set when it first becomes active; absent once destroyed.</summary>
     public static Snake? player
     {
-        get => Engine.Current?.Instances.Get<Snake>();
-        private set => Engine.Current?.Instances.Set(value);
+        get => ClassWide<Snake>.Value;
+        private set => ClassWide<Snake>.Value = value;
     }
 
     public bool isPlayer;
@@ -56,6 +56,18 @@ public sealed class Snake : Behaviour
     /// <summary>The match this snake plays in, and the food field its body turns into; the scene hands both.</summary>
     public ISnakeMatch? match;
     public IFoodDrop? foodField;
+
+    /// <summary>Who steers this snake when someone online does; none in the solo game.</summary>
+    public ISnakePilot? pilot;
+
+    /// <summary>What hears of this snake's life; the scene hands it, the solo game has none.</summary>
+    public ISnakeObserver? observer;
+
+    /// <summary>The snake whose head or body this one ran into when it died of it.</summary>
+    public Snake? killedBy;
+
+    /// <summary>A person steers it: the player's snake, or a piloted one.</summary>
+    public bool IsHuman => isPlayer || pilot != null;
 
     // Made once, so that a booster's delayed ending costs no allocation.
     private readonly Action speedN, defenseEnd, magnetEnd;
@@ -91,11 +103,16 @@ public sealed class Snake : Behaviour
             if (coinsManage.gameOverScore != 0) startingPoints = coinsManage.gameOverScore;
             coinsCounter = coinsManage.gameOverCoins;
         }
+        // The points stand from the start, not from the first frame: a respawn behind an advert shows them.
+        if (points < startingPoints) points = startingPoints;
         originalSpeedMultiplier = speedMultiplier;
         snakePieces = new List<GameObject>(Math.Max(16, points / Math.Max(1, pieceForPoints) + 1)) { SnakeHead.GameObject };
         isPlayer = SnakeHead.IsPlayer;
         if (isPlayer) player = this;
+        observer?.SnakeStarted(this);
     }
+
+    protected override void OnDestroyed() => observer?.SnakeGone(this);
 
     protected override void OnFrame()
     {
@@ -135,6 +152,13 @@ public sealed class Snake : Behaviour
         if (isPlayer)
         {
             bool held = Input.GetButton(GameInput.Jump);
+            zoomControl = held;
+            speedMultiplier = held ? originalSpeedMultiplier : 1f;
+            flameEffect?.SetActive(held);
+        }
+        else if (pilot != null)
+        {
+            bool held = pilot.Sprint;
             zoomControl = held;
             speedMultiplier = held ? originalSpeedMultiplier : 1f;
             flameEffect?.SetActive(held);
@@ -232,6 +256,7 @@ public sealed class Snake : Behaviour
     {
         if (dieing) return;
         dieing = true;
+        observer?.SnakeDying(this, killedBy);
         // Once the timed clock has run out every head dies on its next frame: a replacement would only
         // die on its first, and leave another, for as long as the game-over panel waits.
         if (match == null || !match.TimeIsUp) Population.instance?.SpawnReplacement();

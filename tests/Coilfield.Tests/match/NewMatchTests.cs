@@ -56,4 +56,25 @@ public class NewMatchTests
         Assert.Equal(0, rig.Match.GameOvers);
         Assert.False(rig.World.Log.Contains("OnGameOverPlayButton"));
     }
+
+    [Fact]
+    public void Every_save_of_a_match_keeps_the_bests_of_the_matches_before_it()
+    {
+        var rig = new MatchRig();
+        rig.Coins.bestScore = 1_000;
+        rig.Coins.bestSurvivaltime = 0.5f;
+        rig.DieWith(5_000);
+        var first = rig.Match;
+        Button(rig, "NewMatch").Click();
+        StepUntilNewMatch(rig, first);
+        Assert.Equal(4_700, rig.Engine.Prefs.GetInt(PreferenceKeys.BestScore));
+
+        // A quit in the next match, and its timed saves, write the bests of the first as well.
+        rig.Step(10);
+        rig.Match.StoreProgress();
+        Assert.Equal(4_700, rig.Engine.Prefs.GetInt(PreferenceKeys.BestScore));
+        rig.Engine.Quit();
+        Assert.Equal(4_700, rig.Engine.Prefs.GetInt(PreferenceKeys.BestScore));
+        Assert.True(rig.Engine.Prefs.GetFloat(PreferenceKeys.SurvivalTime) > 0.5f);
+    }
 }

@@ -119,6 +119,32 @@ public class PauseTests
         Assert.False(Pause(rig).panel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_while_the_player_is_dying_waits_and_the_game_over_runs_in_full(bool windowInBackground)
+    {
+        var rig = new MatchRig();
+        rig.Leaderboard.IsSignedIn = true;
+        rig.Step(2);
+        Snake.player!.points = 2_500;
+        rig.Step(5);
+        Snake.player.SnakeHead.Die();
+        rig.Step(10);
+
+        if (windowInBackground) rig.Engine.Pause();
+        else rig.Engine.PressPause();
+        Assert.False(rig.Engine.IsHeld);
+        Assert.False(Pause(rig).panel!.ActiveSelf);
+
+        for (int i = 0; i < 300 && rig.Match.GameOvers == 0; i++) rig.Step();
+        rig.Step(2);
+        Assert.Equal(1, rig.Match.GameOvers);
+        Assert.True(rig.Match.gameOverCanvas!.ActiveSelf);
+        Assert.Equal(2_500, rig.Engine.Prefs.GetInt(PreferenceKeys.HiScore));
+        Assert.Equal([(2_500L, "endless-board")], rig.Leaderboard.Reports);
+    }
+
     [Fact]
     public void Home_from_the_pause_credits_the_coins_once_and_records_the_match_as_the_game_over_panels_home_does()
     {

@@ -30,7 +30,7 @@ public sealed class HomeRig
         Store = store;
         Clock = clock ?? new FixedClock(Start);
         Log = new GameLog(TextWriter.Null) { Keep = 20000 };
-        Engine = new Engine(store?.Open(Log) ?? new PreferenceStore(Log), Log, seed);
+        Engine = new Engine(store?.Open(Log) ?? new PreferenceStore(Log), Log, seed).MakeCurrent();
         Engine.Time.Clock = Clock;
         Services = new GameServices(Ads, new RecordingLeaderboard(), Toast, AdSettings.Placeholder, Web, new FixedDeviceName(DeviceName));
         Assets = GameBoot.Setup(Engine, Services);

@@ -72,6 +72,28 @@ public class ContactAndDeathTests
         Assert.Single(w.Log.Recent, l => l.Level == LogLevel.Error && l.Text == "SnakeHead hits player :True");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_head_dead_of_something_else_earlier_in_the_step_harms_nobody_and_counts_no_kill(bool botDiesFirst)
+    {
+        // One contact step, handled one contact after the other as the contact system does: first a death
+        // on a body, then that dead head meets a live one.
+        var w = new TestWorld();
+        var player = w.AddSnake(isPlayer: true, botDiesFirst ? 2000 : 1000);
+        var bot = w.AddSnake(isPlayer: false, botDiesFirst ? 1000 : 3000, new Vector3(300, 0, 0));
+        w.Step(15);
+        var (dead, live) = botDiesFirst ? (bot, player) : (player, bot);
+        dead.SnakeHead.OnContactStart(live.snakePieces[4]);
+        Assert.True(dead.dieing);
+        int kills = w.Assets.Coins.totalKills;
+
+        live.SnakeHead.OnContactStart(dead.SnakeHead.GameObject);
+        Assert.False(live.dieing);
+        Assert.Equal(kills, w.Assets.Coins.totalKills);
+        Assert.DoesNotContain(w.Log.Recent, l => l.Text == "SnakeHead hits player :True");
+    }
+
     [Fact]
     public void A_bot_head_across_several_player_segments_in_one_step_counts_one_kill()
     {

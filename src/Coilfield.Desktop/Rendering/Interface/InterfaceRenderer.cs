@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilfield.Desktop.Rendering.Shading;
-using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
@@ -43,7 +42,7 @@ public static class InterfaceLayers
 /// then its labels, so that a caption sits on its button and a higher panel covers both. Whatever lies
 /// inside a scroll view is cut off at the view's edges.
 /// </summary>
-public sealed class InterfaceRenderer
+public sealed class InterfaceRenderer : IUiPainter
 {
     /// <summary>How much a held button darkens.</summary>
     public const float HeldShade = 0.75f;
@@ -67,8 +66,8 @@ public sealed class InterfaceRenderer
     private readonly Engine engine;
     private readonly Fonts fonts;
     private readonly TextureCache textures;
-    // Where the frame is drawn: its scissor differs from the window's when offscreen.
-    private readonly OffscreenFrame frame;
+    // Clips as the drawing path draws: into the window, or into its offscreen frame.
+    private readonly IDrawingPath path;
     // Shapes and pictures each through their own shader.
     private readonly ShapeShading shading;
 
@@ -76,12 +75,16 @@ public sealed class InterfaceRenderer
     private ScrollView? clip;
     private bool clipping, clipEmpty;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame frame, ShapeShading shading)
+    // The element being painted's window and outline width, for the painter's methods.
+    private int paintWidth, paintHeight;
+    private float outline;
+
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, IDrawingPath path, ShapeShading shading)
     {
         this.engine = engine;
         this.fonts = fonts;
         this.textures = textures;
-        this.frame = frame;
+        this.path = path;
         this.shading = shading;
     }
 
@@ -119,13 +122,7 @@ public sealed class InterfaceRenderer
         if (!focus.Visible) return;
         var focused = focus.Focused;
         if (focused == null) return;
-        float roundness = focused switch
-        {
-            UiButton b => b.Roundness,
-            UiImage i => i.Roundness,
-            _ => 1f,
-        };
-        Ring(CanvasLayout.Place(focused, width, height), roundness, CanvasLayout.Scale(width, height), shading);
+        Ring(CanvasLayout.Place(focused, width, height), focused.FocusRoundness, CanvasLayout.Scale(width, height), shading);
     }
 
     /// <summary>A focus ring around <paramref name="r"/>, following its corners.</summary>
@@ -153,46 +150,49 @@ public sealed class InterfaceRenderer
         if (!ClipTo(scroll, width, height)) return;
         var r = CanvasLayout.Place(element, scroll, width, height);
         if (!(r.Width > 0f) || !(r.Height > 0f)) return;
-        float outline = OutlineWidth * CanvasLayout.Scale(width, height);
+        outline = OutlineWidth * CanvasLayout.Scale(width, height);
+        (paintWidth, paintHeight) = (width, height);
         Area += r.Width * r.Height;
-        switch (element)
+        element.PaintWith(this, r);
+    }
+
+    void IUiPainter.Image(UiImage image, in ScreenRect r)
+    {
+        var shade = Dimmed(image, image.Color);
+        if (image.Picture != null) Picture(image.Picture, r, shade);
+        else Box(r, image.Roundness, shade, shading);
+        Edge(r, image.Roundness, outline, image.Outline, shading);
+    }
+
+    void IUiPainter.Button(UiButton button, in ScreenRect r)
+    {
+        var colour = button.Color;
+        if (button.IsHeld) colour = Darker(colour, HeldShade);
+        if (!button.Interactable) colour = Faded(colour);
+        Box(r, button.Roundness, colour, shading);
+        if (button.Picture != null)
         {
-            case UiImage image:
-                var shade = Dimmed(image, image.Color);
-                if (image.Picture != null) Picture(image.Picture, r, shade);
-                else Box(r, image.Roundness, shade, shading);
-                Edge(r, image.Roundness, outline, image.Outline, shading);
-                break;
-            case UiButton button:
-                var colour = button.Color;
-                if (button.IsHeld) colour = Darker(colour, HeldShade);
-                if (!button.Interactable) colour = Faded(colour);
-                Box(r, button.Roundness, colour, shading);
-                if (button.Picture != null)
-                {
-                    var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
-                    Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
-                }
-                Edge(r, button.Roundness, outline, button.Outline, shading);
-                break;
-            case UiToggle toggle:
-                Switch(r, toggle, shading);
-                break;
-            case UiSlider slider:
-                Slider(r, slider, shading);
-                break;
-            case ScrollView view:
-                if (view.Color.A > 0f)
-                {
-                    shading.Shapes();
-                    DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
-                }
-                break;
-            case MinimapView map:
-                shading.Shapes();
-                MinimapDrawing.Draw(map, r, width, height);
-                break;
+            var tint = button.IsHeld ? Darker(Rgba.White, HeldShade) : Rgba.White;
+            Picture(button.Picture, r, button.Interactable ? tint : Faded(tint));
         }
+        Edge(r, button.Roundness, outline, button.Outline, shading);
+    }
+
+    void IUiPainter.Toggle(UiToggle toggle, in ScreenRect r) => Switch(r, toggle, shading);
+
+    void IUiPainter.Slider(UiSlider slider, in ScreenRect r) => Slider(r, slider, shading);
+
+    void IUiPainter.ScrollView(ScrollView view, in ScreenRect r)
+    {
+        if (!(view.Color.A > 0f)) return;
+        shading.Shapes();
+        DrawRectangleRec(Rect(r), RaylibColors.From(view.Color));
+    }
+
+    void IUiPainter.Minimap(MinimapView map, in ScreenRect r)
+    {
+        shading.Shapes();
+        MinimapDrawing.Draw(map, r, paintWidth, paintHeight);
     }
 
     private void DrawLabel(TextLabel label, int width, int height)
@@ -279,7 +279,7 @@ public sealed class InterfaceRenderer
     private bool ClipTo(ScrollView? view, int width, int height)
     {
         if (ReferenceEquals(view, clip)) return !clipEmpty;
-        if (clipping) EndScissorMode();
+        if (clipping) path.EndClip();
         clip = view;
         clipping = false;
         clipEmpty = false;
@@ -292,7 +292,7 @@ public sealed class InterfaceRenderer
             clipEmpty = true;
             return false;
         }
-        frame.BeginScissor(x0, y0, w, h);
+        path.BeginClip(x0, y0, w, h);
         clipping = true;
         return true;
     }

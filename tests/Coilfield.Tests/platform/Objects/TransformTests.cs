@@ -215,4 +215,30 @@ public class TransformTests
         var h = Rotations.Heading(Rotations.LookRotation(new Vector3(x, 0, z)));
         Assert.Equal(degrees, MathF.Abs(degrees) == 180 ? MathF.Abs(h * 180 / MathF.PI) : h * 180 / MathF.PI, 3);
     }
+
+    [Fact]
+    public void A_root_follows_every_change_of_parent_outside_an_engine_in_it_and_with_another_engine_changing_its_own()
+    {
+        var (root, mid, leaf) = Chain();
+        Assert.Same(root.GameObject, leaf.GameObject.Root);
+        mid.SetParent(null);
+        Assert.Same(mid.GameObject, leaf.GameObject.Root);
+        mid.SetParent(root);
+
+        var engine = Engines.Make();
+        var other = Engines.Make();
+        engine.Add(root.GameObject);
+        var elsewhere = other.Add(new GameObject("elsewhere"));
+        var below = other.Add(new GameObject("below"), elsewhere.Transform);
+        Assert.Same(root.GameObject, leaf.GameObject.Root);
+        Assert.Same(elsewhere, below.Root);
+
+        // One engine's reparenting leaves the other's kept roots right, and its own follow.
+        mid.SetParent(null);
+        Assert.Same(elsewhere, below.Root);
+        Assert.Same(mid.GameObject, leaf.GameObject.Root);
+        below.Transform.SetParent(null);
+        Assert.Same(below, below.Root);
+        Assert.Same(mid.GameObject, leaf.GameObject.Root);
+    }
 }

@@ -276,6 +276,9 @@ public sealed class PreferenceStoreTests : IDisposable
         { Bytes("{\"a\": {\"int\": 1}, \"bad\": {\"text\": \"", new byte[] { 0xc3, 0x28 }, "\"}, \"b\": {\"int\": 2}}"), "Preference \"bad\" has an unreadable value; it reads as its default" },
         { Bytes("{\"a\": {\"int\": 1}, \"\\udc00bad\": {\"int\": 5}, \"b\": {\"int\": 2}}"), "A preference with an unreadable name is left out" },
         { Bytes("{\"a\": {\"int\": 1}, \"", new byte[] { 0xff, 0xfe }, "\": {\"int\": 5}, \"b\": {\"int\": 2}}"), "A preference with an unreadable name is left out" },
+        // Nested deeper than a JSON reader goes by default, and far deeper.
+        { Bytes("{\"a\": {\"int\": 1}, \"bad\": ", new string('[', 64), new string(']', 64), ", \"b\": {\"int\": 2}}"), "Preference \"bad\" has an unreadable value; it reads as its default" },
+        { Bytes("{\"a\": {\"int\": 1}, \"bad\": {\"int\": ", new string('[', 20_000), new string(']', 20_000), "}, \"b\": {\"int\": 2}}"), "Preference \"bad\" has an unreadable value; it reads as its default" },
     };
 
     [Theory]

@@ -97,4 +97,51 @@ public sealed class FocusTests
         Assert.Equal(1f, slider.Value);
         Assert.Same(slider, Focus.Focused);
     }
+
+    [Theory]
+    [InlineData("unpressable", new[] { "left", "right" })]
+    [InlineData("opted out", new[] { "left", "right" })]
+    [InlineData("disabled", new[] { "left", "right" })]
+    [InlineData("its object off", new[] { "left", "right" })]
+    [InlineData("its parent off", new[] { "left", "right" })]
+    [InlineData("holds a game input", new[] { "left", "right" })]
+    [InlineData("moved", new[] { "middle", "left", "right" })]
+    [InlineData("a shade over the rest", new[] { "middle" })]
+    [InlineData("a wider window", new[] { "left", "middle", "right" })]
+    [InlineData("destroyed", new[] { "left", "right" })]
+    public void The_reading_order_follows_every_change_of_the_interface_as_it_is_made(string change, string[] order)
+    {
+        var left = Add("left", new UiButton(), new Vector2(-200, 0));
+        var middle = Add("middle", new UiButton(), Vector2.Zero);
+        // Anchored to the right edge: 60 pixels left of the middle at 1280 wide, far right of it at 2560.
+        var right = Add("right", new UiToggle(), new Vector2(-700, 0));
+        right.Anchor = new Vector2(1f, 0.5f);
+        var parent = engine.Add(new GameObject("parent"));
+        middle.GameObject.Transform.SetParent(parent.Transform);
+        Assert.Equal(["left", "right", "middle"], Order());
+        Assert.Same(left, Focus.Focused);
+
+        switch (change)
+        {
+            case "unpressable": middle.Interactable = false; break;
+            case "opted out": middle.Focusable = false; break;
+            case "disabled": middle.Enabled = false; break;
+            case "its object off": middle.GameObject.SetActive(false); break;
+            case "its parent off": parent.SetActive(false); break;
+            case "holds a game input": middle.HoldsInput = GameInput.Jump; break;
+            case "moved": middle.Offset = new Vector2(-300, 0); break;
+            case "a shade over the rest":
+                Add("shade", new UiImage { BlocksPointer = true, Size = new Vector2(6000, 6000) }, Vector2.Zero, layer: 5);
+                middle.Layer = 6;
+                break;
+            case "a wider window":
+                engine.Ui.SetScreen(2560, 720);
+                break;
+            case "destroyed":
+                engine.Destroy(middle.GameObject);
+                engine.Step(0f);
+                break;
+        }
+        Assert.Equal(order, Order());
+    }
 }

@@ -80,7 +80,7 @@ public class Probe : Behaviour, IAfterUpdateHandler
     }
 }
 
-/// <summary>Engines for these tests: seeded, with a log that stays in memory.</summary>
+/// <summary>Engines for these tests: seeded, with a log that stays in memory, and current on the test's flow.</summary>
 public static class Engines
 {
     public const float Frame = 1f / 60f;
@@ -88,7 +88,7 @@ public static class Engines
     public static Engine Make(int seed = 1)
     {
         var log = new GameLog(TextWriter.Null);
-        return new Engine(new PreferenceStore(log), log, seed);
+        return new Engine(new PreferenceStore(log), log, seed).MakeCurrent();
     }
 
     public static void Steps(this Engine engine, int frames, float dt = Frame)

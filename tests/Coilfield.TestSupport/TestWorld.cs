@@ -26,7 +26,7 @@ public sealed class TestWorld
     public TestWorld(int seed = 1)
     {
         Log = new GameLog(TextWriter.Null);
-        Engine = new Engine(new PreferenceStore(Log), Log, seed);
+        Engine = new Engine(new PreferenceStore(Log), Log, seed).MakeCurrent();
         foreach (var sprite in SharedArt.All) Engine.Sprites.Add(sprite);
         Assets = new GameAssets();
         Scene = new MatchScene(Engine, Assets);
