@@ -56,6 +56,9 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         output.WriteLine("server_ticks=" + server.Ticks.ToString(c));
         output.WriteLine("server_snapshots=" + server.Counters.Snapshots.ToString(c));
         output.WriteLine("server_dropped=" + server.Counters.Dropped.ToString(c));
+        output.WriteLine("server_joined=" + server.Counters.Joined.ToString(c));
+        output.WriteLine("server_left=" + server.Counters.Left.ToString(c));
+        output.WriteLine("server_timed_out=" + server.Counters.TimedOut.ToString(c));
         output.WriteLine("server_bytes_sent=" + server.BytesSent.ToString(c));
     }
 }
