@@ -137,9 +137,9 @@ public static class NetBench
             snapshots.Add((clients[i].World.SnapshotsReceived - snapshotsAt[i] + snapshotsBefore[i]) / seconds);
         }
         var sizes = SnapshotSizes(clients);
-        foreach (var client in clients) client.Dispose();
-
+        // The server stops first, so that the clients' leaving at the end is no part of its steady figures.
         if (server != null) StopServer(server);
+        foreach (var client in clients) client.Dispose();
         Console.WriteLine($"net_arenas={o.Arenas} net_clients={o.Clients} net_seconds={o.Seconds} impair={(o.Impair is { } i2 ? $"{i2.rtt},{i2.jitter},{i2.loss.ToString(c)}" : "none")}");
         foreach (var line in serverLines) if (line.Contains('=') && !line.Contains(": ")) Console.WriteLine(line);
         Console.WriteLine("down_bytes_per_client_s_median=" + Percentile(down, 0.5).ToString("0", c));
