@@ -12,6 +12,7 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
 {
     private long steadyFromTick = -1, allocatedAtStart, ticksAtStart, steppingAtStart, pollingAtStart, sendingAtStart;
     private long allocatedAtEnd, ticksAtEnd, steppingAtEnd, pollingAtEnd, sendingAtEnd;
+    private int collectionsAtStart, collectionsAtEnd;
 
     /// <summary>Called on the server's thread after each tick.</summary>
     public void Observe(long tick)
@@ -24,6 +25,7 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
             steppingAtStart = server.AllocatedStepping;
             pollingAtStart = server.AllocatedPolling;
             sendingAtStart = server.AllocatedSending;
+            collectionsAtStart = GC.CollectionCount(0);
             server.Times.Clear();
             foreach (var times in server.ArenaTimes) times.Clear();
             foreach (var times in server.StepTimes) times.Clear();
@@ -33,6 +35,7 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         steppingAtEnd = server.AllocatedStepping;
         pollingAtEnd = server.AllocatedPolling;
         sendingAtEnd = server.AllocatedSending;
+        collectionsAtEnd = GC.CollectionCount(0);
     }
 
     public void Write(TextWriter output)
@@ -55,6 +58,8 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         output.WriteLine("server_alloc_arena_step_bytes_per_tick=" + PerTick(stepping));
         output.WriteLine("server_alloc_transport_bytes_per_tick=" + PerTick(transport));
         output.WriteLine("server_alloc_wire_bytes_per_tick=" + PerTick(all - stepping - transport));
+        // Collections of any generation in steady play: each one a pause inside some tick.
+        output.WriteLine("server_collections=" + (steadyFromTick < 0 ? "n/a" : (collectionsAtEnd - collectionsAtStart).ToString(c)));
         output.WriteLine("server_rss_mb=" + (Process.GetCurrentProcess().WorkingSet64 / 1048576.0).ToString("0.0", c));
         output.WriteLine("server_ticks=" + server.Ticks.ToString(c));
         output.WriteLine("server_snapshots=" + server.Counters.Snapshots.ToString(c));
