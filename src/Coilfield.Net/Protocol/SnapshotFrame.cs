@@ -51,6 +51,25 @@ public sealed class SnapshotFrame
         return snakes[SnakeCount++];
     }
 
+    /// <summary>
+    /// As <see cref="InsertSnake(int)"/>, with the free slot whose body room fits <paramref name="bodyCount"/>
+    /// points best: the smallest that holds it, or else the largest. Slots change hands as the view changes,
+    /// and so their room settles to the bodies the view holds instead of each slot growing to the longest.
+    /// </summary>
+    public SnakeView InsertSnake(int index, int bodyCount)
+    {
+        if (SnakeCount < snakes.Length)
+        {
+            int best = SnakeCount;
+            for (int i = SnakeCount + 1; i < snakes.Length; i++)
+                if (Fits(snakes[i].Body.Length / 2, snakes[best].Body.Length / 2, bodyCount)) best = i;
+            (snakes[SnakeCount], snakes[best]) = (snakes[best], snakes[SnakeCount]);
+        }
+        return InsertSnake(index);
+    }
+
+    private static bool Fits(int room, int than, int need) => room >= need ? than < need || room < than : than < need && room > than;
+
     /// <summary>A slot at <paramref name="index"/>, the snakes after it moved one on.</summary>
     public SnakeView InsertSnake(int index)
     {

@@ -69,7 +69,7 @@ public sealed class ViewBuilder
         for (int i = 0; i < chosen.Length; i++)
         {
             var snake = snakes[(int)chosen[i]];
-            Fill(frame.InsertSnake(~frame.FindSnake(snake.Id)), snake);
+            Fill(frame.InsertSnake(~frame.FindSnake(snake.Id), Math.Max(0, snake.Body.Length - 1)), snake);
         }
     }
 
