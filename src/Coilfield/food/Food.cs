@@ -80,15 +80,29 @@ public sealed class Food : Behaviour, IContactHandler
         if (obj.Tag != Tags.Snake) return;
         var eater = obj.Root.GetComponent<Snake>();
         if (eater == null) return;
-        if (eater.isPlayer)
+        if (eater.IsHuman)
         {
             eater.coinsCounter++;
             eater.foodEatenSound?.Play();
-            if (isBooster) ApplyBoosters();
+            if (isBooster)
+            {
+                ApplyBoosters();
+                eater.observer?.BoosterTaken(eater, Kind);
+            }
             eater.points += PointsPerPiece;
         }
         StartRoutine(moveAndDisappear(obj));
     }
+
+    /// <summary>The booster this item is, by the first of its kind flags in the order they apply; none for a plain piece.</summary>
+    public BoosterKind Kind =>
+        !isBooster ? BoosterKind.None
+        : isFastBooster ? BoosterKind.Fast
+        : isSlowBooster ? BoosterKind.Slow
+        : isZoomOutBooster ? BoosterKind.ZoomOut
+        : isDefenseBooster ? BoosterKind.Defense
+        : isMagnetBooster ? BoosterKind.Magnet
+        : BoosterKind.None;
 
     public const float FastSpeed = 90f;
     public const float SlowSpeed = 25f;

@@ -35,6 +35,20 @@ public sealed class FoodManager : Behaviour, IFoodDrop
     public List<GameObject> foodPool = new();
     public List<Template> boosterPrefab = new();
 
+    /// <summary>
+    /// A dead snake's food takes pieces handed back to the pool before it makes new ones, and each waits
+    /// <see cref="dropDelay"/> seconds before it can be eaten, as a new one does. Off in the solo game,
+    /// whose pool grows with every death; on where a field runs for hours, and the pool would grow without end.
+    /// </summary>
+    public bool reuseForDrops;
+    public float dropDelay;
+
+    /// <summary>With <see cref="reuseForDrops"/>, a pool this large makes no more pieces: a drop moves a piece already on the field.</summary>
+    public int dropPoolLimit;
+
+    // Where the search for a handed-back piece goes on from: the pieces just before it were taken already.
+    private int dropCursor;
+
     protected override void OnCreated()
     {
         if (instance != null && instance != this)
@@ -90,7 +104,30 @@ public sealed class FoodManager : Behaviour, IFoodDrop
     {
         if (!Exists || candies.Count == 0) return;
         var candy = candies[Random.Range(0, candies.Count)];
+        if (reuseForDrops && (HandedBackPiece(onField: false) ?? (foodPool.Count >= dropPoolLimit ? HandedBackPiece(onField: true) : null)) is { } piece)
+        {
+            piece.spriteRenderer.Sprite = candy;
+            piece.timerToBeActive = dropDelay;
+            piece.Transform.Position = at;
+            piece.GameObject.SetActive(true);
+            return;
+        }
         SpawnFood(1f, candy, at, false);
+    }
+
+    /// <summary>A plain piece of the pool that is switched off (or, <paramref name="onField"/>, on the field and not being eaten); null when there is none.</summary>
+    private Food? HandedBackPiece(bool onField)
+    {
+        int count = foodPool.Count;
+        for (int n = 0; n < count; n++)
+        {
+            if (dropCursor >= count) dropCursor = 0;
+            var obj = foodPool[dropCursor++];
+            if (obj.ActiveSelf != onField || obj.IsDestroyed || obj.DestroyRequested) continue;
+            var food = obj.GetComponent<Food>();
+            if (food != null && !food.isBooster && !food.beingEat) return food;
+        }
+        return null;
     }
 
     private void Place(GameObject copy, Vector3 spawningPosition, bool randomPosition)

@@ -105,6 +105,9 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     /// <summary>The food field that the snakes made from this builder's templates turn into: the first one it made.</summary>
     public FoodManager? FoodField { get; private set; }
 
+    /// <summary>What hears of the lives of the snakes made from this builder's templates; none in the solo game.</summary>
+    public ISnakeObserver? Observer { get; set; }
+
     public void Build()
     {
         SetLayers(engine);
@@ -414,10 +417,13 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
 
     /// <summary>A snake: the object with its record, the head (with glow and, for the player, the flame,
     /// for bots the sensing area) and the segment template.</summary>
-    public Template SnakeTemplate(bool isPlayer)
+    /// <param name="piloted">A snake someone online steers: the player's parts (flame, booster icons, magnet),
+    /// a bot's silence, and neither the player's controls nor a bot's sensing.</param>
+    public Template SnakeTemplate(bool isPlayer, bool piloted = false)
     {
         var segment = SegmentTemplate();
-        return new Template(isPlayer ? "PlayerSnake" : "BotSnake", () =>
+        bool human = isPlayer || piloted;
+        return new Template(isPlayer ? "PlayerSnake" : piloted ? "PilotedSnake" : "BotSnake", () =>
         {
             var root = new GameObject();
             root.Transform.LocalScale = new Vector3(SnakeObjectScale);
@@ -431,6 +437,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 coinsManage = assets.Coins,
                 match = Match,
                 foodField = FoodField,
+                observer = Observer,
             };
 
             var headObj = new GameObject("Head") { Tag = Tags.Snake };
@@ -448,7 +455,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             snake.SnakeHead = head;
             snake.foodEatenSound = root.AddComponent(SnakeSound(isPlayer, SoundArt.Eat, EatVolume, EatReplayGap));
 
-            if (isPlayer)
+            if (human)
             {
                 var flame = new GameObject("Flame");
                 flame.Transform.SetParent(headObj.Transform);

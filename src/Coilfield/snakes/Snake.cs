@@ -57,6 +57,18 @@ public sealed class Snake : Behaviour
     public ISnakeMatch? match;
     public IFoodDrop? foodField;
 
+    /// <summary>Who steers this snake when someone online does; none in the solo game.</summary>
+    public ISnakePilot? pilot;
+
+    /// <summary>What hears of this snake's life; the scene hands it, the solo game has none.</summary>
+    public ISnakeObserver? observer;
+
+    /// <summary>The snake whose head or body this one ran into when it died of it.</summary>
+    public Snake? killedBy;
+
+    /// <summary>A person steers it: the player's snake, or a piloted one.</summary>
+    public bool IsHuman => isPlayer || pilot != null;
+
     // Made once, so that a booster's delayed ending costs no allocation.
     private readonly Action speedN, defenseEnd, magnetEnd;
 
@@ -95,7 +107,10 @@ public sealed class Snake : Behaviour
         snakePieces = new List<GameObject>(Math.Max(16, points / Math.Max(1, pieceForPoints) + 1)) { SnakeHead.GameObject };
         isPlayer = SnakeHead.IsPlayer;
         if (isPlayer) player = this;
+        observer?.SnakeStarted(this);
     }
+
+    protected override void OnDestroyed() => observer?.SnakeGone(this);
 
     protected override void OnFrame()
     {
@@ -135,6 +150,13 @@ public sealed class Snake : Behaviour
         if (isPlayer)
         {
             bool held = Input.GetButton(GameInput.Jump);
+            zoomControl = held;
+            speedMultiplier = held ? originalSpeedMultiplier : 1f;
+            flameEffect?.SetActive(held);
+        }
+        else if (pilot != null)
+        {
+            bool held = pilot.Sprint;
             zoomControl = held;
             speedMultiplier = held ? originalSpeedMultiplier : 1f;
             flameEffect?.SetActive(held);
@@ -232,6 +254,7 @@ public sealed class Snake : Behaviour
     {
         if (dieing) return;
         dieing = true;
+        observer?.SnakeDying(this, killedBy);
         // Once the timed clock has run out every head dies on its next frame: a replacement would only
         // die on its first, and leave another, for as long as the game-over panel waits.
         if (match == null || !match.TimeIsUp) Population.instance?.SpawnReplacement();

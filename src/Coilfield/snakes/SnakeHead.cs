@@ -38,7 +38,8 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (IsPlayer) n = Prefs.GetInt(PreferenceKeys.Skin);
         else
         {
-            n = Random.Range(1, 14);
+            // A piloted snake wears the skin its player chose; a bot's is drawn.
+            n = snakeParameters.pilot?.Skin ?? Random.Range(1, 14);
             headNo = n;
         }
         spriteRenderer.Sprite = Engine.Sprites.Load(HeadPictureName(n));
@@ -59,11 +60,12 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (d <= radius)
         {
             if (IsPlayer) Rotate();
+            else if (snakeParameters.pilot != null) PilotRotate();
             else IaRotate();
         }
         else
         {
-            if (snakeParameters.isPlayer) Die();
+            if (snakeParameters.IsHuman) Die();
             else RotateTowardsCenter();
         }
 
@@ -80,6 +82,14 @@ public sealed class SnakeHead : Behaviour, IContactHandler
     public void Rotate()
     {
         var wanted = new Vector3(Input.GetAxis(GameInput.Horizontal), 0f, Input.GetAxis(GameInput.Vertical));
+        if (wanted.LengthSquared() < RestSquared) return;
+        TurnToward(wanted);
+    }
+
+    /// <summary>Turns toward the pilot's heading as <see cref="Rotate"/> turns toward the stick's.</summary>
+    public void PilotRotate()
+    {
+        var wanted = snakeParameters.pilot!.Heading;
         if (wanted.LengthSquared() < RestSquared) return;
         TurnToward(wanted);
     }
@@ -106,6 +116,8 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         if (snake.dieing) return;
 
         bool touchedPlayer = false;
+        // The piloted snake this contact counts as a kill for, should it kill.
+        Snake? credit = null;
         // Both heads of a head-on hear of it in the same step, one after the other. A head that this very
         // head-on killed earlier in the step still counts for this head, so that the pair's outcome and its
         // kill do not hang on which of the two heard first. A head dead of anything else (a body, the rim,
@@ -116,8 +128,9 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         {
             if (otherHead != null)
             {
-                touchedPlayer = otherHead.IsPlayer;
-                if (touchedPlayer)
+                touchedPlayer = otherHead.IsPlayer || otherHead.snakeParameters.pilot != null;
+                if (otherHead.snakeParameters.pilot != null) credit = otherHead.snakeParameters;
+                else if (touchedPlayer)
                 {
                     Log.Error("SnakeHead hits player :" + "True");
                     snake.coinsManage.totalKills++;
@@ -126,8 +139,9 @@ public sealed class SnakeHead : Behaviour, IContactHandler
             var piece = obj.GetComponent<Piece>();
             if (piece != null)
             {
-                touchedPlayer = piece.snakeParameters.isPlayer;
-                if (touchedPlayer)
+                touchedPlayer = piece.snakeParameters.IsHuman;
+                if (piece.snakeParameters.pilot != null) credit = piece.snakeParameters;
+                else if (touchedPlayer)
                 {
                     Log.Error("piece hits player :" + "True");
                     snake.coinsManage.totalKills++;
@@ -135,11 +149,14 @@ public sealed class SnakeHead : Behaviour, IContactHandler
             }
         }
 
-        if (!isSnakePart || obj.Root == snake.GameObject || !(IsPlayer || touchedPlayer)) return;
+        if (!isSnakePart || obj.Root == snake.GameObject || !(IsPlayer || snake.pilot != null || touchedPlayer)) return;
         if (!snake.isDefending) return;
         if (otherHead != null && otherHead.snakeParameters.points >= snake.points) return;
+        snake.killedBy = obj.Root.GetComponent<Snake>();
         headOnKiller = otherHead;
         Die();
+        // Online, a kill is a death caused: a contact that leaves the other alive credits nobody.
+        if (credit != null && credit != snake) snake.observer?.KillCredited(credit, snake);
     }
 
     private bool DiedOfHeadOnWith(SnakeHead other) => diedInFrame == Time.FrameCount && headOnKiller == other;
