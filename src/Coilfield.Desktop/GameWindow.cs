@@ -40,6 +40,12 @@ public sealed class GameWindow : IDisposable
     private readonly HouseAdvertising? houseAds;
     private readonly HouseAdOverlay? advert;
     private readonly PointerRouting pointer;
+    private readonly QuietFrames quietFrames = new();
+    // Held while the game's own code steps, so that a quit from another thread (a window that no longer
+    // answers, see QuitFromOutside) never runs beside it; the drawing only reads the scene.
+    private readonly Lock frameGate = new();
+    private int quitDone;
+    private long lastFrameStart;
     private SceneRenderer? renderer;
     private Fonts? fonts;
     private RaylibAudio? audio;
@@ -77,6 +83,12 @@ public sealed class GameWindow : IDisposable
 
     public PointerRouting Pointer => pointer;
 
+    /// <summary>
+    /// The drawing path to take, set before <see cref="Open"/>; null (the game's way) leaves the choice to
+    /// <see cref="RenderPathChoice.Variable"/> and, without it, to the renderer's name.
+    /// </summary>
+    public RenderPath? DrawingPath { get; set; }
+
     /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastUpdateTicks { get; private set; }
 
@@ -97,7 +109,9 @@ public sealed class GameWindow : IDisposable
     {
         if (open) return;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always running: a minimised window otherwise waits inside the drawing library for an event of
+        // the window, and a termination signal, which is none, was never seen. The loop rests by itself.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(StartWidth, StartHeight, Title);
         // Any later call of the drawing library would crash the process without a window.
         if (!IsWindowReady()) throw new InvalidOperationException($"the window could not be opened on display {Environment.GetEnvironmentVariable("DISPLAY")}");
@@ -110,7 +124,9 @@ public sealed class GameWindow : IDisposable
         PlaceAsKept();
         ApplyFrameRate();
 
-        InitAudioDevice();
+        // The sound library's complaints about a missing device go to the log, in one line.
+        var said = NativeOutput.OneLine(NativeOutput.Capture(InitAudioDevice));
+        if (said != null) log.Info($"The sound library, opening the sound device, said {said}");
         audioDevice = IsAudioDeviceReady();
         if (audioDevice)
         {
@@ -126,7 +142,9 @@ public sealed class GameWindow : IDisposable
         fonts = new Fonts(log);
         spritesPainted?.GetAwaiter().GetResult();
         fpsFromOutside = showFps;
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
+        var drawing = RenderPathChoice.ForOpenWindow(DrawingPath);
+        log.Info(drawing.LogLine);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, drawing.Path, services?.Toast, advert);
         renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
@@ -152,23 +170,39 @@ public sealed class GameWindow : IDisposable
     public bool Frame()
     {
         if (!open || closeAsked || WindowShouldClose()) return false;
+        long frameStart = Stopwatch.GetTimestamp();
+        float measured = lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+        lastFrameStart = frameStart;
         WindowKeys();
         FollowWindow();
-        bool focused = IsWindowFocused() && !IsWindowMinimized();
-        if (focus.WentAway(focused, lastEndSeconds)) engine.Pause();
-        ApplyFrameRate(resting: !focused || IsPaused);
+        bool minimised = IsWindowMinimized();
+        bool focused = IsWindowFocused() && !minimised;
+        if (focus.WentAway(focused, lastEndSeconds)) lock (frameGate) engine.Pause();
+        // Minimised, nothing of the game can be seen, and nothing of it moves (as a phone stops an app
+        // in the background): the loop only reads the window's events, a few times a second.
+        if (minimised)
+        {
+            Rest(frameStart, FramePacing.MinimisedFrameSeconds);
+            return true;
+        }
+        // Behind the pause panel the frames that change nothing are not drawn, so that the key that
+        // resumes is answered at the full rate.
+        ApplyFrameRate(resting: !focused && !IsPaused);
 
         int width = GetScreenWidth(), height = GetScreenHeight();
         var raw = ReadInput();
-        if (renderer != null) renderer.InputCame = InputCame(raw);
+        bool inputCame = InputCame(raw);
+        if (renderer != null) renderer.InputCame = inputCame;
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
-        raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
+        // A line being typed takes the keyboard: Space is a space there, and Escape ends the typing, not the panel.
+        if (engine.Ui.TextEntry is { } typing) TextKeys.Send(typing);
+        else raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
         var stick = lookups.Stick;
         float ring = StickOverlay.RadiusFor(stick, height);
         input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera, width, height));
-        float dt = FixedFrameTime ?? FramePacing.FrameTime(GetFrameTime());
+        float dt = FixedFrameTime ?? FramePacing.FrameTime(measured);
         HoldForAdvert();
         if (houseAds != null && houseAds.IsShowing) houseAds.Update(dt);
         // The first frame after a hold measured a resting frame: the game goes on by one ordinary frame.
@@ -177,15 +211,23 @@ public sealed class GameWindow : IDisposable
         // Game code stays outside the drawing block: it holds the renderer's batch and, when it ends,
         // the swap and the wait for the frame cap.
         long start = Stopwatch.GetTimestamp();
-        engine.Update(dt);
+        lock (frameGate) engine.Update(dt);
         long updated = Stopwatch.GetTimestamp();
-        BeginDrawing();
-        engine.Draw?.Invoke();
-        long drawn = Stopwatch.GetTimestamp();
-        EndDrawing();
-        // Minimised, the drawing library waits in here for the window to come back.
-        lastEndSeconds = (float)Stopwatch.GetElapsedTime(drawn).TotalSeconds;
-        engine.FinishFrame();
+        var toast = services?.Toast;
+        var look = new QuietFrames.Look(width, height, toast?.Text ?? "", toast?.SecondsLeft ?? 0f);
+        long drawn = updated;
+        if (quietFrames.ShouldDraw(IsPaused, inputCame, look, Stopwatch.GetElapsedTime(0, updated).TotalSeconds))
+        {
+            BeginDrawing();
+            // Not under the gate: the drawing is where a display that stopped answering holds the frame.
+            engine.Draw?.Invoke();
+            drawn = Stopwatch.GetTimestamp();
+            EndDrawing();
+            // A window that went away for a while (before it was seen as minimised) stood long in here.
+            lastEndSeconds = (float)Stopwatch.GetElapsedTime(drawn).TotalSeconds;
+        }
+        else Rest(frameStart, 1.0 / FramePacing.MaxFrameRate);
+        lock (frameGate) engine.FinishFrame();
         LastUpdateTicks = updated - start;
         LastDrawTicks = drawn - updated;
         // An advert that opened in this frame holds the game from the next one on.
@@ -194,6 +236,41 @@ public sealed class GameWindow : IDisposable
 
         audio?.Update();
         return true;
+    }
+
+    /// <summary>A frame that draws nothing: the window's events are read, and the rest of the frame's time is slept.</summary>
+    private void Rest(long frameStart, double frameSeconds)
+    {
+        PollInputEvents();
+        var left = TimeSpan.FromSeconds(frameSeconds) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+        lastEndSeconds = 0f;
+    }
+
+    /// <summary>
+    /// The quit, run by another thread when the window has stopped answering (a frozen display holds the
+    /// frame in the drawing library): the progress is saved as a quit saves it, unless the game's own
+    /// code is busy past <paramref name="wait"/>. True once the quit has run, here or before (the window's
+    /// own closing may have saved and then stopped in the drawing library).
+    /// </summary>
+    public bool QuitFromOutside(TimeSpan wait)
+    {
+        if (!frameGate.TryEnter(wait)) return false;
+        try
+        {
+            QuitOnce();
+            return true;
+        }
+        finally
+        {
+            frameGate.Exit();
+        }
+    }
+
+    /// <summary>The engine hears the quit once, whichever way the game ends.</summary>
+    private void QuitOnce()
+    {
+        if (Interlocked.Exchange(ref quitDone, 1) == 0) engine.Quit();
     }
 
     public void Run()
@@ -206,7 +283,7 @@ public sealed class GameWindow : IDisposable
     {
         if (!open) return;
         open = false;
-        engine.Quit();
+        lock (frameGate) QuitOnce();
         engine.Draw = null;
         engine.SceneLoaded -= onSceneLoaded;
         engine.Audio = new SilentAudio();
@@ -222,7 +299,7 @@ public sealed class GameWindow : IDisposable
     {
         log.Error("The display went away; the game ends");
         open = false;
-        engine.Quit();
+        QuitOnce();
     }
 
     /// <summary>F11 and Alt+Enter switch the full-window view, F3 the frame-rate counter; both are kept.</summary>

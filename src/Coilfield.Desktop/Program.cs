@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Services;
 using Coilfield.Desktop.Window;
@@ -22,8 +23,10 @@ public static class Program
         var dataFolder = PreferenceStore.DefaultFolder();
         // Before anything else, so that a second copy on the same folder touches none of the first
         // one's files, its log included.
-        var hold = DataFolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem);
-        if (hold == DataFolderLock.Outcome.HeldElsewhere)
+        DataFolderLock? folderLock = null;
+        string? lockProblem = null, notSaved = null;
+        if (dataFolder == null) notSaved = "the system names no folder for the game's data";
+        else if (DataFolderLock.TryTake(dataFolder, out folderLock, out lockProblem, out notSaved) == DataFolderLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("Coilfield is already running");
             return AlreadyRunningExitCode;
@@ -40,14 +43,20 @@ public static class Program
         }
         using var heldDisplay = displayCheck;
 
-        using var logFile = LogFile.Open(dataFolder, out var logProblem);
+        string? logProblem = null;
+        using var logFile = dataFolder != null ? LogFile.Open(dataFolder, out logProblem) : null;
         var log = new GameLog(logFile != null ? new TeeWriter(Console.Error, logFile.Writer) : Console.Error);
         if (logProblem != null) log.Error(logProblem);
-        log.Info($"{CommandLine.VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), data in {dataFolder}");
-        if (lockProblem != null) log.Error(lockProblem);
+        log.Info($"{CommandLine.VersionLine} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), data in {dataFolder ?? "no folder"}");
         folderLock?.RemoveStaleTemporaries(log);
 
-        var prefs = new PreferenceStore(Path.Combine(dataFolder, PreferenceStore.FileName), log);
+        var prefs = new PreferenceStore(dataFolder != null ? Path.Combine(dataFolder, PreferenceStore.FileName) : null, log);
+        // Without the folder's lock another copy may be writing the same file: this run keeps its hands off it.
+        if (notSaved != null)
+        {
+            log.Error($"{lockProblem ?? notSaved}; this run will not be saved");
+            prefs.KeepInMemory(notSaved);
+        }
         var crash = new CrashReport(log, logFile, Console.Error, prefs.Save);
         // A failure on another thread ends the run the same way, rather than with the runtime's own dump.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(crash.Report(e.ExceptionObject));
@@ -60,9 +69,13 @@ public static class Program
         {
             return crash.Report(e);
         }
+        finally
+        {
+            log.Flush();
+        }
     }
 
-    private static void Run(string dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
+    private static void Run(string? dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
     {
         var engine = new Engine(prefs, log, CommandLine.Seed()).MakeCurrent();
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
@@ -74,6 +87,7 @@ public static class Program
             engine.SceneLoaded += name => { if (name == GameScenes.Home) throw new InvalidOperationException($"{CrashReport.TestVariable} asked for a crash"); };
 
         using var window = new GameWindow(engine, log, services);
+        var watch = new CloseWatch(window, log);
         // Ctrl+C, a kill from outside or the closing of the terminal that started the game ends it like
         // the close button, so the preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
@@ -88,8 +102,10 @@ public static class Program
         {
             context.Cancel = true;
             window.AskToClose();
+            watch.Begin();
         }
-        if (RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
+        // The thread count is the software path's; a run that asked for the plain path leaves the renderer's own.
+        if (!RenderPathChoice.PlainAsked() && RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
             log.Info($"A software renderer may use {threads} threads ({RendererThreads.Variable})");
         window.Open(showFps: CommandLine.ShowFps(), painted);
         displayCheck?.Dispose();
@@ -97,6 +113,8 @@ public static class Program
         // Until a first scene exists the window simply stays empty.
         if (engine.Scenes.TryFind(GameBoot.FirstScene, out _)) engine.LoadSceneNow(GameBoot.FirstScene);
         window.Run();
+        window.Dispose();
+        watch.Ended();
     }
 
     private static double SinceLaunch()

@@ -11,9 +11,12 @@ public sealed class LogFile : IDisposable
     public const string Name = "coilfield.log";
     public const string PreviousName = "coilfield.1.log";
 
-    private readonly StreamWriter writer;
+    /// <summary>The most a run writes into its log, in characters (bytes, for the log's plain text).</summary>
+    public const long Limit = 4L * 1024 * 1024;
 
-    private LogFile(string path, StreamWriter writer)
+    private readonly TextWriter writer;
+
+    private LogFile(string path, TextWriter writer)
     {
         Path = path;
         this.writer = writer;
@@ -25,7 +28,9 @@ public sealed class LogFile : IDisposable
     public TextWriter Writer => writer;
 
     /// <summary>Moves the last run's log aside and starts this one; null, with the reason, when the folder cannot take it.</summary>
-    public static LogFile? Open(string folder, out string? problem)
+    public static LogFile? Open(string folder, out string? problem) => Open(folder, Limit, out problem);
+
+    public static LogFile? Open(string folder, long limit, out string? problem)
     {
         var path = System.IO.Path.Combine(folder, Name);
         try
@@ -34,7 +39,7 @@ public sealed class LogFile : IDisposable
             if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(folder, PreviousName), overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             problem = null;
-            return new LogFile(path, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+            return new LogFile(path, new CappedWriter(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, limit));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

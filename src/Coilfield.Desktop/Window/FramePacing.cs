@@ -8,6 +8,9 @@ public static class FramePacing
     /// <summary>While the game waits (paused, or the window in the background) a few frames a second keep it drawn and spare the machine.</summary>
     public const int RestingFrameRate = 15;
 
+    /// <summary>How often a minimised window looks at its events: nothing of it shows, and a quit is still heard at once.</summary>
+    public const double MinimisedFrameSeconds = 0.1;
+
     /// <summary>A stall (a dragged window, a breakpoint) never advances the game by more than this.</summary>
     public const float LongestFrame = 1f / 3f;
 

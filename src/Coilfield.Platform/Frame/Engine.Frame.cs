@@ -10,11 +10,15 @@ public sealed partial class Engine
     private readonly List<object> holders = new();
     private bool heldFrame;
 
+    // A scene was loaded since the last update while the game was held.
+    private bool loadedBehindHold;
+
     /// <summary>
     /// Something stands in front of the game (the pause panel, say) and the game waits behind it. A held
-    /// frame runs only the input moment (presses on controls and their shortcuts) and the drawing, and
-    /// carries out the destroys and the scene load those ask for: time stands still, and no behaviour,
-    /// contact, routine or delayed call steps, so the game goes on exactly where it stopped.
+    /// frame runs only the input moment (presses on controls and their shortcuts), the first-active calls
+    /// of a scene loaded behind the hold (so that it is drawn set up) and the drawing, and carries out the
+    /// destroys and the scene load those ask for: time stands still, and no behaviour, contact, routine or
+    /// delayed call steps, so the game goes on exactly where it stopped.
     /// </summary>
     public bool IsHeld => holders.Count > 0;
 
@@ -30,7 +34,7 @@ public sealed partial class Engine
     /// One frame, always in this order:
     /// 1. input and time: presses on controls run their handlers, then the controls whose shortcut
     ///    button went down, then time advances by <paramref name="deltaTime"/> (the host wrote this
-    ///    frame's input before); a held frame (see <see cref="IsHeld"/>) goes from here to 7, 9 and 10;
+    ///    frame's input before); a held frame (see <see cref="IsHeld"/>) goes from here to 2, 7, 9 and 10;
     /// 2. first-active calls of behaviours that have not had their first frame;
     /// 3. contacts: starts and continues are reported;
     /// 4. each-frame calls;
@@ -66,9 +70,15 @@ public sealed partial class Engine
         if (heldFrame)
         {
             Time.DeltaTime = 0f;
+            // A scene loaded behind the hold (a respawn under its advert) is set up, not started: without
+            // its first-active calls it would be drawn as built, not as its settings make it. What the
+            // held scene itself made last frame waits, as the rest of it does.
+            if (loadedBehindHold) RunFirstActive();
+            loadedBehindHold = false;
             Ui.Focus.Settle();
             return;
         }
+        loadedBehindHold = false;
         Time.FrameCount++;
         Time.DeltaTime = deltaTime;
         Time.Time += deltaTime;

@@ -69,5 +69,6 @@ public sealed partial class Engine
         Time.SceneLoadedAt = Time.Time;
         scene.Build(this);
         SceneLoaded?.Invoke(scene.Name);
+        loadedBehindHold = IsHeld;
     }
 }

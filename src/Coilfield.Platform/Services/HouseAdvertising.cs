@@ -126,7 +126,8 @@ public sealed class HouseAdvertising : IAdvertising, IPumpedService
 
     internal void Refuse(HouseAd ad, string problem) => answers.After(0f, () => ad.RaiseFailed(new AdError(problem)));
 
-    private string NextResponseInfo() => $"house advert {++served}";
+    // The game's log writes it straight after its own words ("interstitial ad loaded"): it brings its own gap.
+    private string NextResponseInfo() => $" (house advert {++served})";
 
     private static bool MissingUnit(string unitId, out AdLoadError? error)
     {

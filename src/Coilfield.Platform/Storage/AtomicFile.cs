@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using Coilfield.Platform.Frame;
 
 namespace Coilfield.Platform.Storage;
 
@@ -50,30 +49,6 @@ internal static class AtomicFile
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             write(json);
         Write(path, buffer.WrittenSpan);
-    }
-
-    /// <summary>
-    /// Removes the temporary files that writes cut short left behind, in the folder and below it. Only for
-    /// a folder no one else writes to at the moment (the game holds the data folder's lock).
-    /// </summary>
-    public static void RemoveStaleTemporaries(string folder, GameLog log)
-    {
-        if (!Directory.Exists(folder)) return;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(folder, "*.json*" + TemporaryEnding, SearchOption.AllDirectories))
-            {
-                try { File.Delete(temp); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Error($"Could not remove the stale temporary file {temp}: {e.Message}");
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not look for stale temporary files in {folder}: {e.Message}");
-        }
     }
 
     /// <summary>

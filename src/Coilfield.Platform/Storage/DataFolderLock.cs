@@ -20,11 +20,15 @@ public sealed class DataFolderLock : IDisposable
 
     public string Folder { get; private init; } = "";
 
-    /// <summary>Takes the folder, making it when it is missing; <paramref name="problem"/> says why it failed.</summary>
-    public static Outcome TryTake(string folder, out DataFolderLock? taken, out string? problem)
+    /// <summary>
+    /// Takes the folder, making it (and the folders above it) when it is missing; <paramref name="problem"/>
+    /// says why it failed for the log, <paramref name="plainWords"/> for the player.
+    /// </summary>
+    public static Outcome TryTake(string folder, out DataFolderLock? taken, out string? problem, out string? plainWords)
     {
         taken = null;
         problem = null;
+        plainWords = null;
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -32,6 +36,8 @@ public sealed class DataFolderLock : IDisposable
             taken = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)) { Folder = folder };
             return Outcome.Taken;
         }
+        // Only another copy's hold: any other failure (a lock that is a folder, a file the user may not
+        // write, a folder that cannot be made) would let two copies run on one folder unseen.
         catch (IOException e) when (FileTrouble.IsInUse(e))
         {
             return Outcome.HeldElsewhere;
@@ -39,12 +45,13 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"Could not lock the data folder {folder}: {e.Message}";
+            plainWords = FileTrouble.InPlainWords(e);
             return Outcome.Failed;
         }
     }
 
     /// <summary>With the folder held no one else writes there: temporary files are what writes cut short left behind.</summary>
-    public void RemoveStaleTemporaries(GameLog log) => AtomicFile.RemoveStaleTemporaries(Folder, log);
+    public void RemoveStaleTemporaries(GameLog log) => StaleTemporaries.Remove(Folder, log);
 
     public void Dispose() => file.Dispose();
 }

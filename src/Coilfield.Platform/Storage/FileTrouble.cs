@@ -22,7 +22,8 @@ public static class FileTrouble
         IOException { HResult: NoSpace or WindowsDiskFull or WindowsHandleDiskFull } => "the disk is full",
         IOException { HResult: ReadOnlyDisk or WindowsWriteProtected } => "the disk is read-only",
         IOException { HResult: Exists or NotAFolder } => "the data folder's place is taken by a file",
-        _ => e.Message,
+        // The system's own message is for the log: it may name a full path, and means little to a player.
+        _ => "the disk refused the file",
     };
 
     /// <summary>Another process holds the file (on Linux and macOS, its advisory lock).</summary>

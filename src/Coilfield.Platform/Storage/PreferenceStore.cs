@@ -32,7 +32,7 @@ public sealed class PreferenceStore
     // The keys in the file's order, kept sorted as keys come and go so that a save sorts nothing.
     private readonly List<string> keys = new();
     private readonly GameLog log;
-    private readonly SnapshotWriter? writer;
+    private SnapshotWriter? writer;
     private readonly ArrayBufferWriter<byte> snapshot = new();
     private Utf8JsonWriter? json;
     private string? saveNotice;
@@ -67,14 +67,32 @@ public sealed class PreferenceStore
     /// <summary>Saves begun so far, each a write of the whole file.</summary>
     public int SaveCount { get; private set; }
 
-    /// <summary>The user's data folder for the game: COILFIELD_DATA_DIR when set, else the local application data folder.</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// The user's data folder for the game: COILFIELD_DATA_DIR when set, else Coilfield in the place the
+    /// platform keeps applications' data ($XDG_DATA_HOME or ~/.local/share on Linux, Application Support
+    /// on macOS, the local application data on Windows), whether or not it exists yet: the lock makes it.
+    /// Null when the system names no such place; never the game's own folder, which an install may not
+    /// let it write and where the archive keeps its executable under that very name.
+    /// </summary>
+    public static string? DefaultFolder()
     {
         var chosen = Environment.GetEnvironmentVariable(FolderVariable);
-        if (!string.IsNullOrEmpty(chosen)) return chosen;
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local)) local = AppContext.BaseDirectory;
-        return Path.Combine(local, "Coilfield");
+        if (!string.IsNullOrEmpty(chosen)) return Path.GetFullPath(chosen);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Coilfield");
+    }
+
+    /// <summary>
+    /// Set when this run must not write the file (its folder could not be made or locked): the values
+    /// then live in memory only. In words a player understands.
+    /// </summary>
+    public string? NotSavedBecause { get; private set; }
+
+    /// <summary>From now on nothing is written: what the file holds stays as it is.</summary>
+    public void KeepInMemory(string because)
+    {
+        NotSavedBecause = because;
+        writer = null;
     }
 
     public int Count => values.Count;

@@ -69,10 +69,12 @@ public static class CanvasLayout
 
     /// <summary>
     /// Whether the element (a caption, an icon) lies on a control that cannot be pressed now: its
-    /// nearest control above it is unpressable, so it is drawn dimmed with that control.
+    /// nearest control above it is unpressable, so it is drawn dimmed with that control. A label
+    /// that does not fade with its control never is.
     /// </summary>
     public static bool OnUnpressableControl(Component element)
     {
+        if (element is TextLabel { FadesWithControl: false }) return false;
         var t = element.Transform.Parent;
         while (t != null)
         {

@@ -16,12 +16,20 @@ public sealed class ScrollView : UiElement
     /// <summary>How far the content may move, in canvas pixels; 0 when it fits.</summary>
     public float ContentWidth { get; set; }
 
+    /// <summary>When above 0, the content rests only at whole multiples of this shift (a carousel's card step), the nearest to where it is sent.</summary>
+    public float SnapStep { get; set; }
+
     /// <summary>The content's shift to the left, in canvas pixels, from 0 to the width beyond the view.</summary>
     public float ScrollX
     {
         get => scrollX;
         // The content moves: where its controls read in order moves with it.
-        set => Set(ref scrollX, Math.Clamp(value, 0f, MaxScroll));
+        set
+        {
+            float x = Math.Clamp(value, 0f, MaxScroll);
+            if (SnapStep > 0f) x = Math.Clamp(MathF.Round(x / SnapStep) * SnapStep, 0f, MaxScroll);
+            Set(ref scrollX, x);
+        }
     }
 
     public float MaxScroll => MathF.Max(0f, ContentWidth - Size.X);

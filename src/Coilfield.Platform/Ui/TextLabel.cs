@@ -53,6 +53,9 @@ public sealed class TextLabel : Component
     /// <summary>When set, the label shows <see cref="Text"/> followed by <see cref="Number"/>.</summary>
     public bool ShowsNumber { get; set; }
 
+    /// <summary>Whether the label fades with an unpressable control it sits on; a name that must stay readable does not.</summary>
+    public bool FadesWithControl { get; set; } = true;
+
     public int Number { get; set; }
 
     public Vector2 Anchor { get; set; }

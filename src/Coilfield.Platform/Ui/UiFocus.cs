@@ -57,6 +57,8 @@ public sealed class UiFocus
     private readonly List<UiControl> remembered = new();
     private readonly List<(UiControl Element, float Top, float X, float Bottom)> sorting = new();
     private UiControl? focused;
+    // The control a pointer press put the focus on: the next key acts on it at once, since the player knows where it is.
+    private UiControl? pointerChose;
     private long floor = long.MinValue;
 
     // The interface's version the candidates were collected at, and whether the order was sorted since.
@@ -113,10 +115,16 @@ public sealed class UiFocus
         if (focused == null) return;
         if (!Visible)
         {
-            // The first key only shows where the focus is: a player coming from the mouse sees it before anything moves or is pressed.
             Visible = true;
-            ScrollIntoView(focused);
-            return;
+            bool clicked = ReferenceEquals(focused, pointerChose);
+            pointerChose = null;
+            // The first key only shows where the focus is: a player coming from the mouse sees it before
+            // anything moves or is pressed. Unless the mouse just pressed that very control.
+            if (!clicked)
+            {
+                ScrollIntoView(focused);
+                return;
+            }
         }
         switch (command)
         {
@@ -158,8 +166,17 @@ public sealed class UiFocus
         if (Visible) Refresh();
     }
 
-    /// <summary>The pointer pressed: the ring hides until the next key.</summary>
-    internal void PointerPressed() => Visible = false;
+    /// <summary>The pointer pressed: the ring hides until the next key, and a control pressed takes the focus.</summary>
+    internal void PointerPressed(UiElement? hit)
+    {
+        Visible = false;
+        pointerChose = null;
+        if (hit is not UiControl control || !IsFocusable(control)) return;
+        Refresh();
+        if (!candidates.Contains(control)) return;
+        focused = control;
+        pointerChose = control;
+    }
 
     /// <summary>Keeps the focus on a control of the topmost panel, coming back to the one left when a panel over it closes.</summary>
     public void Refresh()
@@ -304,34 +321,50 @@ public sealed class UiFocus
         if (view != null) best = Nearest(from, direction, view, width, height);
         // Only within the arrow's cone, so that Right from a rail goes across, not down to a corner.
         best ??= Nearest(from, direction, null, width, height);
+        // Up and Down go to the next row below or above, however far aside it lies, before they read on:
+        // reading on from a row's middle would go sideways.
+        if (best == null && direction.X == 0f) best = Nearest(from, direction, null, width, height, float.PositiveInfinity);
         if (best != null) FocusOn(best);
         else MoveInOrder(fallbackStep);
     }
 
-    /// <summary>The nearest candidate within the arrow's cone, only among those in <paramref name="view"/> when one is given.</summary>
-    private UiControl? Nearest(Vector2 from, Vector2 direction, ScrollView? view, float width, float height)
+    /// <summary>
+    /// The nearest candidate within the arrow's cone, only among those in <paramref name="view"/> when one
+    /// is given. Sideways counts the gap between the two controls across the arrow, none where they
+    /// overlap, so that a small control beside a row (a slider under its switch's label) is the next
+    /// row and not passed over for one straight below it; the centres break ties.
+    /// </summary>
+    private UiControl? Nearest(Vector2 from, Vector2 direction, ScrollView? view, float width, float height, float cone = ConeWidth)
     {
+        var at = CanvasLayout.Place(focused!, width, height);
         UiControl? best = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestOffset = float.MaxValue;
         for (int i = 0; i < candidates.Count; i++)
         {
             var e = candidates[i];
             if (ReferenceEquals(e, focused)) continue;
             if (view != null && !ReferenceEquals(CanvasLayout.ScrollViewOf(e), view)) continue;
-            var delta = CanvasLayout.Place(e, width, height).Centre - from;
+            var place = CanvasLayout.Place(e, width, height);
+            var delta = place.Centre - from;
             float along = Vector2.Dot(delta, direction);
             if (along <= 1f) continue;
-            float sideways = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            if (sideways > along * ConeWidth) continue;
-            float score = along + sideways * SidewaysWeight;
-            if (score < bestScore)
+            float gap = direction.X == 0f ? Gap(at.X, at.Width, place.X, place.Width) : Gap(at.Y, at.Height, place.Y, place.Height);
+            if (gap > along * cone) continue;
+            float score = along + gap * SidewaysWeight;
+            float offset = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            if (score < bestScore || (score == bestScore && offset < bestOffset))
             {
                 bestScore = score;
+                bestOffset = offset;
                 best = e;
             }
         }
         return best;
     }
+
+    /// <summary>The gap between two spans of one axis, 0 where they overlap.</summary>
+    private static float Gap(float start, float length, float otherStart, float otherLength) =>
+        MathF.Max(0f, MathF.Max(otherStart - (start + length), start - (otherStart + otherLength)));
 
     private static Vector2 Direction(UiCommand command) => command switch
     {

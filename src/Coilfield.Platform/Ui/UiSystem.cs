@@ -36,6 +36,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The line being typed, which takes the keyboard from the menus while it is set; null when none is.</summary>
+    public TextEntry? TextEntry { get; set; }
+
     /// <summary>The control pressed last (the engine's "current selected object").</summary>
     public GameObject? SelectedObject { get; private set; }
 
@@ -61,8 +64,8 @@ public sealed class UiSystem
         if (began)
         {
             Release();
-            Focus.PointerPressed();
             var hit = HitTest(position, width, height);
+            Focus.PointerPressed(hit);
             if (hit == null) return false;
             captured = hit;
             hit.PointerDown(position, width, height);

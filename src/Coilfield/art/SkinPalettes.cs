@@ -10,7 +10,7 @@ public static class SkinPalettes
         ("Mint", Colours("#5ef2b5", "#1fa77e", "#d4fff0", "#2fcf95")),
         ("Sunset", Colours("#ff8c42", "#ff3f6c", "#ffd166", "#b0358a")),
         ("Ocean", Colours("#2e86ff", "#8fe9ff", "#1a4fb8", "#6fdcff")),
-        ("Candy stripe", Colours("#fff1f5", "#ff2e63", "#fff1f5", "#ff7aa0")),
+        ("Candy cane", Colours("#fff1f5", "#ff2e63", "#fff1f5", "#ff7aa0")),
         ("Lava", Colours("#e0301e", "#ff9a1f", "#7a1208", "#ffd23f")),
         ("Lime", Colours("#b4f52a", "#4a9e12", "#f0ff9e")),
         ("Grape", Colours("#9558ff", "#e0c6ff", "#5a2db8")),

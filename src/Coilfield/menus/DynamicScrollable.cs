@@ -39,11 +39,12 @@ public sealed class DynamicScrollable : Behaviour
         float left = view.Offset.X - view.Size.X * 0.5f, top = view.Offset.Y - view.Size.Y * 0.5f;
         float right = left, bottom = top;
         Measure(view.Transform, ref right, ref bottom);
-        // The gap before the first element is kept after the last, so the row ends as it starts.
+        // The content is what the elements cover; where it scrolls, the gap before the first element is
+        // kept after the last, so the row ends as it starts. A row that fits does not scroll for that gap.
         float lead = FirstLeft(view.Transform, left) - left;
-        ContentWidth = right - left + MathF.Max(0f, lead);
+        horizontal = right - left > view.Size.X;
+        ContentWidth = right - left + (horizontal ? MathF.Max(0f, lead) : 0f);
         ContentHeight = bottom - top;
-        horizontal = ContentWidth > view.Size.X;
         vertical = ContentHeight > view.Size.Y;
         view.ContentWidth = horizontal ? ContentWidth : 0f;
     }

@@ -20,6 +20,21 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
 
     public const int FullVolume = 100;
 
+    /// <summary>The loudness, in decibels below full, of a slider's lowest step above silence.</summary>
+    public const float QuietestDecibels = -40f;
+
+    /// <summary>
+    /// A slider's percent as the amplitude it plays at. Ears hear loudness in decibels, so the slider
+    /// runs evenly in decibels from <see cref="QuietestDecibels"/> to full (half way is a tenth of the
+    /// amplitude, which sounds about half as loud as a straight line's quarter); 0 stays silent.
+    /// </summary>
+    public static float Amplitude(int percent)
+    {
+        if (percent <= 0) return 0f;
+        float decibels = QuietestDecibels * (1f - Math.Min(percent, FullVolume) / (float)FullVolume);
+        return MathF.Pow(10f, decibels / 20f);
+    }
+
     protected override void OnFirstActive()
     {
         hiScore = Prefs.GetInt(PreferenceKeys.HiScore);
@@ -29,8 +44,8 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
         {
             scriptableSoundsObj.backAudioPlaying = IsEnabledSound() == 0;
             scriptableSoundsObj.effectsPlaying = AreEffectsOff() == 0;
-            scriptableSoundsObj.musicVolume = MusicVolume() / (float)FullVolume;
-            scriptableSoundsObj.effectsVolume = EffectsVolume() / (float)FullVolume;
+            scriptableSoundsObj.musicVolume = Amplitude(MusicVolume());
+            scriptableSoundsObj.effectsVolume = Amplitude(EffectsVolume());
         }
     }
 
@@ -44,7 +59,7 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
     {
         percent = Math.Clamp(percent, 0, FullVolume);
         Prefs.SetInt(PreferenceKeys.MusicVolume, percent);
-        if (scriptableSoundsObj != null) scriptableSoundsObj.musicVolume = percent / (float)FullVolume;
+        if (scriptableSoundsObj != null) scriptableSoundsObj.musicVolume = Amplitude(percent);
         backSoundobj?.applyVolume();
     }
 
@@ -53,7 +68,7 @@ public sealed class GameSettings : GenericSingletonClass<GameSettings>
     {
         percent = Math.Clamp(percent, 0, FullVolume);
         Prefs.SetInt(PreferenceKeys.EffectsVolume, percent);
-        if (scriptableSoundsObj != null) scriptableSoundsObj.effectsVolume = percent / (float)FullVolume;
+        if (scriptableSoundsObj != null) scriptableSoundsObj.effectsVolume = Amplitude(percent);
     }
 
     /// <summary>Non-zero when the sound effects are switched off.</summary>

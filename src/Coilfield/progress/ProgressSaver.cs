@@ -30,6 +30,8 @@ public sealed class ProgressSaver : Behaviour
         nextCheck = Time.Time + checkSeconds;
         if (Prefs.ReadProblem is string why)
             toast?.Show($"Progress could not be read: {why}. This run will not be saved.", toastSeconds, ToastColours.Default);
+        else if (Prefs.NotSavedBecause is string because)
+            toast?.Show($"This run will not be saved: {because}.", toastSeconds, ToastColours.Default);
     }
 
     protected override void OnFrame()

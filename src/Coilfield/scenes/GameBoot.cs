@@ -56,8 +56,9 @@ public static class GameBoot
     /// The desktop's services: house adverts, a leaderboard kept in the data folder, the toast overlay,
     /// and the window's opener of web addresses (the game library cannot start one itself).
     /// </summary>
-    public static GameServices Desktop(string dataFolder, GameLog log, IWebOpener? webOpener = null) =>
-        new(new HouseAdvertising(), new LocalLeaderboard(dataFolder, log), new ToastOverlay(), AdSettings.Placeholder, webOpener);
+    /// <param name="dataFolder">Null when the run has no data folder: the leaderboard then keeps nothing.</param>
+    public static GameServices Desktop(string? dataFolder, GameLog log, IWebOpener? webOpener = null) =>
+        new(new HouseAdvertising(), dataFolder != null ? new LocalLeaderboard(dataFolder, log) : new NoLeaderboard(), new ToastOverlay(), AdSettings.Placeholder, webOpener);
 
     public static GameServices Headless() =>
         new(new HouseAdvertising(), new NoLeaderboard(), new ToastOverlay(), AdSettings.Placeholder);

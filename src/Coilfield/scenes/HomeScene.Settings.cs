@@ -40,7 +40,6 @@ public sealed partial class HomeScene
     public const float VersionTextSize = UiKit.SmallestTextSize;
     public static readonly Vector2 VersionInset = new(26f, 22f);
 
-    // Made before the panels: the skins panel's close button is its handler too.
     private readonly SettingsUI settingsUi = new();
 
     private GameObject BuildSettings(GameObject home, GameObject mainMenu)

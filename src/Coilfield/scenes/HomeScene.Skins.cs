@@ -33,8 +33,10 @@ public sealed partial class HomeScene
     public const float ArrowX = 396f;
     public const float ArrowSize = 52f;
     public const float CardGap = 8f;
-    public static readonly Vector2 SkinCardSize = new(186f, 262f);
-    public const float SkinCardStep = 202f;
+    // Four cards and the gaps between and around them fill the window exactly, and the skin carousel
+    // rests only where it shows four whole cards: no card is ever cut at the window's edge.
+    public static readonly Vector2 SkinCardSize = new(170f, 262f);
+    public const float SkinCardStep = 178f;
     public const float SkinHeadSize = 100f;
     public const float SkinHeadY = -58f;
     public const float SkinNameY = 26f;
@@ -50,8 +52,8 @@ public sealed partial class HomeScene
     // Cards, the marks and lock shades over them, and the collection's cells share one rounding, so that they line up.
     public const float CardRoundness = 0.18f;
     public static readonly Rgba ChosenFill = new(0.18f, 0.75f, 0.44f, 0.16f);
-    public static readonly Vector2 GroundCardSize = new(172f, 262f);
-    public const float GroundCardStep = 180f;
+    public static readonly Vector2 GroundCardSize = new(170f, 262f);
+    public const float GroundCardStep = 178f;
     public const float GroundPictureSize = 132f;
     public const float GroundPictureY = -34f;
     public const float GroundNameY = 62f;
@@ -77,7 +79,7 @@ public sealed partial class HomeScene
 
     private GameObject BuildSkinsPanel(GameObject home)
     {
-        var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", settingsUi.OnCloseGUI, StackedPanelLayer);
+        var panel = Panel(home, "skinsPanelNew", "CHOOSE YOUR LOOK", menu.CloseSkinsPanel, StackedPanelLayer);
         panel.AddComponent(new skinsPanel());
         menu.coinsSkinsMenu = Balance(panel, "coinsSkinsMenu", SkinsBalanceAt, StackedPanelLayer);
 
@@ -122,7 +124,7 @@ public sealed partial class HomeScene
         });
         var item = page.AddComponent(new Item { skingGroundManage = assets.SkinsGround });
         page.AddComponent(new ItemManager()).items.Add(item);
-        var view = Carousel(page, "SkinScroll", layer);
+        var view = Carousel(page, "SkinScroll", layer, snap: SkinCardStep);
         var choose = item.SkinHandlers();
         for (int i = 0; i < SkinsGroundManager.SkinCount; i++)
         {
@@ -146,7 +148,8 @@ public sealed partial class HomeScene
         UiKit.CentredLabel(lockSign.GameObject, "Price", UiKit.Amount(Price), Middle, at + new Vector2(-18f, LockPriceY), SkinNameSize, layer + 1, UiKit.GoldColour, TextAlign.Left, bold: true);
 
         UiKit.Picture(card, "Head", headPictures[skin], Middle, at + new Vector2(0f, SkinHeadY), new Vector2(SkinHeadSize, SkinHeadSize), layer);
-        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer, UiKit.TextColour);
+        // Over the lock's shade and unfaded by the locked card, so that a locked skin's name reads as clearly as an open one's.
+        UiKit.CentredLabel(card, "Name", skinTitles[skin], Middle, at + new Vector2(0f, SkinNameY), SkinNameSize, layer + 1, UiKit.TextColour).FadesWithControl = false;
         var colours = SkinPalettes.Colors(skin);
         float first = -(colours.Length - 1) * SkinDotStep * 0.5f;
         for (int c = 0; c < colours.Length; c++)
@@ -175,9 +178,9 @@ public sealed partial class HomeScene
     }
 
     /// <summary>The window of a carousel, fitted to its cards once shown, with an arrow on either side.</summary>
-    private static GameObject Carousel(GameObject page, string name, int layer, bool arrows = true)
+    private static GameObject Carousel(GameObject page, string name, int layer, bool arrows = true, float snap = 0f)
     {
-        var view = UiKit.Child(page, name).AddComponent(new ScrollView { Anchor = Middle, Offset = new Vector2(0f, CarouselY), Size = CarouselSize, Layer = layer });
+        var view = UiKit.Child(page, name).AddComponent(new ScrollView { Anchor = Middle, Offset = new Vector2(0f, CarouselY), Size = CarouselSize, Layer = layer, SnapStep = snap });
         var fit = view.GameObject.AddComponent(new DynamicScrollable { scrollRect = view });
         if (!arrows) return view.GameObject;
         Arrow(page, name + "Left", -ArrowX, IconArt.Icon.Left, fit.scrollLeft, layer);
@@ -235,7 +238,9 @@ public sealed partial class HomeScene
         {
             int column = i % CollectionColumns, row = i / CollectionColumns;
             var at = new Vector2((column - (CollectionColumns - 1) * 0.5f) * CollectionStep.X, CollectionTop + row * CollectionStep.Y);
-            var cell = UiKit.Panel(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, blocks: false);
+            // A card takes the keys' focus as a control, so that a player without a mouse walks the grid too.
+            int skin = i;
+            var cell = UiKit.BareButton(panel, "Skin" + i, Middle, at, CollectionCellSize, layer, UiKit.TileColour, () => view.Choose(skin));
             cell.Roundness = CardRoundness;
             UiKit.Picture(cell.GameObject, "Head", headPictures[i], Middle, at + new Vector2(0f, -18f), new Vector2(CollectionHeadSize, CollectionHeadSize), layer);
             UiKit.CentredLabel(cell.GameObject, "Name", skinTitles[i], Middle, at + new Vector2(0f, 46f), SkinNameSize, layer, UiKit.TextColour);

@@ -103,6 +103,8 @@ public sealed class Snake : Behaviour
             if (coinsManage.gameOverScore != 0) startingPoints = coinsManage.gameOverScore;
             coinsCounter = coinsManage.gameOverCoins;
         }
+        // The points stand from the start, not from the first frame: a respawn behind an advert shows them.
+        if (points < startingPoints) points = startingPoints;
         originalSpeedMultiplier = speedMultiplier;
         snakePieces = new List<GameObject>(Math.Max(16, points / Math.Max(1, pieceForPoints) + 1)) { SnakeHead.GameObject };
         isPlayer = SnakeHead.IsPlayer;

@@ -36,6 +36,20 @@ public sealed class LogAndCrashTests : IDisposable
     }
 
     [Fact]
+    public void The_log_file_stops_at_its_limit_and_says_so_once()
+    {
+        using (var file = LogFile.Open(folder, 1000, out _))
+        {
+            var log = new GameLog(file!.Writer);
+            for (int i = 0; i < 200; i++) log.Error($"Could not save preferences, attempt {i}");
+        }
+        var text = File.ReadAllText(InFolder(LogFile.Name));
+        Assert.InRange(text.Length, 900, 1200);
+        Assert.EndsWith("info: the log is full; the rest of this run is not written here" + Environment.NewLine, text);
+        Assert.Single(text.Split(Environment.NewLine), l => l.Contains("the log is full", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_leaves_the_log_on_standard_error_alone()
     {
         File.WriteAllText(folder, "a file where the folder should be");
@@ -112,6 +126,27 @@ public sealed class LogAndCrashTests : IDisposable
 
         Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("error: the progress could not be saved: System.InvalidOperationException: store is gone", ReadShared(InFolder(LogFile.Name)));
+    }
+
+    /// <summary>
+    /// Every line on standard error is one of the game's log lines, whole: the sound library's complaints
+    /// about a missing card (dozens of lines with an empty home) come as one, and no two lines run together.
+    /// </summary>
+    [SkippableFact]
+    public async Task What_a_run_writes_to_standard_error_is_its_log_one_whole_line_at_a_time()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the game's window needs a display (run under xvfb-run)");
+        var home = InFolder("home");
+        Directory.CreateDirectory(home);
+        using var game = RunningGame.Start(InFolder("data"), new Dictionary<string, string?> { ["HOME"] = home });
+        Assert.True(await game.WaitFor("rewarded ad load success"), game.Error);
+        game.Signal(RunningGame.Terminate);
+        Assert.Equal(0, await game.Ended(60));
+
+        var lines = game.Error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches("^(info|error): ", l));
+        Assert.Contains("info: interstitial ad loaded (house advert 1)", lines);
+        Assert.True(lines.Count(l => l.Contains("ALSA", StringComparison.Ordinal)) <= 1, game.Error);
     }
 
     [SkippableFact]

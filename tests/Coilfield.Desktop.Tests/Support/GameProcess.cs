@@ -18,27 +18,10 @@ public static class GameProcess
     /// is ended, and the test fails with what it wrote.
     /// </summary>
     /// <param name="environment">Settings to add; a null value removes that setting.</param>
-    public static async Task<(int Status, string Output, string Error)> Run(string[] args, string dataFolder,
+    public static async Task<(int Status, string Output, string Error)> Run(string[] args, string? dataFolder,
         IReadOnlyDictionary<string, string?>? environment = null, int seconds = 180)
     {
-        Assert.True(File.Exists(Built), $"{Built} was not built");
-        DisplayKeeper.Hold();
-        var start = new ProcessStartInfo(DotnetHost(), [Built, .. args])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith(GameSettingPrefix, StringComparison.Ordinal)).ToList())
-            start.Environment.Remove(name);
-        start.Environment[PreferenceStore.FolderVariable] = dataFolder;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value == null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(StartInfo(args, dataFolder, environment))!;
         var error = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
@@ -53,6 +36,28 @@ public static class GameProcess
             Assert.Fail($"the game had not ended after {seconds} s; it wrote:{Environment.NewLine}{await error}{await output}");
         }
         return (child.ExitCode, await output, await error);
+    }
+
+    /// <summary>The game's start with its output caught; <paramref name="dataFolder"/> null leaves the game to find its own.</summary>
+    public static ProcessStartInfo StartInfo(string[] args, string? dataFolder, IReadOnlyDictionary<string, string?>? environment)
+    {
+        Assert.True(File.Exists(Built), $"{Built} was not built");
+        DisplayKeeper.Hold();
+        var start = new ProcessStartInfo(DotnetHost(), [Built, .. args])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var name in start.Environment.Keys.Where(k => k.StartsWith(GameSettingPrefix, StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(name);
+        if (dataFolder != null) start.Environment[PreferenceStore.FolderVariable] = dataFolder;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return start;
     }
 
     /// <summary>A file of the repository, found above the test's build folder.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
 using Coilfield.Platform.Ui;
@@ -15,8 +16,9 @@ namespace Coilfield.Desktop.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public class PauseWindowTests
 {
-    [SkippableFact]
-    public void The_pause_key_holds_the_match_as_it_was_drawn_and_the_pointer_beside_the_head_turns_it()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void The_pause_key_holds_the_match_as_it_was_drawn_and_the_pointer_beside_the_head_turns_it(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -24,7 +26,7 @@ public class PauseWindowTests
         var engine = Engines.Make(seed: 4);
         var services = GameBoot.Headless();
         GameBoot.Setup(engine, services);
-        using var window = new GameWindow(engine, engine.Log, services);
+        using var window = new GameWindow(engine, engine.Log, services) { DrawingPath = path };
         bool pause = false;
         Vector2 pointer = new(640, 360);
         window.ReadInput = () => new RawInput { PausePressed = pause, Pointer = pointer };
@@ -56,6 +58,8 @@ public class PauseWindowTests
         pause = false;
         Assert.True(engine.IsHeld);
         Frames(20);
+        // A frame at rest is drawn only when something changed: a nudge of the pointer is one.
+        pointer += Vector2.One;
         var later = Shot();
         try
         {
@@ -81,11 +85,28 @@ public class PauseWindowTests
             UnloadImage(later);
         }
 
-        // The same key resumes; the pointer right of the head, no button held, turns the snake east within a second.
+        // At rest, frames that change nothing are not drawn; a toast that comes is.
+        int drawn = 0;
+        var drawing = engine.Draw!;
+        engine.Draw = () =>
+        {
+            drawn++;
+            drawing();
+        };
+        Frames(30);
+        Assert.True(drawn <= 1, $"{drawn} of 30 resting frames drawn");
+        drawn = 0;
+        services.Toast.Show("a toast over the pause", 2f, services.Toast.Colour);
+        Frames(1);
+        Assert.Equal(1, drawn);
+
+        // The same key resumes, and the very frame that reads it is drawn; the pointer right of the head, no button held, turns the snake east within a second.
         pause = true;
         Frames(1);
         pause = false;
         Assert.False(engine.IsHeld);
+        Assert.Equal(2, drawn);
+        engine.Draw = drawing;
         var head = Snake.player!.SnakeHead.Transform;
         for (int i = 0; i < 60; i++)
         {

@@ -16,7 +16,7 @@ public sealed class SecondCopyTests : IDisposable
     [Fact]
     public async Task A_second_copy_on_the_same_folder_says_so_and_leaves_with_status_3_touching_no_file()
     {
-        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(folder, out var first, out _));
+        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(folder, out var first, out _, out _));
         using var running = first;
         File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), "{\"coins\": {\"int\": 1000}}");
         File.WriteAllText(Path.Combine(folder, "preferences.json.4242-1.tmp"), "the first copy's write under way");

@@ -182,6 +182,31 @@ public class MatchFlowTests
         if (respawns) Assert.Equal(700, Snake.player!.points);
     }
 
+    [Fact]
+    public void A_respawn_behind_a_full_window_advert_is_drawn_with_the_players_settings_from_its_first_frame()
+    {
+        var rig = new MatchRig();
+        rig.World.Assets.SkinsGround.groundValue = 2;
+        rig.Step(2);
+        rig.DieWith(700);
+        var oldMatch = rig.Match;
+
+        // The window holds the game while the advert covers it; the reward's respawn loads behind it.
+        rig.Engine.Hold(this);
+        oldMatch.respawningPlayerSame();
+        rig.Step(3);
+        Assert.False(oldMatch.Exists);
+        var m = rig.Match;
+        Assert.Equal(700, m.InGameLenghtText!.Number);
+        var grounds = rig.Engine.FindObjectOfType<Coilfield.FoodField.GroundManager>()!.MaterialSelection;
+        Assert.Equal([false, false, true], grounds.Take(3).Select(g => g.ActiveSelf));
+        Assert.False(m.leftPrefControl!.ActiveInHierarchy);
+        Assert.False(m.rightPrefControl!.ActiveInHierarchy);
+        Assert.True(rig.Engine.FindObjectOfType<VirtualStickView>()!.SteersFromPointer);
+        Assert.Equal(700, Snake.player!.points);
+        rig.Engine.Release(this);
+    }
+
     [Theory]
     [InlineData(1, GameSettings.SteerWithStick, true, false)]
     [InlineData(0, GameSettings.SteerWithStick, false, true)]

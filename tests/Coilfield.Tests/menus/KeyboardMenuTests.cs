@@ -75,8 +75,90 @@ public sealed class KeyboardMenuTests
         // Nothing lies right of the right rail: the arrow reads on to the next row.
         Keys(rig, UiCommand.Right);
         Assert.Equal("Endless", Focused(rig));
+        // Nothing lies straight below TIMED: Down goes on down to the bottom row, not aside to SIGN IN.
         Keys(rig, UiCommand.Down, UiCommand.Down);
-        Assert.Equal("Leaderboard", Focused(rig));
+        Assert.Contains(Focused(rig), new[] { "Share", "Rate" });
+        // Below the bottom row there is nothing at all: the arrow reads on.
+        Keys(rig, UiCommand.Down);
+        Assert.Contains(Focused(rig), new[] { "Rate", "Profile" });
+    }
+
+    [Fact]
+    public void Down_walks_the_settings_column_switch_then_its_volume_slider_and_a_clicked_slider_answers_the_first_key()
+    {
+        var rig = Home();
+        var menu = rig.Menu;
+        TabTo(rig, "Settings");
+        Keys(rig, UiCommand.Press);
+        TabTo(rig, "toggleBgSound");
+        Keys(rig, UiCommand.Down);
+        Assert.Equal("sliderMusicVolume", Focused(rig));
+        Keys(rig, UiCommand.Down);
+        Assert.Equal("toggleSoundEffects", Focused(rig));
+        Keys(rig, UiCommand.Down);
+        Assert.Equal("sliderEffectsVolume", Focused(rig));
+        Keys(rig, UiCommand.Up, UiCommand.Up);
+        Assert.Equal("sliderMusicVolume", Focused(rig));
+
+        // A click on the other slider, then Left: the slider the mouse pressed moves at once.
+        var slider = menu.settingsCanvas!.GetComponent<SettingsUI>()!.sliderEffectsVolume!;
+        var place = CanvasLayout.Place(slider, 1280, 720);
+        var at = new System.Numerics.Vector2(place.X + place.Width * 0.5f, place.Centre.Y);
+        rig.Engine.Ui.Pointer(at, true, 1280, 720);
+        rig.Step();
+        rig.Engine.Ui.Pointer(at, false, 1280, 720);
+        float clicked = slider.Value;
+        Keys(rig, UiCommand.Left);
+        Assert.Equal("sliderEffectsVolume", Focused(rig));
+        Assert.Equal(clicked - UiFocus.SliderStep, slider.Value, 3);
+    }
+
+    [Fact]
+    public void The_look_panel_opened_from_the_settings_closes_back_to_them_and_from_home_back_to_home()
+    {
+        var rig = Home();
+        var menu = rig.Menu;
+        menu.OnSettingsClick();
+        menu.settingsCanvas!.GetComponent<SettingsUI>()!.settingsSkinPanel();
+        rig.Step();
+        TabTo(rig, "Change");
+        Keys(rig, UiCommand.Press);
+        Assert.True(menu.skinsPanelNew!.ActiveSelf);
+        Keys(rig, UiCommand.Cancel);
+        Assert.False(menu.skinsPanelNew.ActiveSelf);
+        Assert.True(menu.settingsCanvas.ActiveSelf);
+        Assert.False(menu.mainMenuCanvas!.ActiveSelf);
+        Assert.Equal("Change", Focused(rig));
+
+        Keys(rig, UiCommand.Cancel);
+        menu.openSkinsPanel();
+        rig.Step();
+        Keys(rig, UiCommand.Cancel);
+        Assert.False(menu.skinsPanelNew.ActiveSelf);
+        Assert.True(menu.mainMenuCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_collections_cards_take_the_focus_and_enter_chooses_an_unlocked_skin()
+    {
+        var rig = Home();
+        var menu = rig.Menu;
+        rig.Choice.UnlockedSkins[6] = true;
+        TabTo(rig, "Collection");
+        Keys(rig, UiCommand.Press);
+        Assert.True(menu.skinCollectionCanvas!.ActiveSelf);
+        var order = Order(rig);
+        Assert.Equal(SkinsGroundManager.SkinCount + 1, order.Length);
+        Assert.Contains("Skin14", order);
+
+        // A locked card stays locked and unchosen; an unlocked one becomes the choice.
+        TabTo(rig, "Skin5");
+        Keys(rig, UiCommand.Press);
+        Assert.Equal(0, rig.Choice.skinPrefValue);
+        Keys(rig, UiCommand.Right, UiCommand.Press);
+        Assert.Equal("Skin6", Focused(rig));
+        Assert.Equal(6, rig.Choice.skinPrefValue);
+        Assert.Equal(6, rig.Prefs.GetInt(PreferenceKeys.Skin));
     }
 
     [Fact]
@@ -160,8 +242,9 @@ public sealed class KeyboardMenuTests
         // The wheel moves the carousel under the pointer, back to its start.
         Focus(rig).Wheel(new System.Numerics.Vector2(640, 410), 20f);
         Assert.Equal(0f, view.ScrollX);
+        // A notch moves the carousel to the nearest card's rest.
         Focus(rig).Wheel(new System.Numerics.Vector2(640, 410), -1f);
-        Assert.Equal(UiFocus.WheelStep, view.ScrollX);
+        Assert.Equal(Coilfield.Scenes.HomeScene.SkinCardStep, view.ScrollX);
 
         Keys(rig, UiCommand.Cancel);
         Assert.False(menu.skinsPanelNew.ActiveSelf);

@@ -177,22 +177,27 @@ public sealed class ProgressSavedSoonTests : IDisposable
         Assert.Equal(250, File(rig).GetInt(PreferenceKeys.Coins));
     }
 
-    [Fact]
-    public void Progress_that_cannot_be_read_at_launch_is_told_on_screen_and_its_file_is_never_written_over()
+    public enum Unsaved { FileInUse, NoLock }
+
+    /// <summary>A file another program holds is not read; without the folder's lock it is read. Neither is written over.</summary>
+    [Theory]
+    [InlineData(Unsaved.FileInUse, "Progress could not be read: the file is in use by another program. This run will not be saved.", 0)]
+    [InlineData(Unsaved.NoLock, "This run will not be saved: the game is not allowed to use its data folder.", 1000)]
+    public void A_run_that_cannot_be_saved_says_so_on_screen_and_its_file_is_never_written_over(Unsaved why, string told, int coins)
     {
         store.Write("{\"coins\": {\"int\": 1000}, \"oneTimeChecker\": {\"int\": 1}}");
         var before = System.IO.File.ReadAllBytes(store.FilePath);
         HomeRig rig;
-        using (new FileStream(store.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        using (new FileStream(store.FilePath, FileMode.Open, FileAccess.ReadWrite, why == Unsaved.FileInUse ? FileShare.None : FileShare.ReadWrite))
             rig = new HomeRig(store);
+        if (why == Unsaved.NoLock) rig.Prefs.KeepInMemory("the game is not allowed to use its data folder");
         rig.Launch();
-        Assert.Equal("Progress could not be read: the file is in use by another program. This run will not be saved.", rig.Toast.Text);
-        Assert.Equal(0, rig.Coins.persistantCoins);
+        Assert.Equal(told, rig.Toast.Text);
+        Assert.Equal(coins, rig.Coins.persistantCoins);
 
         rig.Menu.adFreeCoinButton();
         rig.StepSeconds(Soon);
         rig.Engine.Quit();
         Assert.Equal(before, System.IO.File.ReadAllBytes(store.FilePath));
-        Assert.Equal(1000, store.Read().GetInt(PreferenceKeys.Coins));
     }
 }

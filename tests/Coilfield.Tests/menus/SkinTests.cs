@@ -62,6 +62,50 @@ public sealed class SkinTests
         Assert.Same(rig.Engine.Sprites.Load(SpriteNames.Head(7))!.Picture, head.Picture);
     }
 
+    [Fact]
+    public void The_skin_carousel_rests_on_whole_cards_the_four_grounds_do_not_scroll_and_locked_names_are_not_shaded()
+    {
+        OpenSkins();
+        rig.Step(2);
+        var view = menu.skinsPanelNew!.GetComponentInChildren<ScrollView>()!;
+        var window = CanvasLayout.Place(view, 1280, 720);
+        var cuts = new List<string>();
+        void CheckCards(string after)
+        {
+            for (int i = 0; i < SkinsGroundManager.SkinCount; i++)
+            {
+                var card = CanvasLayout.Place(SkinButton(i), 1280, 720);
+                float shown = MathF.Min(card.X + card.Width, window.X + window.Width) - MathF.Max(card.X, window.X);
+                if (shown > 0.5f && shown < card.Width - 0.5f) cuts.Add($"card {i} cut after {after}");
+            }
+        }
+        var arrows = menu.skinsPanelNew.GetComponentInChildren<DynamicScrollable>()!;
+        arrows.scrollRight();
+        CheckCards("an arrow");
+        view.ScrollX += 250f;
+        CheckCards("a drag");
+        rig.Engine.Ui.Focus.Wheel(new System.Numerics.Vector2(640, 410), -1f);
+        CheckCards("the wheel");
+        view.HorizontalScroll = 1f;
+        CheckCards("the end");
+        Assert.True(view.ScrollX > 0f);
+        Assert.Empty(cuts);
+
+        // Nothing translucent lies over a locked card's name: it reads white on the card, not grey under the shade.
+        var name = HomeRig.Child(SkinButton(5).GameObject, "Name").GetComponent<TextLabel>()!;
+        var shade = LockSign(5).GetComponent<UiButton>()!;
+        Assert.True(shade.IsShown);
+        Assert.True(name.Layer >= shade.Layer, "the name is drawn over the lock's shade");
+        Assert.False(SkinButton(5).Interactable);
+        Assert.False(CanvasLayout.OnUnpressableControl(name), "the name does not fade with its locked card");
+
+        menu.aturnOnOff(menu.panelSet[1]!);
+        rig.Step(2);
+        var grounds = menu.panelSet[1]!.GetComponentInChildren<DynamicScrollable>()!;
+        Assert.False(grounds.horizontal);
+        Assert.Equal(0f, grounds.View.MaxScroll);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(13, false)]

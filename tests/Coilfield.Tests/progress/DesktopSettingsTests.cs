@@ -54,22 +54,40 @@ public sealed class DesktopSettingsTests
         settings.sliderMusicVolume.Value = 0.4f;
         Assert.Equal(40, rig.Prefs.GetInt(PreferenceKeys.MusicVolume));
         Assert.Equal("40 %", settings.musicVolumeText.Text);
-        Assert.Equal(HomeScene.MusicVolume * 0.4f, audio.Heard[HomeTrack], 3);
+        Assert.Equal(HomeScene.MusicVolume * GameSettings.Amplitude(40), audio.Heard[HomeTrack], 3);
 
         // The music switch still turns it off and on, and on it comes back at the slider's volume.
         settings.toggleBgSound.IsOn = false;
         Assert.False(HomeTrack.IsPlaying);
         settings.toggleBgSound.IsOn = true;
         Assert.True(HomeTrack.IsPlaying);
-        Assert.Equal(HomeScene.MusicVolume * 0.4f, audio.Heard[HomeTrack], 3);
+        Assert.Equal(HomeScene.MusicVolume * GameSettings.Amplitude(40), audio.Heard[HomeTrack], 3);
 
         settings.sliderEffectsVolume.Value = 0.25f;
         Assert.Equal(25, rig.Prefs.GetInt(PreferenceKeys.EffectsVolume));
         rig.Menu.OnEndlessMode();
         rig.Step(3);
         var player = Snake.player!;
-        Assert.Equal(MatchScene.EatVolume * 0.25f, player.foodEatenSound!.Volume, 3);
-        Assert.Equal(MatchScene.DeathVolume * 0.25f, player.SnakeHead.deathSnake!.Volume, 3);
+        Assert.Equal(MatchScene.EatVolume * GameSettings.Amplitude(25), player.foodEatenSound!.Volume, 3);
+        Assert.Equal(MatchScene.DeathVolume * GameSettings.Amplitude(25), player.SnakeHead.deathSnake!.Volume, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.0105f)]
+    [InlineData(25, 0.0316f)]
+    [InlineData(50, 0.1f)]
+    [InlineData(75, 0.3162f)]
+    [InlineData(100, 1f)]
+    public void The_sliders_run_evenly_in_decibels_and_0_stays_silent(int percent, float amplitude)
+    {
+        Assert.Equal(amplitude, GameSettings.Amplitude(percent), 4);
+        // Every step of the slider changes the loudness by the same number of decibels.
+        if (percent is > 0 and < GameSettings.FullVolume)
+        {
+            float step = 20f * MathF.Log10(GameSettings.Amplitude(percent + 1) / GameSettings.Amplitude(percent));
+            Assert.Equal(-GameSettings.QuietestDecibels / GameSettings.FullVolume, step, 3);
+        }
     }
 
     [Fact]
@@ -82,7 +100,7 @@ public sealed class DesktopSettingsTests
         rig = rig.Relaunch();
         var settings = rig.OpenSettings();
         Assert.Equal(0.3f, settings.sliderMusicVolume.Value, 3);
-        Assert.Equal(0.3f, rig.Assets.Sounds.musicVolume, 3);
+        Assert.Equal(GameSettings.Amplitude(30), rig.Assets.Sounds.musicVolume, 3);
         Assert.Equal(1f, settings.sliderEffectsVolume.Value);
         Assert.True(rig.Logged("\"EffectsVolume\" is not a whole number; using 100"));
 

@@ -37,7 +37,7 @@ public class HouseAdvertisingTests
         Assert.NotNull(loaded);
         Assert.Null(error);
         Assert.True(loaded!.CanShowAd());
-        Assert.StartsWith("house advert", loaded.ResponseInfo);
+        Assert.StartsWith(" (house advert ", loaded.ResponseInfo);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
@@ -69,8 +70,9 @@ public class InterfaceDrawingTests
         Assert.False(CanvasLayout.OnUnpressableControl(caption));
     }
 
-    [SkippableFact]
-    public void The_window_draws_layers_in_order_clips_scroll_content_and_shows_the_toast()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void The_window_draws_layers_in_order_clips_scroll_content_and_shows_the_toast(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -96,7 +98,7 @@ public class InterfaceDrawingTests
         var services = GameBoot.Headless();
         services.Toast.Show("Saved", 5f, Rgba.White);
 
-        using var window = new GameWindow(engine, engine.Log, services);
+        using var window = new GameWindow(engine, engine.Log, services) { DrawingPath = path };
         window.ReadInput = () => new RawInput();
         window.Open(showFps: false);
         var shot = Take(window, engine, frames: 2);
@@ -116,8 +118,8 @@ public class InterfaceDrawingTests
             // The switch is on: its knob is at the right end, its track shows at the left.
             AssertColour(green, Px(0.5f * w - 50 * s, 0.2f * h));
             AssertColour(new Rgba(0.97f, 0.97f, 1f), Px(0.5f * w + 30 * s, 0.2f * h));
-            // The toast's dark pill sits at the bottom centre, beside its text.
-            var pill = Px(0.5f * w - 40 * s, h - ToastView.FromBottom * s);
+            // The toast's dark pill sits at the bottom centre (nothing is in its way there), beside its text.
+            var pill = Px(0.5f * w - 40 * s, h - (FreeSpot.EdgeGap + ToastView.PadY + ToastView.TextSize / 2) * s);
             Assert.True(pill.R < 40 && pill.G < 40 && pill.B < 60, $"no toast pill: ({pill.R}, {pill.G}, {pill.B})");
         }
         finally

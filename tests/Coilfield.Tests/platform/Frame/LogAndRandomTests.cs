@@ -23,6 +23,43 @@ public class GameLogTests
         Assert.Empty(log.Recent);
     }
 
+    [Fact]
+    public void A_repeated_line_is_written_once_with_its_count_and_every_line_stays_readable()
+    {
+        var output = new StringWriter();
+        var log = new GameLog(output);
+        for (int i = 0; i < 5; i++) log.Error("Could not save preferences");
+        log.Info("scene Home loaded");
+        log.Info("scene Home loaded");
+        log.Flush();
+        log.Flush();
+
+        Assert.Equal(7, log.Recent.Count);
+        Assert.Equal(
+            "error: Could not save preferences\nerror: (the line above came 4 more times)\n" +
+            "info: scene Home loaded\ninfo: (the line above came 1 more time)\n",
+            output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    /// <summary>A writer that takes each piece of text on its own, as a terminal does: two pieces of one line may be split by another thread's.</summary>
+    private sealed class PieceWriter : TextWriter
+    {
+        public readonly System.Collections.Concurrent.ConcurrentQueue<string> Pieces = new();
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => Pieces.Enqueue(value.ToString());
+        public override void Write(string? value) => Pieces.Enqueue(value ?? "");
+        public override void WriteLine(string? value) => Pieces.Enqueue((value ?? "") + "\n");
+    }
+
+    [Fact]
+    public void Lines_from_two_threads_never_run_together()
+    {
+        var output = new PieceWriter();
+        var log = new GameLog(output);
+        Parallel.For(0, 400, i => log.Info(i % 2 == 0 ? $"interstitial ad loaded {i}" : $"house advert {i}"));
+        Assert.All(output.Pieces, piece => Assert.Matches(@"^info: (interstitial ad loaded|house advert) \d+\n$", piece));
+    }
+
     /// <summary>What standard error does once the terminal that started the game is closed.</summary>
     private sealed class HungUpTerminal : TextWriter
     {

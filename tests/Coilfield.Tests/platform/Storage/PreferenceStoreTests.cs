@@ -189,7 +189,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { new IOException("The file already exists.", 17), "the data folder's place is taken by a file" },
         { new IOException("The process cannot access the file because it is being used by another process.", OperatingSystem.IsMacOS() ? 35 : 11), "the file is in use by another program" },
         { new IOException("The process cannot access the file because it is being used by another process.", unchecked((int)0x80070020)), "the file is in use by another program" },
-        { new IOException("Input/output error", 5), "Input/output error" },
+        // Anything else: no system message, which may name a full path, only what it means for the player.
+        { new IOException("Input/output error: /home/someone/.local/share/Coilfield/preferences.json", 5), "the disk refused the file" },
     };
 
     [Theory]
