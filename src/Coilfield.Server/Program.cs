@@ -6,8 +6,8 @@ namespace Coilfield.Server;
 
 public static class Program
 {
-    /// <summary>Steady play is measured from this long after the start, once the first players are in.</summary>
-    private const int SteadyAfterSeconds = 10;
+    /// <summary>Steady play is measured from this long after the start, once the players are in and the views' buffers have grown to their size.</summary>
+    private const int SteadyAfterSeconds = 20;
 
     public static int Main(string[] args)
     {

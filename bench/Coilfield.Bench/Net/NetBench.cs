@@ -67,7 +67,7 @@ public static class NetBench
         var sampled = new List<WorldSnake>();
 
         int frames = o.Seconds * 60;
-        int measureFrom = Math.Min(10 * 60, frames / 3);
+        int measureFrom = Math.Min(20 * 60, frames / 3);
         var receivedAt = new long[clients.Length];
         var sentAt = new long[clients.Length];
         var snapshotsAt = new int[clients.Length];

@@ -23,6 +23,7 @@ public sealed class ClientWorld
     private readonly List<WorldSnake> snakes = new();
     private readonly List<WorldSnake> pool = new();
     private readonly List<WorldFood> food = new();
+    private readonly BodyFollow follow = new();
 
     public Welcome Welcome { get; private set; }
     public bool Welcomed { get; private set; }
@@ -67,6 +68,8 @@ public sealed class ClientWorld
         Own.TickSeconds = 1f / welcome.TickRate;
         Own.TurnRate = welcome.TurnRate;
         Own.SprintFactor = welcome.SprintFactor;
+        follow.Spacing = welcome.BodySpacing;
+        follow.Share = Coilfield.Snakes.Piece.FollowShare(1f / welcome.TickRate);
         return true;
     }
 
@@ -158,27 +161,30 @@ public sealed class ClientWorld
 
     /// <summary>
     /// The snakes as they were at <paramref name="tick"/>, interpolated between the snapshots on either side
-    /// of it (or as the nearest one has them, at the ends), into <paramref name="into"/>, reusing <paramref name="spare"/>.
+    /// of it, into <paramref name="into"/>, reusing <paramref name="spare"/>. A snake shows from the first
+    /// snapshot that has it up to the last (held there if the next has lost it); past the newest snapshot,
+    /// everything holds as the newest has it.
     /// </summary>
     public void SampleAt(float tick, List<WorldSnake> into, List<WorldSnake> spare)
     {
         spare.AddRange(into);
         into.Clear();
         History.Bracket(tick, out var before, out var after);
-        var newer = after ?? before;
-        if (newer == null) return;
+        var from = before ?? after;
+        if (from == null) return;
         float t = before != null && after != null ? (tick - before.Tick) / (after.Tick - before.Tick) : 0f;
-        for (int i = 0; i < newer.SnakeCount; i++)
+        for (int i = 0; i < from.SnakeCount; i++)
         {
-            var to = newer.Snake(i);
-            SnakeView? from = null;
+            var a = from.Snake(i);
+            SnakeView b = a;
             if (before != null && after != null)
             {
-                int at = before.FindSnake(to.Id);
-                if (at >= 0) from = before.Snake(at);
+                int at = after.FindSnake(a.Id);
+                if (at >= 0) b = after.Snake(at);
             }
             var shown = Take(spare);
-            Fill(shown, from ?? to, to, from == null ? 1f : t);
+            Fill(shown, a, b, ReferenceEquals(a, b) ? 0f : t);
+            if (!ReferenceEquals(a, b)) follow.Between(a, b, tick - before!.Tick, after!.Tick - before.Tick, shown.Body);
             into.Add(shown);
         }
     }

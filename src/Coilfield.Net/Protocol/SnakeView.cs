@@ -14,8 +14,11 @@ public sealed class SnakeView
     public uint Width;
     public ushort Heading;
     public int HeadX, HeadY;
-    /// <summary>The body's points from the head back, as x, y pairs in sixteenths of a unit.</summary>
-    public int[] Body = new int[64];
+    /// <summary>
+    /// The body's points from the head back, as x, y pairs in sixteenths of a unit. Room for 64 points at
+    /// first (a snake of nearly 2,000 points), so that few views ever need more.
+    /// </summary>
+    public int[] Body = new int[128];
     public int BodyCount;
 
     public int BodyX(int i) => Body[2 * i];
@@ -65,11 +68,10 @@ public struct FoodView
 /// <summary>What a snapshot tells its own player alone.</summary>
 public struct OwnState
 {
-    public const byte Magnet = 1, Shield = 2, WideView = 4, Fast = 8, Slow = 16;
-
     /// <summary>The player's snake, or -1 while it is dead.</summary>
     public int SnakeId;
     public uint Points, Coins, Kills;
+    /// <summary>The booster effects on, as the arena's booster flags.</summary>
     public byte Boosters;
     /// <summary>The snake's speed before sprinting, in sixty-fourths of a unit a second.</summary>
     public uint Speed;

@@ -17,9 +17,10 @@ public sealed class SnapshotFrame
     public ushort InputAck;
     public OwnState Own;
 
-    private SnakeView[] snakes = new SnakeView[8];
+    // Room for a crowded view from the start: a slot that grows later allocates in play.
+    private SnakeView[] snakes = new SnakeView[16];
     public int SnakeCount { get; private set; }
-    private FoodView[] food = new FoodView[64];
+    private FoodView[] food = new FoodView[256];
     public int FoodCount { get; private set; }
 
     public SnapshotFrame()
@@ -64,7 +65,6 @@ public sealed class SnapshotFrame
         snakes[--SnakeCount] = slot;
     }
 
-    public void SortFood(Comparison<FoodView> order) => food.AsSpan(0, FoodCount).Sort(order);
 
     public void TruncateSnakes(int count) => SnakeCount = Math.Min(SnakeCount, count);
     public void TruncateFood(int count) => FoodCount = Math.Min(FoodCount, count);

@@ -17,6 +17,8 @@ public struct Welcome
     /// <summary>The turning rule's speed: the share of the way to the wanted heading covered each second.</summary>
     public float TurnRate;
     public float SprintFactor;
+    /// <summary>World units between a body segment and the one it follows.</summary>
+    public float BodySpacing;
     public string Name;
 
     public readonly void Write(NetDataWriter writer)
@@ -31,6 +33,7 @@ public struct Welcome
         writer.Put(SnapshotRate);
         writer.PutVarUInt(Quantum.Fine(TurnRate));
         writer.PutVarUInt(Quantum.Fine(SprintFactor));
+        writer.PutVarUInt(Quantum.Fine(BodySpacing));
         writer.PutText(Name);
     }
 
@@ -47,6 +50,7 @@ public struct Welcome
         welcome.SnapshotRate = reader.Byte();
         welcome.TurnRate = Quantum.Fine(reader.VarUInt());
         welcome.SprintFactor = Quantum.Fine(reader.VarUInt());
+        welcome.BodySpacing = Quantum.Fine(reader.VarUInt());
         welcome.Name = reader.Text(64);
         return !reader.Failed && reader.AtEnd && welcome.TickRate > 0 && welcome.SnapshotRate > 0;
     }

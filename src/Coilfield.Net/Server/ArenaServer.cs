@@ -26,14 +26,15 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     private readonly NetDataWriter writer = new(true, 2048);
     private readonly ViewBuilder views = new();
     private readonly List<ArenaEvent> events = new(256);
-    private readonly ArenaSnake[] ranking = new ArenaSnake[ArenaTuning.MaxSnakes * 2];
+    // Most points first, as numbers with the snake's index in the low half: a comparer would allocate.
+    private readonly long[] ranking = new long[ArenaTuning.MaxSnakes * 2];
     private readonly SnakeTrace? trace;
     private long tick;
 
     /// <summary>The snakes' turning speed, as the game's snake has it.</summary>
     private static readonly float TurnRate = new Snakes.Snake().rotatingSpeed;
 
-    private static readonly Comparison<ArenaSnake> ByPoints = (a, b) => b.Points.CompareTo(a.Points);
+
 
     public ArenaServer(ServerOptions options, TextWriter log)
     {
@@ -172,7 +173,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
         for (int attempt = 0; ; attempt++)
         {
-            views.Build(arena, session, frame, maxSnakes, maxFood, session.AppliedInput);
+            views.Build(arena, session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
             SnapshotCodec.Write(writer, frame, baseline);
             if (writer.Length <= limit || attempt >= 8) break;
             if (maxFood > 0) maxFood /= 2;
@@ -200,26 +201,25 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         if (here.Count == 0) return;
         var snakes = arena.Snakes;
         int n = Math.Min(snakes.Count, ranking.Length);
-        for (int i = 0; i < n; i++) ranking[i] = snakes[i];
+        for (int i = 0; i < n; i++) ranking[i] = ((long)(int.MaxValue - Math.Max(0, snakes[i].Points)) << 32) | (uint)i;
         var ranked = ranking.AsSpan(0, n);
-        ranked.Sort(ByPoints);
+        ranked.Sort();
         int shown = Math.Min(n, LeaderboardMessage.MaxEntries);
         for (int s = 0; s < here.Count; s++)
         {
             var own = here[s].Player.Snake;
             int rank = 0;
             for (int i = 0; i < n && own != null; i++)
-                if (ranked[i] == own) { rank = i + 1; break; }
+                if (snakes[(int)ranked[i]] == own) { rank = i + 1; break; }
             LeaderboardMessage.Begin(writer, rank, shown);
             for (int i = 0; i < shown; i++)
             {
-                var snake = ranked[i];
+                var snake = snakes[(int)ranked[i]];
                 byte flags = (byte)((snake.IsBot ? 0 : LeaderboardMessage.Human) | (snake == own ? LeaderboardMessage.Own : 0));
                 LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
             }
             here[s].Peer.Send(writer, Channels.Map, DeliveryMethod.ReliableSequenced);
         }
-        ranked.Clear();
     }
 
     /// <summary>Turns an arena's event into news for the players it concerns: everyone there, or the one player.</summary>
@@ -373,6 +373,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             SnapshotRate = ArenaTuning.TicksPerSecond / ServerTuning.SnapshotEveryTicks,
             TurnRate = TurnRate,
             SprintFactor = MatchScene.SprintFactor,
+            BodySpacing = MatchScene.SnakeObjectScale,
             Name = name,
         }.Write(writer);
         peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);

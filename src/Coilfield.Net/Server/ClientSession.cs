@@ -64,7 +64,14 @@ public sealed class ClientSession
         return frame;
     }
 
-    public void MarkSent(SnapshotFrame frame) => held[frame.Sequence % sent.Length] = true;
+    public void MarkSent(SnapshotFrame frame)
+    {
+        held[frame.Sequence % sent.Length] = true;
+        LastSent = frame;
+    }
+
+    /// <summary>The snapshot sent last, whether or not it arrived.</summary>
+    public SnapshotFrame? LastSent { get; private set; }
 
     /// <summary>The last snapshot the client acknowledged, while it is still kept; null means send it whole.</summary>
     public SnapshotFrame? Baseline(ushort next)

@@ -4,7 +4,7 @@ namespace Coilfield.Net.Server;
 public static class ServerTuning
 {
     /// <summary>A snapshot every third tick: 20 a second at the arenas' 60.</summary>
-    public const int SnapshotEveryTicks = 3;
+    public const int SnapshotEveryTicks = 2;
     /// <summary>The map's places four times a second.</summary>
     public const int MinimapEveryTicks = 15;
     /// <summary>The leaderboard once a second.</summary>
@@ -14,6 +14,8 @@ public static class ServerTuning
 
     /// <summary>World units beyond the player's view that a snapshot still covers, so that what comes in sight is known already.</summary>
     public const float ViewMargin = 30f;
+    /// <summary>How much farther out a snake already in the view may go before it leaves it.</summary>
+    public const float ViewHysteresis = 20f;
     public const int MaxSnakesInView = 24;
     public const int MaxFoodInView = 256;
 

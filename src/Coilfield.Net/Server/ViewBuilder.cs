@@ -11,19 +11,20 @@ namespace Coilfield.Net.Server;
 public sealed class ViewBuilder
 {
     private readonly List<ArenaFood> food = new(1024);
-    private readonly (float distance, ArenaSnake snake)[] near = new (float, ArenaSnake)[ArenaTuning.MaxSnakes * 2];
-    private readonly (float distance, int index)[] nearFood = new (float, int)[4096];
+    // Sorted as numbers, a key's order in its high half and an index in its low half: sorting anything
+    // else through a comparer allocates at each sort.
+    private readonly long[] keys = new long[4096];
+    private readonly long[] byId = new long[ServerTuning.MaxFoodInView];
 
-    private static readonly Comparison<(float distance, ArenaSnake snake)> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
-    private static readonly Comparison<(float distance, int index)> FoodByDistance = (a, b) => a.distance.CompareTo(b.distance);
-    private static readonly Comparison<FoodView> FoodById = (a, b) => a.Id.CompareTo(b.Id);
-
-    public void Build(Arena arena, ClientSession session, SnapshotFrame frame, int maxSnakes, int maxFood, int inputAck)
+    /// <summary>The view of <paramref name="player"/>, centred on their head, or on <paramref name="centre"/> (where it was last) while they are dead.</summary>
+    /// <remarks>
+    /// A snake in <paramref name="previous"/> (the last snapshot sent) stays until it is a little farther out
+    /// than a new one would come in, so that one at the edge does not blink in and out of the view.
+    /// </remarks>
+    public void Build(Arena arena, ArenaPlayer player, ref Vector2 centre, SnapshotFrame frame, SnapshotFrame? previous, int maxSnakes, int maxFood, int inputAck)
     {
-        var player = session.Player;
         var own = player.Snake;
-        if (own != null) session.Centre = own.Head;
-        var centre = session.Centre;
+        if (own != null) centre = own.Head;
         float radius = player.ViewRadius + ServerTuning.ViewMargin;
 
         frame.Clear();
@@ -41,31 +42,35 @@ public sealed class ViewBuilder
             TimeLeft = (uint)MathF.Round(arena.TimeLeft * 10f),
         };
 
-        AddSnakes(arena, own, centre, radius, frame, maxSnakes);
+        AddSnakes(arena, own, centre, radius, frame, previous, maxSnakes);
         AddFood(arena, centre, radius, frame, maxFood);
     }
 
-    private void AddSnakes(Arena arena, ArenaSnake? own, Vector2 centre, float radius, SnapshotFrame frame, int max)
+    private void AddSnakes(Arena arena, ArenaSnake? own, Vector2 centre, float radius, SnapshotFrame frame, SnapshotFrame? previous, int max)
     {
         int n = 0;
         var snakes = arena.Snakes;
-        for (int i = 0; i < snakes.Count && n < near.Length; i++)
+        float keep = radius + ServerTuning.ViewHysteresis;
+        for (int i = 0; i < snakes.Count && n < keys.Length; i++)
         {
             var snake = snakes[i];
-            float d = snake == own ? -1f : NearestPart(snake, centre, radius);
-            if (d <= radius) near[n++] = (d, snake);
+            bool shown = previous != null && previous.FindSnake(snake.Id) >= 0;
+            float reach = shown ? keep : radius;
+            float d = snake == own ? -1f : NearestPart(snake, centre, reach);
+            if (d <= reach) keys[n++] = Key(d + 2f, i);
         }
-        var chosen = near.AsSpan(0, n);
-        chosen.Sort(ByDistance);
+        var chosen = keys.AsSpan(0, n);
+        chosen.Sort();
         if (chosen.Length > max) chosen = chosen[..max];
         for (int i = 0; i < chosen.Length; i++)
         {
-            var snake = chosen[i].snake;
-            int at = frame.FindSnake(snake.Id);
-            Fill(frame.InsertSnake(~at), snake);
-            chosen[i] = default;
+            var snake = snakes[(int)chosen[i]];
+            Fill(frame.InsertSnake(~frame.FindSnake(snake.Id)), snake);
         }
     }
+
+    /// <summary>A positive <paramref name="order"/>'s bits sort as the number does.</summary>
+    private static long Key(float order, int index) => ((long)BitConverter.SingleToInt32Bits(order) << 32) | (uint)index;
 
     /// <summary>The distance from <paramref name="centre"/> to the snake's nearest point, stopping at the first within <paramref name="radius"/>.</summary>
     private static float NearestPart(ArenaSnake snake, Vector2 centre, float radius)
@@ -109,18 +114,19 @@ public sealed class ViewBuilder
     {
         food.Clear();
         arena.FoodIn(centre, radius, food);
-        int n = Math.Min(food.Count, nearFood.Length);
+        int n = Math.Min(food.Count, keys.Length);
+        for (int i = 0; i < n; i++) keys[i] = Key(1f + Vector2.DistanceSquared(food[i].Position, centre), i);
         if (n > max)
         {
-            for (int i = 0; i < n; i++) nearFood[i] = (Vector2.DistanceSquared(food[i].Position, centre), i);
-            nearFood.AsSpan(0, n).Sort(FoodByDistance);
+            keys.AsSpan(0, n).Sort();
             n = max;
         }
-        else
-            for (int i = 0; i < n; i++) nearFood[i] = (0f, i);
+        for (int i = 0; i < n; i++) byId[i] = ((long)food[(int)keys[i]].Id << 32) | (uint)(int)keys[i];
+        var ordered = byId.AsSpan(0, n);
+        ordered.Sort();
         for (int i = 0; i < n; i++)
         {
-            var item = food[nearFood[i].index];
+            var item = food[(int)ordered[i]];
             frame.AddFood() = new FoodView
             {
                 Id = item.Id,
@@ -131,6 +137,5 @@ public sealed class ViewBuilder
                 Size = Quantum.Fine(item.Size),
             };
         }
-        frame.SortFood(FoodById);
     }
 }
