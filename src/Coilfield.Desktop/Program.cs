@@ -54,7 +54,7 @@ public static class Program
         // Without the folder's lock another copy may be writing the same file: this run keeps its hands off it.
         if (notSaved != null)
         {
-            log.Error($"{lockProblem ?? notSaved}; this run will not be saved");
+            log.Error($"{(lockProblem ?? notSaved).TrimEnd('.')}; this run will not be saved");
             prefs.KeepInMemory(notSaved);
         }
         var crash = new CrashReport(log, logFile, Console.Error, prefs.Save);
