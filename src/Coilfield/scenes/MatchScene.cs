@@ -295,7 +295,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         zoomSprintBack.AddTransition(zoomSprinting, boostOn).AddTransitionAtEnd(zoomHeld);
     }
 
-    private void AddGround()
+    public void AddGround()
     {
         var obj = new GameObject("Ground");
         obj.AddComponent(new ArenaRenderer
