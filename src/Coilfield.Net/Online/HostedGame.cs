@@ -47,6 +47,7 @@ public sealed class HostedGame : IDisposable
             Address = tuning.ListenAddress,
             Arenas = tuning.HostedArenas,
             Mode = ArenaMode.Endless,
+            MaxPlayers = tuning.HostedSnakes,
         };
         var server = new ArenaServer(options, TextWriter.Synchronized(new LogLines(log)));
         try

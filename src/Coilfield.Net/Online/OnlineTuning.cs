@@ -16,6 +16,8 @@ public sealed record OnlineTuning
     public IPAddress ListenAddress { get; init; } = IPAddress.Any;
     /// <summary>A hosted game is one arena: friends play together, bots fill the rest.</summary>
     public int HostedArenas { get; init; } = 1;
+    /// <summary>The snakes of the hosted arena, players and bots together.</summary>
+    public int HostedSnakes { get; init; } = Arenas.ArenaTuning.MaxSnakes;
     /// <summary>Where the hosted game answers the finders' queries; null for every IPv4 address at the discovery port.</summary>
     public IPEndPoint? ResponderAt { get; init; }
     /// <summary>The finder of games on the network; by default it asks the local network's broadcast addresses.</summary>
