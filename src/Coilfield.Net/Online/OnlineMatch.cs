@@ -105,8 +105,10 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         {
             var head = world.Own.Shown;
             trail.Add(head, TrailStep);
-            foreach (var snake in world.Snakes)
+            var snakes = world.Snakes;
+            for (int i = 0; i < snakes.Count; i++)
             {
+                var snake = snakes[i];
                 if (!snake.IsOwn) continue;
                 trail.Lay(head, Spacing(snake), snake.Body.Count, ownBody, snake.Body);
                 body = ownBody;
@@ -136,8 +138,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         Camera.Transform.Position = new Vector3(head.X, at.Y, head.Y);
         // As the solo camera widens with the snake's growth.
         float wantedSize = Camera.OrthographicSize;
-        foreach (var snake in world.Snakes)
-            if (snake.IsOwn) wantedSize = Scenes.MatchScene.CameraSize + CameraManager.SizePerScale * snake.Width / (Scenes.MatchScene.SegmentSpriteSize * Scenes.MatchScene.SnakeObjectScale);
+        var snakes = world.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+            if (snakes[i] is { IsOwn: true } snake) wantedSize = Scenes.MatchScene.CameraSize + CameraManager.SizePerScale * snake.Width / (Scenes.MatchScene.SegmentSpriteSize * Scenes.MatchScene.SnakeObjectScale);
         Camera.OrthographicSize += (wantedSize - Camera.OrthographicSize) * t;
     }
 
@@ -150,8 +153,10 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         Assets.Coins.matchCoinsCredited = 0;
         Assets.Coins.totalGamesPlayed++;
         trail.Clear();
-        foreach (var snake in world.Snakes)
+        var snakes = world.Snakes;
+        for (int s = 0; s < snakes.Count; s++)
         {
+            var snake = snakes[s];
             if (!snake.IsOwn) continue;
             for (int i = snake.Body.Count - 1; i >= 0; i--) trail.Add(snake.Body[i], 0f);
         }

@@ -48,8 +48,10 @@ public sealed class SnakeSprites
     public void Show(ClientWorld world, List<Vector2>? ownBody)
     {
         headsShown = segmentsShown = 0;
-        foreach (var snake in world.Snakes)
+        var snakes = world.Snakes;
+        for (int s = 0; s < snakes.Count; s++)
         {
+            var snake = snakes[s];
             var body = snake.IsOwn && ownBody != null ? ownBody : snake.Body;
             ShowSnake(snake, body);
             if (snake.IsOwn) OwnHead.Transform.Position = new Vector3(snake.Head.X, 0f, snake.Head.Y);
@@ -58,7 +60,8 @@ public sealed class SnakeSprites
         Hide(segmentPool, segmentsShown);
 
         foodShown = 0;
-        foreach (var food in world.Food) ShowFood(food);
+        var field = world.Food;
+        for (int i = 0; i < field.Count; i++) ShowFood(field[i]);
         Hide(foodPool, foodShown);
     }
 
