@@ -18,6 +18,10 @@ namespace Coilfield.Bench;
 /// dragged along the same slow curve as the solo window bench's and sprinting twice, for 30 s of frames
 /// stepped by 1/60 s. The figures are the solo bench's: frame times, the process's CPU per frame (the
 /// window's alone: the server and the other players run elsewhere), collections and allocation.
+/// `--impair RTT,JITTER,LOSS` puts the net bench's impaired link between the window and the server,
+/// `--seconds S` plays longer, `--pointer` steers with the pointer circling the head instead of the stick,
+/// and `--shots DIR` saves a frame every ten seconds. Every frame, each shown snake's head step is held to
+/// the steps around it: `head_jumps` counts the steps over four times that snake's median step.
 /// </summary>
 public static class OnlineWindowBench
 {
@@ -30,16 +34,32 @@ public static class OnlineWindowBench
     private const float DragReach = 60f;
     private const int Seed = 1;
 
-    public static int Run()
+    private const float JumpFactor = 4f;
+    private const double ShotEverySeconds = 10;
+
+    public static int Run(string[] args)
     {
+        double seconds = Seconds;
+        (int rtt, int jitter, double loss)? impair = null;
+        string? shots = null;
+        bool pointer = args.Contains("--pointer");
+        var c = CultureInfo.InvariantCulture;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], c);
+            if (args[i] == "--shots") shots = args[i + 1];
+            if (args[i] == "--impair" && args[i + 1].Split(',') is [var r, var j, var l])
+                impair = (int.Parse(r, c), int.Parse(j, c), double.Parse(l, c));
+        }
         int port = FreePort();
         using var server = Start("net-server", "--port", port.ToString(CultureInfo.InvariantCulture), "--arenas", "1", "--seed", Seed.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(3000);
         using var others = Start("net", "--connect", $"127.0.0.1:{port}", "--clients", OtherPlayers.ToString(CultureInfo.InvariantCulture),
-            "--seconds", ((int)(Seconds + JoinSeconds + 20)).ToString(CultureInfo.InvariantCulture));
+            "--seconds", ((int)(seconds + JoinSeconds + 20)).ToString(CultureInfo.InvariantCulture));
+        using var link = impair is { } imp ? new Net.ImpairedLink(new IPEndPoint(IPAddress.Loopback, port), imp.rtt, imp.jitter, imp.loss, Seed) : null;
         try
         {
-            return Measure(port);
+            return Measure(link?.Port ?? port, seconds, pointer, shots);
         }
         finally
         {
@@ -48,7 +68,7 @@ public static class OnlineWindowBench
         }
     }
 
-    private static int Measure(int port)
+    private static int Measure(int port, double seconds, bool pointer, string? shots)
     {
         using var booted = BenchWindow.Boot(Console.Error, Seed);
         if (booted == null) return 2;
@@ -56,13 +76,13 @@ public static class OnlineWindowBench
         using var session = OnlineStart.Wire(engine, booted.Assets, booted.Services, host: false, join: $"127.0.0.1:{port}");
         window.Open(showFps: false, booted.Painted);
         engine.LoadSceneNow(GameBoot.FirstScene);
-        GameSettings.Instance.SetSteeringMode(GameSettings.SteerWithStick);
+        GameSettings.Instance.SetSteeringMode(pointer ? GameSettings.SteerWithPointer : GameSettings.SteerWithStick);
         var wait = Stopwatch.StartNew();
         while (engine.ActiveSceneName != OnlineSession.SceneName || session.Client?.World.OwnSnakeId < 0)
         {
             if (!window.Frame() || wait.Elapsed.TotalSeconds > JoinSeconds)
             {
-                Console.Error.WriteLine($"did not join: {session.Status}");
+                Console.Error.WriteLine($"did not join: scene {engine.ActiveSceneName}, {session.Status}, {session.Client?.State}");
                 return 1;
             }
         }
@@ -73,9 +93,16 @@ public static class OnlineWindowBench
         int frame = 0;
         RawInput Script()
         {
-            var pressAt = PressShare * new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            var raw = new RawInput { PointerDown = true, Pointer = pressAt };
-            if (frame > 0)
+            var size = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var pressAt = PressShare * size;
+            var raw = new RawInput { PointerDown = !pointer, Pointer = pressAt };
+            if (pointer)
+            {
+                // A slow circle around the middle, where the head is shown.
+                float a = (float)now * 0.6f;
+                raw.Pointer = size * 0.5f + new Vector2(MathF.Cos(a), MathF.Sin(a)) * size.Y * 0.3f;
+            }
+            else if (frame > 0)
             {
                 var (x, y) = FigureEight.At((float)now);
                 raw.Pointer = pressAt + new Vector2(x, -y) * DragReach;
@@ -95,7 +122,10 @@ public static class OnlineWindowBench
         int collections = GC.CollectionCount(0);
         var cpu = Environment.CpuUsage.TotalTime;
         var times = new WindowTimes(8192);
-        while (now < Seconds)
+        var jumps = new HeadJumps(JumpFactor);
+        double nextShot = ShotEverySeconds;
+        if (shots != null) Directory.CreateDirectory(shots);
+        while (now < seconds)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (!window.Frame()) break;
@@ -105,6 +135,14 @@ public static class OnlineWindowBench
             if (FrameStats.Trace && bytes > 0) Console.Error.WriteLine($"frame {frame} allocated {bytes}");
             times.Record(window);
             snakesMost = Math.Max(snakesMost, session.Client?.World.Snakes.Count ?? 0);
+            if (session.Client is { } playing) jumps.Observe(playing.World.Snakes);
+            if (shots != null && now >= nextShot)
+            {
+                nextShot += ShotEverySeconds;
+                var shot = Raylib_cs.Raylib.LoadImageFromScreen();
+                Raylib_cs.Raylib.ExportImage(shot, Path.Combine(shots, $"online-{(int)now:000}s.png"));
+                Raylib_cs.Raylib.UnloadImage(shot);
+            }
             frame++;
             now = frame * (double)FrameSeconds;
         }
@@ -128,6 +166,10 @@ public static class OnlineWindowBench
         Console.WriteLine($"snakes_in_view_most={snakesMost}");
         Console.WriteLine($"arena_snakes={client?.World.Minimap.Count ?? 0}");
         Console.WriteLine($"connected={client?.State}");
+        Console.WriteLine($"round_trip_ms={client?.RoundTripMs ?? 0}");
+        Console.WriteLine($"head_steps={jumps.Steps}");
+        Console.WriteLine($"head_jumps={jumps.Jumps}");
+        Console.WriteLine($"head_step_max_over_median={FrameStats.F(jumps.WorstRatio)}");
         return 0;
     }
 

@@ -39,13 +39,16 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public GameObject MenuPanel = null!, GameOverPanel = null!, LostPanel = null!, Overlay = null!;
     public TextLabel LostTitle = null!, OverScore = null!, OverCoins = null!, OverKills = null!;
     public float BoardSeconds = 0.5f, NetSeconds = 1f;
+    /// <summary>Seconds between two asks for a new snake: the server gives one only once the old one has faded out.</summary>
+    public float RespawnAskSeconds = 0.5f;
 
     private readonly OwnTrail trail = new();
     private readonly List<Vector2> ownBody = new(256);
     private int lifeId = -1;
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
     private float lifeStarted;
-    private bool ended, lifeCredited = true;
+    private bool ended, lifeCredited = true, respawnWanted;
+    private float nextRespawnAsk;
     private float nextBoard, nextNet;
     private int shownRank = -1, shownCount = -1;
 
@@ -99,6 +102,11 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         }
         world.News.Clear();
         if (own.SnakeId < 0 && lifeId >= 0 && !ended) EndLife();
+        if (respawnWanted && own.SnakeId < 0 && !ended && Time.TimeSinceSceneLoad >= nextRespawnAsk)
+        {
+            nextRespawnAsk = Time.TimeSinceSceneLoad + RespawnAskSeconds;
+            Client?.RequestRespawn();
+        }
 
         List<Vector2>? body = null;
         if (world.Own.Known)
@@ -147,6 +155,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void BeginLife(ClientWorld world, int id)
     {
         lifeId = id;
+        respawnWanted = false;
         lifeCoins = lifeKills = killsCredited = 0;
         lifeCredited = false;
         lifeStarted = Time.TimeSinceSceneLoad;
@@ -268,10 +277,12 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         GameSettings.Instance.SetMinimapShown(Minimap.Enabled);
     }
 
+    /// <summary>Play again: a new snake in the same arena, asked for until the server gives it.</summary>
     public void PlayAgain()
     {
         GameOverPanel.SetActive(false);
-        Client?.RequestRespawn();
+        respawnWanted = true;
+        nextRespawnAsk = 0f;
     }
 
     /// <summary>Leave, Home: the match is credited and left, and the home screen opens.</summary>

@@ -29,7 +29,7 @@ public sealed partial class HomeScene
         "Boosters: speed, slow, shield, magnet or a wide view.",
         "Timed: four minutes. Endless: until you fall.",
         "Stay inside the arena's red rim.",
-        "ONLINE: host a game for friends, or join one nearby or by address.",
+        "ONLINE: host a game, or join one on your network.",
     ];
 
     public const float RuleStep = 44f;
