@@ -253,9 +253,9 @@ public sealed class Arena : IDisposable
         roster.Withdraw(record);
         record.foodField = null;
         record.dieing = true;
-        // Off at once, so that nothing meets it in the tick before the destroy takes effect.
+        // Off at once, so that nothing meets it in the tick before it goes.
         record.GameObject.SetActive(false);
-        Engine.Destroy(record.GameObject);
+        record.LeaveField();
     }
 
     /// <summary>Runs <paramref name="work"/> with the arena's engine current.</summary>

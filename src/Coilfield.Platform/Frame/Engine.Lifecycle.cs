@@ -117,6 +117,9 @@ public sealed partial class Engine
             if (!b.IsLive || b.GameObject.DestroyRequested) continue;
             b.FirstActiveDone = true;
             b.OnFirstActive();
+            // A copy brought back from the spares is on the lists still, where it first joined them.
+            if (b.InFrameLists) continue;
+            b.InFrameLists = true;
             updating.Add(b);
             if (b is IAfterUpdateHandler) afterUpdating.Add(b);
         }
@@ -125,6 +128,7 @@ public sealed partial class Engine
 
     private void RunDestroys()
     {
+        RunRetires();
         // Destroys requested by destroyed callbacks join the same pass.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();

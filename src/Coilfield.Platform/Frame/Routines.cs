@@ -213,4 +213,11 @@ public sealed class DelayedCalls
         for (int i = pending.Count - 1; i >= 0; i--)
             if (!pending[i].Owner.Exists) pending.RemoveAt(i);
     }
+
+    /// <summary>The calls <paramref name="owner"/> is waiting for are dropped: its object was handed back for reuse.</summary>
+    internal void DropOwnedBy(Behaviour owner)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].Owner == owner) pending.RemoveAt(i);
+    }
 }

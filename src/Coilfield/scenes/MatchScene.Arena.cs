@@ -22,12 +22,24 @@ public sealed partial class MatchScene
     private Template? pilotedTemplate;
 
     /// <summary>
+    /// The snakes and segments of this builder's templates are kept when they go and brought back for the
+    /// next ones, so that deaths, growth and replacements make nothing new once the field has enough.
+    /// An arena's choice: a kept object updates in the place it was first made, not after the older
+    /// ones, so bodies move a little otherwise than the solo game's, within the same rules.
+    /// </summary>
+    private bool keepSpares;
+
+    // With spares kept, every snake of the builder shares one segment template, so that one pool serves them all.
+    private Template? sharedSegment;
+
+    /// <summary>
     /// The arena's match with <paramref name="bots"/> bots in the solo mix (the big and medium ones first,
     /// as many as the solo match has, small ones for the rest); <paramref name="timed"/> runs the
     /// four-minute clock, which ends every snake when it runs out.
     /// </summary>
     public void BuildArena(int bots, bool timed)
     {
+        keepSpares = true;
         SetLayers(engine);
         AddSkinsManager();
         var obj = new GameObject("Match");

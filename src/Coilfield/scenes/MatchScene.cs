@@ -421,7 +421,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     /// a bot's silence, and neither the player's controls nor a bot's sensing.</param>
     public Template SnakeTemplate(bool isPlayer, bool piloted = false)
     {
-        var segment = SegmentTemplate();
+        var segment = keepSpares ? sharedSegment ??= SegmentTemplate() : SegmentTemplate();
+        segment.KeepsSpares = keepSpares;
         bool human = isPlayer || piloted;
         return new Template(isPlayer ? "PlayerSnake" : piloted ? "PilotedSnake" : "BotSnake", () =>
         {
@@ -482,7 +483,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             root.AddComponent(snake);
             headObj.AddComponent(head);
             return root;
-        });
+        }) { KeepsSpares = keepSpares };
     }
 
     /// <summary>An icon riding on the head, hidden until its booster is picked up.</summary>
