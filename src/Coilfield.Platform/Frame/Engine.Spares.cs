@@ -29,6 +29,28 @@ public sealed partial class Engine
         retireQueue.Add(obj);
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a template that keeps spares ahead of need, switched off
+    /// and not yet created, for its later copies to take: a field that will need them makes them before
+    /// play rather than during it. Taken, one comes to life as a newly built copy does.
+    /// </summary>
+    public void MakeSpares(Template template, int count)
+    {
+        if (!template.KeepsSpares) throw new InvalidOperationException($"{template.Name} keeps no spares");
+        for (int i = 0; i < count; i++)
+        {
+            var copy = template.Build();
+            if (!spares.TryGetValue(template, out var kept)) spares.Add(template, kept = new SpareCopies(copy));
+            copy.SetActive(false);
+            Add(copy);
+            kept.Add(copy);
+        }
+        // Room on the frame's list for all of them, joining it at their first frames, and for handing
+        // them all back in one frame (a long body goes at once).
+        updating.EnsureCapacity(behaviours.Count);
+        retireQueue.EnsureCapacity(count);
+    }
+
     private GameObject InstantiateKeepingSpares(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (!spares.TryGetValue(template, out var kept))
@@ -64,7 +86,8 @@ public sealed partial class Engine
         {
             if (comps[i] is not Behaviour b) continue;
             b.FirstActiveDone = false;
-            b.OnRevived();
+            // A copy made ahead never lived: it has nothing to put back.
+            if (b.Created) b.OnRevived();
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Revive(children[i].GameObject);

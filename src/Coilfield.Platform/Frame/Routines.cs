@@ -70,6 +70,14 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Room for <paramref name="count"/> routines at once, made now, so that a crowd of them in play makes nothing.</summary>
+    public void Reserve(int count)
+    {
+        running.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        while (spare.Count + running.Count < count) spare.Push(new Routine());
+    }
+
     internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> body)
     {
         // Finished routines are reused so that starting one in play costs no allocation.
@@ -191,6 +199,9 @@ public sealed class DelayedCalls
     internal DelayedCalls(GameTime time) => this.time = time;
 
     public int Count => pending.Count;
+
+    /// <summary>Room for <paramref name="count"/> calls waiting at once, made now.</summary>
+    public void Reserve(int count) => pending.EnsureCapacity(count);
 
     internal void Add(Behaviour owner, Action call, float seconds) =>
         pending.Add(new Pending { Owner = owner, Call = call, Due = time.Time + seconds, ReadyFrame = time.FrameCount + 1 });

@@ -76,8 +76,10 @@ public sealed class Snake : Behaviour
     private readonly Action speedN, defenseEnd, magnetEnd;
     private readonly DeathFade fade;
 
-    // The food field the template gave: a snake that stepped aside without food gets it back when it is reused.
+    // As the template gave them: a snake that stepped aside without food gets its field back when it is
+    // reused, and one that never had its first frame its sprint.
     private IFoodDrop? builtFoodField;
+    private float builtSpeedMultiplier;
 
     public Snake()
     {
@@ -96,6 +98,7 @@ public sealed class Snake : Behaviour
     protected override void OnCreated()
     {
         builtFoodField = foodField;
+        builtSpeedMultiplier = speedMultiplier;
         if (isPlayer)
         {
             coinsCounter = 0;
@@ -115,7 +118,7 @@ public sealed class Snake : Behaviour
         // The points stand from the start, not from the first frame: a respawn behind an advert shows them.
         if (points < startingPoints) points = startingPoints;
         originalSpeedMultiplier = speedMultiplier;
-        // A reused snake keeps its list, cleared when it came back.
+        // A reused snake keeps its list, cleared when it came back; the template may give one with room.
         int room = Math.Max(16, points / Math.Max(1, pieceForPoints) + 1);
         if (snakePieces.Count == 0 && snakePieces.Capacity >= room) snakePieces.Add(SnakeHead.GameObject);
         else snakePieces = new List<GameObject>(room) { SnakeHead.GameObject };
@@ -133,7 +136,7 @@ public sealed class Snake : Behaviour
     {
         points = 0;
         speed = StartSpeed;
-        speedMultiplier = originalSpeedMultiplier;
+        speedMultiplier = builtSpeedMultiplier;
         dieing = false;
         zoomControl = false;
         isDefending = true;
