@@ -1,3 +1,4 @@
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Window;
 using Coilfield.Desktop;
@@ -44,7 +45,8 @@ public sealed class BenchWindow : IDisposable
         var problem = DisplayCheck.Problem(out var displayCheck);
         if (problem == null)
         {
-            RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0);
+            // As the game does: the thread count is the software path's.
+            if (!RenderPathChoice.PlainAsked()) RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0);
             return new BenchWindow(logTo, seed, displayCheck);
         }
         Console.Error.WriteLine(problem);

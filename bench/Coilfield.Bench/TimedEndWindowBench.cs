@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Coilfield.Desktop.Diagnostics;
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Match;
 using Coilfield.Progress;
@@ -86,6 +87,7 @@ public static class TimedEndWindowBench
         var behind = Stopwatch.StartNew();
         while (behind.Elapsed.TotalSeconds < BehindPanelSeconds && window.Frame()) times.Record(window);
 
+        Console.WriteLine($"render_path={RenderPathChoice.NameOf(window.Renderer!.Path)}");
         Console.WriteLine($"game_over_after_s={FrameStats.F(endedAt)}");
         Console.WriteLine($"game_over_panel_shown={match?.gameOverCanvas?.ActiveInHierarchy == true}");
         Console.WriteLine($"fps_median_behind_panel={FrameStats.F(times.MedianFps)}");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop;
 using Coilfield.FoodField;
 using Coilfield.Platform.Frame;
@@ -147,6 +148,7 @@ public static class WindowBench
         int frames = Math.Max(1, frame);
 
         var stats = times.Frames;
+        Console.WriteLine($"render_path={RenderPathChoice.NameOf(window.Renderer!.Path)}");
         Console.WriteLine($"size={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
         Console.WriteLine($"fps_median={FrameStats.F(times.MedianFps)}");
         Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");

@@ -27,6 +27,9 @@ public sealed class GameWindow : IDisposable
     public const int MinHeight = 360;
     public const string Title = "Coilfield";
 
+    /// <summary>How long the opening waits for the window manager to tell the window's frame.</summary>
+    public static readonly TimeSpan FrameWait = TimeSpan.FromSeconds(0.5);
+
     /// <summary>Pixels of the window's icon; the desktop scales it for title bars and task lists.</summary>
     public const int WindowIconSize = 64;
 
@@ -83,6 +86,12 @@ public sealed class GameWindow : IDisposable
 
     public PointerRouting Pointer => pointer;
 
+    /// <summary>
+    /// The drawing path to take, set before <see cref="Open"/>; null (the game's way) leaves the choice to
+    /// <see cref="RenderPathChoice.Variable"/> and, without it, to the renderer's name.
+    /// </summary>
+    public RenderPath? DrawingPath { get; set; }
+
     /// <summary>The last frame's engine update, in <see cref="Stopwatch"/> ticks.</summary>
     public long LastUpdateTicks { get; private set; }
 
@@ -136,7 +145,9 @@ public sealed class GameWindow : IDisposable
         fonts = new Fonts(log);
         spritesPainted?.GetAwaiter().GetResult();
         fpsFromOutside = showFps;
-        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, services?.Toast, advert);
+        var drawing = RenderPathChoice.ForOpenWindow(DrawingPath);
+        log.Info(drawing.LogLine);
+        renderer = new SceneRenderer(engine, lookups, input, fonts, showFps || engine.Window.ShowFrameRate, drawing.Path, services?.Toast, advert);
         renderer.Preload();
         engine.Draw = renderer.Draw;
         engine.SceneLoaded += onSceneLoaded;
@@ -161,7 +172,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>One frame. False once closing the window is requested.</summary>
     public bool Frame()
     {
-        if (!open || closeAsked || WindowShouldClose()) return false;
+        if (!open || closeAsked || engine.QuitAsked || WindowShouldClose()) return false;
         long frameStart = Stopwatch.GetTimestamp();
         float measured = lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
         lastFrameStart = frameStart;
@@ -188,7 +199,9 @@ public sealed class GameWindow : IDisposable
         // Before the step: presses on controls run at the start of it.
         pointer.Route(ref raw, width, height);
         advert?.TakeKeys(ref raw.Menu);
-        raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
+        // A line being typed takes the keyboard: Space is a space there, and Escape ends the typing, not the panel.
+        if (engine.Ui.TextEntry is { } typing) TextKeys.Send(typing);
+        else raw.Menu.Send(engine.Ui.Focus, raw.Pointer);
         var stick = lookups.Stick;
         float ring = StickOverlay.RadiusFor(stick, height);
         input.Apply(raw, ring, engine.Input, PointerSteering.For(stick, lookups.Camera, width, height));
@@ -322,22 +335,42 @@ public sealed class GameWindow : IDisposable
         if (!maximised) kept.KeepSize(GetScreenWidth(), GetScreenHeight());
     }
 
-    /// <summary>Opens at the kept size, centred on the monitor, maximised and full-window as last time.</summary>
+    /// <summary>
+    /// Opens at the kept size, shrunk where it does not fit, centred so that the whole window (its frame
+    /// too) lies in the monitor's work area; maximised and full-window as last time.
+    /// </summary>
     private void PlaceAsKept()
     {
         var kept = engine.Window;
         int monitor = GetCurrentMonitor();
-        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        var (w, h) = WindowPlacement.StartSize(kept, mw, mh, log);
+        var at = GetMonitorPosition(monitor);
+        var screen = new DesktopRect((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var work = DesktopArea.WorkArea();
+        var area = work is { } named && named.Intersect(screen) is { Width: > 0, Height: > 0 } inside ? inside : screen;
+        // A window manager frames the window as it maps it; without one there is no frame.
+        var frame = work != null ? WaitForFrame() : default;
+        var (w, h) = WindowPlacement.StartSize(kept, WindowPlacement.Room(area, frame).Width, WindowPlacement.Room(area, frame).Height, log);
         if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        if (area.Width > 0 && area.Height > 0)
         {
-            var at = GetMonitorPosition(monitor);
-            var (x, y) = WindowPlacement.Centred(w, h, (int)at.X, (int)at.Y, mw, mh);
+            var (x, y) = WindowPlacement.Centred(w, h, area, frame);
             SetWindowPosition(x, y);
         }
         if (kept.Maximised) MaximizeWindow();
         if (kept.FullWindow) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The frame the window manager put round the window, waited for a moment after the window appeared.</summary>
+    private static FrameExtents WaitForFrame()
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            if (DesktopArea.OwnFrame() is { } frame) return frame;
+            if (waited.Elapsed >= FrameWait) return default;
+            PollInputEvents();
+            Thread.Sleep(10);
+        }
     }
 
     /// <summary>The window's icon: the game's head picture.</summary>

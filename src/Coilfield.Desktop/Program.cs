@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Services;
 using Coilfield.Desktop.Window;
@@ -53,7 +54,7 @@ public static class Program
         // Without the folder's lock another copy may be writing the same file: this run keeps its hands off it.
         if (notSaved != null)
         {
-            log.Error($"{lockProblem ?? notSaved}; this run will not be saved");
+            log.Error($"{(lockProblem ?? notSaved).TrimEnd('.')}; this run will not be saved");
             prefs.KeepInMemory(notSaved);
         }
         var crash = new CrashReport(log, logFile, Console.Error, prefs.Save);
@@ -103,7 +104,8 @@ public static class Program
             window.AskToClose();
             watch.Begin();
         }
-        if (RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
+        // The thread count is the software path's; a run that asked for the plain path leaves the renderer's own.
+        if (!RenderPathChoice.PlainAsked() && RendererThreads.Choose(displayCheck?.ScreenPixels ?? 0) is int threads)
             log.Info($"A software renderer may use {threads} threads ({RendererThreads.Variable})");
         window.Open(showFps: CommandLine.ShowFps(), painted);
         displayCheck?.Dispose();

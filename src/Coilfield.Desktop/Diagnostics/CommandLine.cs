@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Menus;
 using Coilfield.Platform.Storage;
 
@@ -48,10 +49,12 @@ public static class CommandLine
         Setting(text, "", $"(now {PreferenceStore.DefaultFolder() ?? "none: this run would not be saved"})");
         Setting(text, SeedVariable, "a whole number: lays the field out the same way on every launch");
         Setting(text, ShowFpsVariable, "1 shows a frame-rate counter");
+        Setting(text, RenderPathChoice.Variable, "plain or software: how frames are drawn (by default, software where the");
+        Setting(text, "", "renderer is Mesa's llvmpipe, plain for a graphics card)");
         return text.ToString();
     }
 
-    private static void Setting(TextWriter text, string name, string meaning) => text.WriteLine($"  {name,-20} {meaning}");
+    private static void Setting(TextWriter text, string name, string meaning) => text.WriteLine($"  {name,-22} {meaning}");
 
     /// <summary><see cref="SeedVariable"/> seeds the run's random source, so that a field can be played again as it was laid.</summary>
     public static int? Seed() =>

@@ -1,13 +1,10 @@
 using System.Diagnostics;
-using System.Numerics;
-using Coilfield.Art;
 using Coilfield.Desktop.Diagnostics;
 using Coilfield.Desktop.Input;
 using Coilfield.Desktop.Rendering.Field;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Desktop.Rendering.Shading;
 using Coilfield.Desktop.Rendering.Software;
-using Coilfield.Desktop.Rendering.Sprites;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
@@ -21,7 +18,9 @@ namespace Coilfield.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's scene through its main camera, in the engine's drawing phase: the ground,
 /// the arena's outside and rim, the sprites by order, the interface layer by layer, the stick, a house
-/// advert on show, and over all of them the toast and (when switched on) the frame rate.
+/// advert on show, and over all of them the toast and (when switched on) the frame rate. This order is
+/// written here alone; the stages a graphics card and a software renderer draw each their own way
+/// are its drawing path's (<see cref="IDrawingPath"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -43,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly LeanShaders shaders = new();
     private readonly ShapeShading shading;
-    private readonly SpriteLayer sprites;
+    private readonly IDrawingPath path;
     private readonly FpsMeter fps = new();
     private readonly InterfaceRenderer ui;
     private readonly ToastOverlay? toast;
@@ -52,10 +51,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly FreeSpot spots = new();
     private readonly ToastView toastView = new();
     private readonly Func<string, float, bool, float> textWidth;
-    private readonly OffscreenFrame offscreen = new();
-    private readonly GroundCanvas canvas = new();
-    // Mesa's software renderer: live frames go through the offscreen frame, the ground as tiles or from its canvas.
-    private readonly bool software;
     private readonly Func<int, int, double> drawFrame;
 
     // Set by Preload: the registered sprites still to upload, a few a frame from the second frame on
@@ -65,7 +60,8 @@ public sealed class SceneRenderer : IDisposable
     private int uploaded;
     private bool drewOnce;
 
-    public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps,
+    /// <param name="drawing">The drawing path the window chose for its renderer.</param>
+    public SceneRenderer(Engine engine, SceneLookups lookups, DesktopInput input, Fonts fonts, bool showFps, RenderPath drawing,
         ToastOverlay? toast = null, HouseAdOverlay? advert = null)
     {
         this.engine = engine;
@@ -74,10 +70,9 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
         this.toast = toast;
         this.advert = advert;
-        software = NativeGl.IsSoftwareRenderer();
         shading = new ShapeShading(shaders);
-        ui = new InterfaceRenderer(engine, fonts, textures, offscreen, shading);
-        sprites = new SpriteLayer(textures, shaders);
+        path = drawing == RenderPath.Software ? new SoftwarePath(textures, shaders) : new PlainPath(textures);
+        ui = new InterfaceRenderer(engine, fonts, textures, path, shading);
         ShowFps = showFps;
         drawFrame = DrawFrame;
         textWidth = (text, size, bold) => fonts.Measure(text, size, bold).X;
@@ -85,10 +80,13 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShowFps { get; set; }
 
-    /// <summary>How many sprites the last frame drew.</summary>
-    public int SpritesDrawn => sprites.Count;
+    /// <summary>The drawing path this renderer takes.</summary>
+    public RenderPath Path => path.Kind;
 
-    public int TextureCount => textures.Count;
+    /// <summary>How many sprites the last frame drew.</summary>
+    public int SpritesDrawn => path.SpritesDrawn;
+
+    public int TextureCount => textures.Count + path.TextureCount;
 
     /// <summary>
     /// About how many pixels the last frame painted, the clear and every overlap included: the ground,
@@ -139,24 +137,22 @@ public sealed class SceneRenderer : IDisposable
         {
             var tile = objects[i].GetComponent<GroundRenderer>()?.Tile;
             if (tile == null) continue;
-            textures.Levels(tile.Picture, repeat: true);
-            if (software) textures.Bordered(tile.Picture);
-            textures.IsOpaque(tile.Picture);
+            path.UploadGround(tile.Picture);
         }
     }
 
     /// <summary>
     /// Uploads registered sprites until this frame's budget is spent; with the last, readies their textures
-    /// and the glows' shader, unseen, for the first sprint.
+    /// and shaders, unseen, for the first sprint.
     /// </summary>
     private void UploadSome(Sprite[] pending)
     {
         long start = Stopwatch.GetTimestamp();
         while (uploaded < pending.Length && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
-            textures.Levels(pending[uploaded++].Picture);
+            path.Upload(pending[uploaded++]);
         if (uploaded < pending.Length) return;
         toUpload = null;
-        sprites.WarmUp(pending, engine.Sprites.Load(SpriteNames.Glow));
+        path.WarmUp(pending);
     }
 
     public void Draw()
@@ -166,7 +162,7 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             held.Forget();
-            if (software) offscreen.Begin(GetRenderWidth(), GetRenderHeight());
+            path.BeginFrame(GetRenderWidth(), GetRenderHeight());
             PixelsDrawn = DrawFrame(width, height);
         }
         InputCame = false;
@@ -180,17 +176,15 @@ public sealed class SceneRenderer : IDisposable
         if (toastShows || ShowFps) spots.Gather(engine, textWidth, width, height);
         if (toastShows) toastView.Draw(toast!, fonts, spots, width, height);
         if (ShowFps) DrawFps(width, height);
-        offscreen.End();
+        path.EndFrame();
     }
 
     public void Dispose()
     {
         held.Dispose();
-        offscreen.Dispose();
-        canvas.Dispose();
+        path.Dispose();
         textures.Dispose();
         shaders.Dispose();
-        sprites.Dispose();
     }
 
     /// <summary>
@@ -216,27 +210,18 @@ public sealed class SceneRenderer : IDisposable
     private double DrawScene(int width, int height)
     {
         var camera = lookups.Camera;
-        var view = camera != null ? ScreenView.Of(camera, width, height) : default;
+        // Without a camera the view shows nothing, though the window still wants its clear.
+        var view = camera != null ? ScreenView.Of(camera, width, height) : new ScreenView(0f, 0f, 0f, width, height);
         bool usable = camera != null && view.IsUsable;
-        var ground = usable ? ShownGround() : null;
-        bool opaqueGround = ground != null && IsOpaque(ground);
-        double pixels = 0;
-        // An opaque ground paints every pixel of the window: clearing it first would be wasted.
-        if (!opaqueGround)
-        {
-            ClearBackground(RaylibColors.From(camera?.Background ?? Rgba.Black));
-            pixels += (double)width * height;
-        }
+        double pixels = path.DrawGround(view, usable ? ShownGround() : null, camera?.Background ?? Rgba.Black);
         if (toUpload != null && drewOnce) UploadSome(toUpload);
         drewOnce = true;
         if (!usable) return pixels;
 
-        if (ground != null) pixels += DrawGround(view, ground, opaqueGround);
         shading.Shapes();
         pixels += DrawArena(view);
         shading.Pictures();
-        sprites.Draw(engine.Renderers, view);
-        return pixels + sprites.Area;
+        return pixels + path.DrawSprites(engine.Renderers, view);
     }
 
     private void DrawFps(int width, int height) =>
@@ -247,73 +232,6 @@ public sealed class SceneRenderer : IDisposable
     {
         var ground = lookups.Ground;
         return ground != null && ground.Enabled && ground.Tile is { UnitsWide: > 0f } ? ground : null;
-    }
-
-    private bool IsOpaque(GroundRenderer ground) =>
-        RaylibColors.From(ground.Color).A == 255 && textures.IsOpaque(ground.Tile!.Picture);
-
-    /// <param name="opaque">The ground hides all under it (<see cref="IsOpaque"/>).</param>
-    /// <returns>The pixels painted.</returns>
-    private double DrawGround(in ScreenView view, GroundRenderer ground, bool opaque)
-    {
-        var tile = ground.Tile!;
-        // The tile at the size mipmapping would read for it, chosen once for the whole window.
-        var levels = textures.Levels(tile.Picture, repeat: true);
-        int level = MipLevel.For(tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), levels.Length);
-        var texture = levels[level];
-        var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
-        var tint = RaylibColors.From(ground.Color);
-        if (offscreen.Active && opaque) DrawGroundOffscreen(tile.Picture, level, texture, tiling, tint, view.Width, view.Height);
-        else PaintGround(tile.Picture, level, texture, tiling, default, view.Width, view.Height, tint, opaque);
-        return (double)view.Width * view.Height;
-    }
-
-    /// <summary>
-    /// An opaque ground in the offscreen frame: copied from the canvas while the view's scale holds, the
-    /// canvas painted afresh once the scale has held for a frame; while it moves, or where a tile is larger
-    /// than the window, painted straight, its tiles in a pass of their own, so that every bin of them takes
-    /// the renderer's fast path.
-    /// </summary>
-    private void DrawGroundOffscreen(Picture picture, int level, Texture2D texture, in GroundTiling tiling, Color tint, int width, int height)
-    {
-        var tiles = GroundTiles.For(tiling, width, height, texture.Width, texture.Height);
-        var look = new GroundLook(texture.Id, tint, tiles.StepX, tiles.StepY, width, height);
-        bool shown = canvas.Shows(look);
-        if (canvas.IsWorthPainting(look) && !shown && canvas.BeginPaint(offscreen, look, texture.Width, texture.Height, out var whole))
-        {
-            var wholeTiles = GroundTiles.For(whole, canvas.Width, canvas.Height, texture.Width, texture.Height);
-            PaintGround(picture, level, texture, whole, wholeTiles, canvas.Width, canvas.Height, tint, opaque: true);
-            canvas.EndPaint(offscreen);
-            shown = true;
-        }
-        if (shown)
-        {
-            canvas.CopyInto(offscreen, tiles);
-            return;
-        }
-        PaintGround(picture, level, texture, tiling, tiles, width, height, tint, opaque: true);
-        if (tiles.IsWorthDrawing) offscreen.EndPass();
-    }
-
-    /// <summary>
-    /// Paints the ground over a target of that size: as <paramref name="tiles"/> of the picture's bordered
-    /// copy at that level where they are worth drawing, else as one repeating quad of <paramref name="texture"/>.
-    /// </summary>
-    private void PaintGround(Picture picture, int level, Texture2D texture, in GroundTiling tiling, in GroundTiles tiles, int width, int height, Color tint, bool opaque)
-    {
-        // The ground covers the window: an opaque one needs no blending with the clear under it, and
-        // an untinted one no colour arithmetic. Each saves work at every pixel of the window.
-        bool untinted = tint.R == 255 && tint.G == 255 && tint.B == 255 && tint.A == 255;
-        if (opaque) Unblended.Begin();
-        if (untinted) BeginShaderMode(shaders.Untinted);
-        if (tiles.IsWorthDrawing) tiles.Draw(textures.Bordered(picture)[level], tint);
-        else
-            DrawTexturePro(texture,
-                new Rectangle(tiling.X, tiling.Y, tiling.Width, tiling.Height),
-                new Rectangle(0, 0, width, height),
-                Vector2.Zero, 0f, tint);
-        if (untinted) BeginShaderMode(shaders.Tinting);
-        if (opaque) Unblended.End();
     }
 
     /// <returns>About how many pixels were painted.</returns>

@@ -22,6 +22,11 @@ public sealed partial class Engine
     /// </summary>
     public bool IsHeld => holders.Count > 0;
 
+    /// <summary>The game asked to end (its own Quit control): the host closes as its window's close button does.</summary>
+    public bool QuitAsked { get; private set; }
+
+    public void AskToQuit() => QuitAsked = true;
+
     /// <summary>Holds the game until <paramref name="holder"/> releases it; several holders hold until the last lets go.</summary>
     public void Hold(object holder)
     {

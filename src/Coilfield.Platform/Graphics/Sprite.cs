@@ -14,6 +14,13 @@ public sealed class Sprite
     public Picture Picture { get; }
     public float UnitsWide { get; }
     public float UnitsHigh => UnitsWide * Picture.Height / Picture.Width;
+
+    /// <summary>
+    /// For a round glow painted from a fade: its alpha by distance from the centre, in radii (0 at the
+    /// centre, 1 at the edge), the fade its picture was painted from. A renderer may draw the glow from
+    /// it instead of the picture; null for every other sprite.
+    /// </summary>
+    public Func<float, float>? Fade { get; init; }
 }
 
 /// <summary>Sprite resources looked up by name, as the game loads "head7" and the like.</summary>

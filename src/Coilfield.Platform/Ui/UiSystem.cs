@@ -36,6 +36,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The line being typed, which takes the keyboard from the menus while it is set; null when none is.</summary>
+    public TextEntry? TextEntry { get; set; }
+
     /// <summary>The control pressed last (the engine's "current selected object").</summary>
     public GameObject? SelectedObject { get; private set; }
 

@@ -21,8 +21,12 @@ public static class ArtLibrary
         // Each picture stands alone, so they are painted side by side; registering stays in order.
         var pictures = new Picture[orders.Count];
         Parallel.For(0, orders.Count, i => pictures[i] = orders[i].Paint());
-        for (int i = 0; i < orders.Count; i++) library.Add(new Sprite(orders[i].Name, pictures[i], orders[i].Units));
+        for (int i = 0; i < orders.Count; i++)
+            library.Add(new Sprite(orders[i].Name, pictures[i], orders[i].Units) { Fade = FadeOf(orders[i].Name) });
     }
+
+    /// <summary>The fade a round glow is painted from, which a renderer may draw it from instead.</summary>
+    private static Func<float, float>? FadeOf(string name) => name == SpriteNames.Glow ? BodyArt.GlowFade : null;
 
     private static List<(string Name, float Units, Func<Picture> Paint)> Orders()
     {

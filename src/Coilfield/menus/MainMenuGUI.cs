@@ -79,10 +79,19 @@ public sealed class MainMenuGUI : Behaviour, IProgressKeeper
             if (coinManage.daysPassed == 0) StartRoutine(showPanel());
         }
         calculatingTimeDifference();
-        var name = device?.DeviceName ?? "";
+        ShowPlayerName();
+        ShowCoins();
+    }
+
+    /// <summary>The player's name: the one chosen on the profile, the device's name until then.</summary>
+    public string PlayerName => Progress.PlayerName.Current(Prefs, device?.DeviceName ?? "", Log);
+
+    /// <summary>The name where the device's name stood: on the home screen and in the settings.</summary>
+    public void ShowPlayerName()
+    {
+        var name = PlayerName;
         if (deviceName != null) deviceName.Text = name;
         if (deviceNameSettings != null) deviceNameSettings.Text = name;
-        ShowCoins();
     }
 
     // The balances follow every change, wherever it came from; a label makes a new string only when its number changes.

@@ -23,6 +23,7 @@ public static class PreferenceKeys
     public const string ControlPref = "ControlPref";
     public const string Skin = "Skin";
     public const string LoggedIn = "LoggedIn";
+    public const string PlayerName = "PlayerName";
     public const string GiftDaysClaimed = "giftDaysClaimed";
 
     /// <summary>Non-zero when the sound effects are switched off, as "MusicOn" is for the music.</summary>

@@ -66,6 +66,12 @@ public sealed partial class HomeScene
     public const float OfferButtonY = 150f;
     public static readonly Vector2 MoreCoinsSize = new(620f, 480f);
 
+    // The profile's name row: the button at the row's right end, the name left of it.
+    public static readonly Vector2 NameButtonSize = new(124f, 40f);
+    public const float NameButtonGap = 14f;
+    public const float NameButtonInset = 14f;
+    public const float NameButtonTextSize = UiKit.SmallestTextSize;
+
     private GameObject BuildRules(GameObject home)
     {
         var panel = Panel(home, "tutorialCanvas", "HOW TO PLAY", menu.OnClose);
@@ -81,12 +87,27 @@ public sealed partial class HomeScene
     private GameObject BuildProfile(GameObject home)
     {
         var panel = Panel(home, "playerProfile", "PROFILE", menu.playerProfButtonFunctionalityAgain);
-        menu.bestScore = Row(panel, "bestScore", "Best score", FirstRowY, PanelLayer, UiKit.GoldColour);
-        menu.bestSurvivalTime = Row(panel, "bestSurvivalTime", "Longest match", FirstRowY + RowStep, PanelLayer);
-        menu.totalPlayTime = Row(panel, "totalPlayTime", "Time played", FirstRowY + 2 * RowStep, PanelLayer);
-        menu.kills = Row(panel, "kills", "Kills", FirstRowY + 3 * RowStep, PanelLayer);
-        menu.gamesPlayed = Row(panel, "gamesPlayed", "Games played", FirstRowY + 4 * RowStep, PanelLayer);
+        BuildNameRow(panel);
+        menu.bestScore = Row(panel, "bestScore", "Best score", FirstRowY + RowStep, PanelLayer, UiKit.GoldColour);
+        menu.bestSurvivalTime = Row(panel, "bestSurvivalTime", "Longest match", FirstRowY + 2 * RowStep, PanelLayer);
+        menu.totalPlayTime = Row(panel, "totalPlayTime", "Time played", FirstRowY + 3 * RowStep, PanelLayer);
+        menu.kills = Row(panel, "kills", "Kills", FirstRowY + 4 * RowStep, PanelLayer);
+        menu.gamesPlayed = Row(panel, "gamesPlayed", "Games played", FirstRowY + 5 * RowStep, PanelLayer);
         return panel;
+    }
+
+    /// <summary>The profile's first row: the player's name, and the button that changes it.</summary>
+    private void BuildNameRow(GameObject panel)
+    {
+        var editor = panel.AddComponent(new NameEditor { menu = menu });
+        float right = RowSize.X * 0.5f - RowPad;
+        var value = Row(panel, "playerName", "Name", FirstRowY, PanelLayer, width: RowSize.X);
+        value.Offset -= new Vector2(NameButtonSize.X + NameButtonGap, 0f);
+        editor.nameLabel = value;
+        var button = UiKit.Button(panel, "EditName", NameEditor.Change, Middle, new Vector2(right - NameButtonSize.X * 0.5f + NameButtonInset, FirstRowY), NameButtonSize,
+            PanelLayer + 2, editor.Edit, UiKit.TileColour, NameButtonTextSize);
+        button.Roundness = 1f;
+        editor.buttonCaption = button.GameObject.GetComponentInChildren<TextLabel>();
     }
 
     private GameObject BuildRank(GameObject home, GameObject mainMenu)

@@ -166,6 +166,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         menu.skinUnlocker = BuildUnlockDialog(home);
         menu.skinCollectionCanvas = BuildCollection(home, canvas);
         menu.settingsCanvas = BuildSettings(home, canvas);
+        BuildQuit(home, canvas);
         engine.Add(home);
         AddMusic();
     }

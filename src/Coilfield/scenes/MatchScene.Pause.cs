@@ -40,6 +40,8 @@ public sealed partial class MatchScene
 
     // The map, round, of the arena; it keeps clear of the counters, the leaderboard and the controls.
     public const float MinimapSize = 180f;
+    // Opaque: a body passing under the map must not show through it and muddle its dots.
+    public static readonly Rgba MinimapBackdrop = new(0.03f, 0.04f, 0.08f, 1f);
     public const float MinimapMargin = 24f;
     public const float MinimapGap = 10f;
     public const float MinimapLookupSeconds = 0.25f;
@@ -118,6 +120,7 @@ public sealed partial class MatchScene
             Size = new Vector2(MinimapSize),
             Layer = HudLayer,
             ArenaRadius = ArenaRadius,
+            Backdrop = MinimapBackdrop,
             RimColor = ArenaRim.WithAlpha(0.45f),
             RimNearColor = ArenaRim,
         });

@@ -44,6 +44,7 @@ public sealed class LinuxInstallTests : IDisposable
         Assert.True(File.Exists(entry));
         foreach (int size in AppIcon.DesktopSizes)
             Assert.True(File.Exists(Path.Combine(data, "icons", "hicolor", $"{size}x{size}", "apps", "coilfield.png")), $"no {size} icon");
+        Assert.True(File.Exists(Path.Combine(data, "icons", "hicolor", "scalable", "apps", "coilfield.svg")), "no scalable icon");
         var app = Path.Combine(data, "Coilfield", "app");
         Assert.True(File.Exists(Path.Combine(app, "Coilfield")));
         Assert.True(File.Exists(Path.Combine(app, "uninstall-linux")));
@@ -84,6 +85,8 @@ public sealed class LinuxInstallTests : IDisposable
             var folder = Directory.CreateDirectory(Path.Combine(archive, "icons", "hicolor", $"{size}x{size}", "apps"));
             PngFile.Write(AppIcon.Paint(size), Path.Combine(folder.FullName, "coilfield.png"));
         }
+        var scalable = Directory.CreateDirectory(Path.Combine(archive, "icons", "hicolor", "scalable", "apps"));
+        File.WriteAllText(Path.Combine(scalable.FullName, "coilfield.svg"), Icons.IconFiles.Svg());
         return archive;
     }
 

@@ -1,5 +1,5 @@
 using Coilfield.Desktop.Rendering.Shading;
-using Coilfield.Desktop.Rendering.Textures;
+using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Window;
 using Coilfield.Platform.Frame;
@@ -51,13 +51,13 @@ internal static class WindowShots
     }
 
     /// <summary>
-    /// <see cref="InBareWindow(int, int, string, Action)"/> with a texture cache and the lean shaders for
-    /// the drawing, let go of before the window closes.
+    /// <see cref="InBareWindow(int, int, string, Action)"/> with each size of the pictures as a texture
+    /// and the lean shaders for the drawing, let go of before the window closes.
     /// </summary>
-    public static void InBareWindow(int width, int height, string title, Action<TextureCache, LeanShaders> body) =>
+    public static void InBareWindow(int width, int height, string title, Action<SizedTextures, LeanShaders> body) =>
         InBareWindow(width, height, title, () =>
         {
-            using var textures = new TextureCache();
+            using var textures = new SizedTextures();
             using var lean = new LeanShaders();
             body(textures, lean);
         });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
@@ -20,8 +21,9 @@ namespace Coilfield.Desktop.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public class GameOverWindowTests
 {
-    [SkippableFact]
-    public void The_interstitial_takes_the_first_press_and_holds_the_game_then_respawn_charges_100_and_carries_the_points()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void The_interstitial_takes_the_first_press_and_holds_the_game_then_respawn_charges_100_and_carries_the_points(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -32,7 +34,7 @@ public class GameOverWindowTests
         assets.Coins.persistantCoins = 150;
         var ads = services.HouseAds!;
 
-        using var window = new GameWindow(engine, engine.Log, services);
+        using var window = new GameWindow(engine, engine.Log, services) { DrawingPath = path };
         window.Open(showFps: false);
         GameSettings.Instance.timeMode = false;
         engine.LoadSceneNow(GameScenes.Match);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
 using Coilfield.Platform.Ui;
@@ -15,8 +16,9 @@ namespace Coilfield.Desktop.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public class PauseWindowTests
 {
-    [SkippableFact]
-    public void The_pause_key_holds_the_match_as_it_was_drawn_and_the_pointer_beside_the_head_turns_it()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void The_pause_key_holds_the_match_as_it_was_drawn_and_the_pointer_beside_the_head_turns_it(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -24,7 +26,7 @@ public class PauseWindowTests
         var engine = Engines.Make(seed: 4);
         var services = GameBoot.Headless();
         GameBoot.Setup(engine, services);
-        using var window = new GameWindow(engine, engine.Log, services);
+        using var window = new GameWindow(engine, engine.Log, services) { DrawingPath = path };
         bool pause = false;
         Vector2 pointer = new(640, 360);
         window.ReadInput = () => new RawInput { PausePressed = pause, Pointer = pointer };

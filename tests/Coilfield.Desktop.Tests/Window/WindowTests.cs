@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
 using Coilfield.Platform.Audio;
@@ -60,8 +61,9 @@ public class WindowTests
         Assert.Null(DisplayCheck.Problem());
     }
 
-    [SkippableFact]
-    public void Draws_the_scene_through_the_camera_and_releases_it_on_close()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void Draws_the_scene_through_the_camera_and_releases_it_on_close(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -84,7 +86,7 @@ public class WindowTests
         AddSprite(engine, arrow, -5, 0, 0, facing: Vector3.UnitX);
         AddSprite(engine, red, 300, 0, 0);         // far off screen
 
-        using var window = new GameWindow(engine, engine.Log);
+        using var window = new GameWindow(engine, engine.Log) { DrawingPath = path };
         window.Open(showFps: false);
         var shot = Take(window, engine, frames: 3);
 
@@ -124,8 +126,9 @@ public class WindowTests
     /// The registered sprites go up while the first scene shows, not before its first frame, which the
     /// launch waits for: none by the time the window is open, all a frame after the first.
     /// </summary>
-    [SkippableFact]
-    public void Registered_sprites_are_uploaded_after_the_first_frame_not_before_it()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void Registered_sprites_are_uploaded_after_the_first_frame_not_before_it(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -134,7 +137,7 @@ public class WindowTests
         var colours = new[] { Blue, Yellow, Rim, Background };
         for (int i = 0; i < colours.Length; i++) engine.Sprites.Add(new Sprite($"solid{i}", Solid(colours[i]), 1f));
 
-        using var window = new GameWindow(engine, engine.Log);
+        using var window = new GameWindow(engine, engine.Log) { DrawingPath = path };
         window.Open(showFps: false);
         Assert.Equal(0, window.Renderer!.TextureCount);
         Assert.True(window.Frame());

@@ -33,6 +33,27 @@ public class ArtLibraryTests
         for (int i = 0; i < SpriteNames.GroundCount; i++) Assert.NotNull(library.Load(SpriteNames.Ground(i)));
     }
 
+    /// <summary>
+    /// The glow alone declares the fade it is painted from, for a renderer to draw it from: a fade that
+    /// strayed from its picture would draw glows unlike their picture, and a missing one would leave
+    /// the field's widest sprite to its texture.
+    /// </summary>
+    [Fact]
+    public void Only_the_glow_declares_its_fade_and_its_picture_follows_it()
+    {
+        var library = new SpriteLibrary();
+        ArtLibrary.RegisterAll(library);
+        Assert.Equal([SpriteNames.Glow], library.All.Where(s => s.Fade != null).Select(s => s.Name));
+        var glow = library.Load(SpriteNames.Glow)!;
+        var picture = glow.Picture;
+        float radius = picture.Width * 0.5f;
+        for (int x = picture.Width / 2; x < picture.Width; x += 7)
+        {
+            float distance = (x + 0.5f - radius) / radius;
+            Assert.InRange(picture.Get(x, picture.Height / 2).A - glow.Fade!(distance), -0.02f, 0.02f);
+        }
+    }
+
     [Fact]
     public void Painting_twice_gives_the_same_pixels()
     {

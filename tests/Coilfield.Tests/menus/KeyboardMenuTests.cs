@@ -45,7 +45,7 @@ public sealed class KeyboardMenuTests
             "Rank", "Settings",
             "Endless",
             "Rules", "Timed", "Leaderboard",
-            "Share", "Rate",
+            "Share", "Quit", "Rate",
         ], Order(rig));
 
         // The first key shows the ring where the focus already is; the next ones move it.
@@ -77,7 +77,7 @@ public sealed class KeyboardMenuTests
         Assert.Equal("Endless", Focused(rig));
         // Nothing lies straight below TIMED: Down goes on down to the bottom row, not aside to SIGN IN.
         Keys(rig, UiCommand.Down, UiCommand.Down);
-        Assert.Contains(Focused(rig), new[] { "Share", "Rate" });
+        Assert.Contains(Focused(rig), new[] { "Share", "Quit", "Rate" });
         // Below the bottom row there is nothing at all: the arrow reads on.
         Keys(rig, UiCommand.Down);
         Assert.Contains(Focused(rig), new[] { "Rate", "Profile" });
@@ -162,23 +162,46 @@ public sealed class KeyboardMenuTests
     }
 
     [Fact]
-    public void Escape_on_the_bare_home_screen_does_nothing_and_enter_presses_the_focused_control()
+    public void Escape_on_the_bare_home_screen_asks_to_quit_cancel_goes_back_and_enter_presses_the_focused_control()
     {
         var rig = Home();
         var menu = rig.Menu;
+        var quit = rig.Engine.FindObjectOfType<QuitDialog>()!.dialog!;
         // The first Enter only shows the ring: a player coming from the mouse sees what the next one presses.
         Keys(rig, UiCommand.Press);
         Assert.True(menu.mainMenuCanvas!.ActiveSelf);
 
-        Keys(rig, UiCommand.Cancel, UiCommand.Cancel);
-        Assert.True(menu.mainMenuCanvas.ActiveSelf);
+        Keys(rig, UiCommand.Cancel);
+        Assert.True(quit.ActiveSelf);
+        Assert.Contains(rig.Engine.Labels, l => l.IsLive && l.Text == "Quit Coilfield?");
+        Assert.DoesNotContain("Endless", Order(rig));
+        Keys(rig, UiCommand.Cancel);
+        Assert.False(quit.ActiveSelf);
+        Assert.False(rig.Engine.QuitAsked);
         Assert.Equal(GameScenes.Home, rig.Engine.ActiveSceneName);
 
         Keys(rig, UiCommand.Press);
         Assert.True(menu.playerProfile!.ActiveSelf);
         Keys(rig, UiCommand.Cancel);
         Assert.False(menu.playerProfile.ActiveSelf);
+        Assert.False(quit.ActiveSelf);
         Assert.True(menu.mainMenuCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quit_in_the_dialog_ends_the_game_and_the_end_saves_the_progress()
+    {
+        using var store = new StoreFolder();
+        var rig = new HomeRig(store).Returning().Launch();
+        rig.Coins.persistantCoins = 777;
+        Keys(rig, UiCommand.Cancel);
+        Assert.False(rig.Engine.QuitAsked);
+        rig.Press(rig.Engine.FindByName("QuitGame")!);
+        rig.Step();
+        Assert.True(rig.Engine.QuitAsked);
+        // What the window does on closing, whatever closed it.
+        rig.Engine.Quit();
+        Assert.Equal(777, store.Read().GetInt(PreferenceKeys.Coins));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilfield.Desktop.Rendering.Shading;
-using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
@@ -67,8 +66,8 @@ public sealed class InterfaceRenderer : IUiPainter
     private readonly Engine engine;
     private readonly Fonts fonts;
     private readonly TextureCache textures;
-    // Where the frame is drawn: its scissor differs from the window's when offscreen.
-    private readonly OffscreenFrame frame;
+    // Clips as the drawing path draws: into the window, or into its offscreen frame.
+    private readonly IDrawingPath path;
     // Shapes and pictures each through their own shader.
     private readonly ShapeShading shading;
 
@@ -80,12 +79,12 @@ public sealed class InterfaceRenderer : IUiPainter
     private int paintWidth, paintHeight;
     private float outline;
 
-    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, OffscreenFrame frame, ShapeShading shading)
+    public InterfaceRenderer(Engine engine, Fonts fonts, TextureCache textures, IDrawingPath path, ShapeShading shading)
     {
         this.engine = engine;
         this.fonts = fonts;
         this.textures = textures;
-        this.frame = frame;
+        this.path = path;
         this.shading = shading;
     }
 
@@ -280,7 +279,7 @@ public sealed class InterfaceRenderer : IUiPainter
     private bool ClipTo(ScrollView? view, int width, int height)
     {
         if (ReferenceEquals(view, clip)) return !clipEmpty;
-        if (clipping) EndScissorMode();
+        if (clipping) path.EndClip();
         clip = view;
         clipping = false;
         clipEmpty = false;
@@ -293,7 +292,7 @@ public sealed class InterfaceRenderer : IUiPainter
             clipEmpty = true;
             return false;
         }
-        frame.BeginScissor(x0, y0, w, h);
+        path.BeginClip(x0, y0, w, h);
         clipping = true;
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coilfield.Desktop.Rendering.Field;
-using Coilfield.Desktop.Rendering.Sprites;
 using Raylib_cs;
 
 namespace Coilfield.Desktop.Rendering.Software;

@@ -27,28 +27,34 @@ public static unsafe partial class NativeGl
     public const int ColourBufferBit = 0x4000;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
-    private const int RendererName = 0x1F01;
+    private const int RendererNameString = 0x1F01;
     private const int ViewportBounds = 0x0BA2;
 
     /// <summary>
     /// Mesa's llvmpipe: it turns every pixel into CPU work and has fast paths of its own that the
     /// offscreen frame and the ground's tiles are shaped to take. Ask once the window is open.
     /// </summary>
-    public static bool IsSoftwareRenderer()
+    public static bool IsSoftwareRenderer() => IsSoftware(RendererName());
+
+    /// <summary>Whether the renderer of that name is Mesa's software renderer.</summary>
+    public static bool IsSoftware(string? rendererName) =>
+        rendererName != null && rendererName.Contains("llvmpipe", StringComparison.Ordinal);
+
+    /// <summary>The name the drawing library's renderer gives itself; null where it cannot be asked (not Linux, no GL library).</summary>
+    public static string? RendererName()
     {
-        if (!OperatingSystem.IsLinux()) return false;
+        if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var name = Marshal.PtrToStringUTF8((IntPtr)glGetString(RendererName));
-            return name != null && name.Contains("llvmpipe", StringComparison.Ordinal);
+            return Marshal.PtrToStringUTF8((IntPtr)glGetString(RendererNameString));
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
         catch (EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 

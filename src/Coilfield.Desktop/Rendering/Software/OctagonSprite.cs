@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coilfield.Desktop.Rendering.Sprites;
 using Raylib_cs;
 
 namespace Coilfield.Desktop.Rendering.Software;

@@ -1,5 +1,4 @@
 using System.Buffers;
-using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Platform.Graphics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,86 +6,26 @@ using static Raylib_cs.Raylib;
 namespace Coilfield.Desktop.Rendering.Textures;
 
 /// <summary>
-/// The textures of the pictures, uploaded when first asked for and kept until released: for the
-/// interface, each picture as one texture with its smaller copies (mipmaps), filtered; for sprites and
-/// ground tiles, each size of the picture as a texture of its own, clamped at the edges or repeating,
-/// from which the renderer picks the size a sprite is shown at.
+/// The textures of the pictures, uploaded when first asked for and kept until released: each picture
+/// as one texture with its smaller copies (mipmaps), filtered, clamped at the edges for the interface
+/// and sprites, repeating for ground tiles. The renderer's mipmapping picks the size each pixel reads.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> mipmapped = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, Texture2D> repeating = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, bool> opaque = new(ReferenceEqualityComparer.Instance);
-    // A sprite's sizes come with each size's solid disc and reach; a repeating tile has no centre to measure from.
-    private readonly Dictionary<Picture, (Texture2D[] Levels, RoundExtent[] Extents)> clampedLevels = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, Texture2D[]> repeatingLevels = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Picture, Texture2D[]> borderedLevels = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The pictures uploaded, counted once for each way they are kept (mipmapped, clamped sizes, repeating sizes).</summary>
-    public int Count => mipmapped.Count + clampedLevels.Count + repeatingLevels.Count + borderedLevels.Count;
+    /// <summary>The pictures uploaded, counted once for each way they are kept (clamped, repeating).</summary>
+    public int Count => mipmapped.Count + repeating.Count;
 
-    /// <summary>The picture with its smaller copies, clamped at the edges: for interface pictures, drawn at any size.</summary>
-    public Texture2D Get(Picture picture)
-    {
-        if (!mipmapped.TryGetValue(picture, out var texture))
-        {
-            texture = Upload(picture);
-            mipmapped.Add(picture, texture);
-        }
-        return texture;
-    }
+    /// <summary>The picture with its smaller copies, clamped at the edges: for interface pictures and sprites, drawn at any size.</summary>
+    public Texture2D Get(Picture picture) => Get(mipmapped, picture, TextureWrap.Clamp);
 
-    /// <summary>
-    /// The picture at the one of its sizes (full, half, quarter, ...) that the renderer's mipmapping would
-    /// sample for a picture shrunk <paramref name="shrink"/> times, as a texture without smaller copies of
-    /// its own. Where the whole picture is drawn at one scale, choosing the size once for the picture
-    /// gives what choosing it at every pixel gives, and spares the renderer that choice at every pixel.
-    /// </summary>
-    public Texture2D AtScale(Picture picture, float shrink, bool repeat = false) => AtScale(Levels(picture, repeat), shrink);
-
-    /// <summary>As <see cref="AtScale(Picture, float, bool)"/>, from sizes already at hand.</summary>
-    public static Texture2D AtScale(Texture2D[] levels, float shrink) => levels[MipLevel.For(shrink, levels.Length)];
-
-    /// <summary>Every size of the picture, each its own texture, full size first.</summary>
-    /// <param name="repeat">Wrap around at the edges (ground tiles) rather than clamp (sprites).</param>
-    public Texture2D[] Levels(Picture picture, bool repeat = false)
-    {
-        if (!repeat) return Clamped(picture).Levels;
-        if (!repeatingLevels.TryGetValue(picture, out var levels))
-        {
-            levels = UploadLevels(picture, repeat: true, out _);
-            repeatingLevels.Add(picture, levels);
-        }
-        return levels;
-    }
-
-    /// <summary>The clamped sizes of the picture (<see cref="Levels"/>) with the solid disc and the reach of each, full size first.</summary>
-    public (Texture2D[] Levels, RoundExtent[] Extents) Clamped(Picture picture)
-    {
-        if (!clampedLevels.TryGetValue(picture, out var sizes))
-        {
-            var levels = UploadLevels(picture, repeat: false, out var extents);
-            sizes = (levels, extents!);
-            clampedLevels.Add(picture, sizes);
-        }
-        return sizes;
-    }
+    /// <summary>The picture with its smaller copies, wrapping around at the edges: a ground tile repeated over the view.</summary>
+    public Texture2D Tiled(Picture picture) => Get(repeating, picture, TextureWrap.Repeat);
 
     /// <summary>True when every pixel of the picture is fully opaque, so that it hides whatever it is drawn over.</summary>
-    /// <summary>
-    /// A repeating tile's sizes as <see cref="Levels"/> has them, each with a border of one texel copied
-    /// from the opposite edges and stored as the window stores its pixels, for <see cref="GroundTiles"/>.
-    /// Only where the software renderer draws.
-    /// </summary>
-    public Texture2D[] Bordered(Picture picture)
-    {
-        if (!borderedLevels.TryGetValue(picture, out var levels))
-        {
-            levels = UploadBordered(picture);
-            borderedLevels.Add(picture, levels);
-        }
-        return levels;
-    }
-
     public bool IsOpaque(Picture picture)
     {
         if (!opaque.TryGetValue(picture, out bool whole))
@@ -102,20 +41,38 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var texture in mipmapped.Values) UnloadTexture(texture);
-        foreach (var sizes in clampedLevels.Values) foreach (var texture in sizes.Levels) UnloadTexture(texture);
-        foreach (var levels in repeatingLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
-        foreach (var levels in borderedLevels.Values) foreach (var texture in levels) UnloadTexture(texture);
+        foreach (var texture in repeating.Values) UnloadTexture(texture);
         mipmapped.Clear();
-        clampedLevels.Clear();
-        repeatingLevels.Clear();
-        borderedLevels.Clear();
+        repeating.Clear();
+    }
+
+    /// <summary>The picture's pixels followed by its smaller copies (<see cref="MipChain"/>), in a borrowed buffer to hand back.</summary>
+    public static byte[] Chain(Picture picture)
+    {
+        // Borrowed: a ground tile's chain, made as a match loads, would otherwise be garbage for the collector.
+        var pixels = ArrayPool<byte>.Shared.Rent(MipChain.Bytes(picture.Width, picture.Height));
+        Array.Copy(picture.Pixels, pixels, picture.Pixels.Length);
+        // Sprites are drawn far smaller than painted; the smaller copies keep them from shimmering.
+        AlphaBleed.Fill(pixels, picture.Width, picture.Height);
+        MipChain.Fill(pixels, picture.Width, picture.Height);
+        return pixels;
+    }
+
+    private static Texture2D Get(Dictionary<Picture, Texture2D> kept, Picture picture, TextureWrap wrap)
+    {
+        if (!kept.TryGetValue(picture, out var texture))
+        {
+            texture = Upload(picture, wrap);
+            kept.Add(picture, texture);
+        }
+        return texture;
     }
 
     /// <summary>
     /// The picture and its smaller copies made here rather than by the renderer: the launch uploads every
     /// picture, and the renderer's way costs it a fifth of a second of shader compiling.
     /// </summary>
-    private static unsafe Texture2D Upload(Picture picture)
+    private static unsafe Texture2D Upload(Picture picture, TextureWrap wrap)
     {
         int width = picture.Width, height = picture.Height;
         var pixels = Chain(picture);
@@ -134,69 +91,7 @@ public sealed class TextureCache : IDisposable
         }
         ArrayPool<byte>.Shared.Return(pixels);
         SetTextureFilter(texture, TextureFilter.Bilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
+        SetTextureWrap(texture, wrap);
         return texture;
-    }
-
-    /// <param name="extents">Each size's solid disc and reach, measured for clamped sizes only (null for repeating ones).</param>
-    private static unsafe Texture2D[] UploadLevels(Picture picture, bool repeat, out RoundExtent[]? extents)
-    {
-        int width = picture.Width, height = picture.Height;
-        int count = MipChain.Levels(width, height);
-        var pixels = Chain(picture);
-        var levels = new Texture2D[count];
-        extents = repeat ? null : new RoundExtent[count];
-        int from = 0;
-        fixed (byte* data = pixels)
-        {
-            for (int level = 0; level < count; level++)
-            {
-                int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
-                var image = new Image { Data = data + from, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var texture = LoadTextureFromImage(image);
-                SetTextureFilter(texture, TextureFilter.Bilinear);
-                SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-                levels[level] = texture;
-                if (extents != null) extents[level] = RoundExtent.Of(pixels, from, w, h);
-                from += w * h * 4;
-            }
-        }
-        ArrayPool<byte>.Shared.Return(pixels);
-        return levels;
-    }
-
-    /// <summary>Each size of a repeating tile, bordered (<see cref="WrappedBorder"/>) and stored blue first.</summary>
-    private static unsafe Texture2D[] UploadBordered(Picture picture)
-    {
-        int width = picture.Width, height = picture.Height;
-        int count = MipChain.Levels(width, height);
-        var pixels = Chain(picture);
-        var bordered = ArrayPool<byte>.Shared.Rent(WrappedBorder.Bytes(width, height));
-        var levels = new Texture2D[count];
-        int from = 0;
-        for (int level = 0; level < count; level++)
-        {
-            int w = Math.Max(1, width >> level), h = Math.Max(1, height >> level);
-            WrappedBorder.Copy(pixels, from, w, h, bordered);
-            uint id;
-            fixed (byte* data = bordered) id = NativeGl.BlueFirstTexture(w + 2, h + 2, data, linear: true);
-            levels[level] = new Texture2D { Id = id, Width = w + 2, Height = h + 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            from += w * h * 4;
-        }
-        ArrayPool<byte>.Shared.Return(bordered);
-        ArrayPool<byte>.Shared.Return(pixels);
-        return levels;
-    }
-
-    /// <summary>The picture's pixels followed by its smaller copies, in a borrowed buffer to hand back.</summary>
-    private static byte[] Chain(Picture picture)
-    {
-        // Borrowed: a ground tile's chain, made as a match loads, would otherwise be garbage for the collector.
-        var pixels = ArrayPool<byte>.Shared.Rent(MipChain.Bytes(picture.Width, picture.Height));
-        Array.Copy(picture.Pixels, pixels, picture.Pixels.Length);
-        // Sprites are drawn far smaller than painted; the smaller copies keep them from shimmering.
-        AlphaBleed.Fill(pixels, picture.Width, picture.Height);
-        MipChain.Fill(pixels, picture.Width, picture.Height);
-        return pixels;
     }
 }

@@ -1,4 +1,5 @@
 using Coilfield.Desktop.Input;
+using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Desktop.Tests.Support;
 using Coilfield.Desktop.Window;
@@ -69,8 +70,9 @@ public class InterfaceDrawingTests
         Assert.False(CanvasLayout.OnUnpressableControl(caption));
     }
 
-    [SkippableFact]
-    public void The_window_draws_layers_in_order_clips_scroll_content_and_shows_the_toast()
+    [SkippableTheory]
+    [MemberData(nameof(DrawingPaths.Both), MemberType = typeof(DrawingPaths))]
+    public void The_window_draws_layers_in_order_clips_scroll_content_and_shows_the_toast(RenderPath path)
     {
         var problem = DisplayCheck.Problem();
         Skip.If(problem != null, problem);
@@ -96,7 +98,7 @@ public class InterfaceDrawingTests
         var services = GameBoot.Headless();
         services.Toast.Show("Saved", 5f, Rgba.White);
 
-        using var window = new GameWindow(engine, engine.Log, services);
+        using var window = new GameWindow(engine, engine.Log, services) { DrawingPath = path };
         window.ReadInput = () => new RawInput();
         window.Open(showFps: false);
         var shot = Take(window, engine, frames: 2);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Desktop.Rendering.Software;
-using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Desktop.Tests.Support;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,7 +31,7 @@ public class GlowShaderTests
             foreach (float size in new[] { 300f, 150f, 64f, 46f })
                 foreach (float degrees in new[] { 0f, 30f })
                 {
-                    var texture = TextureCache.AtScale(levels, picture.Width / size);
+                    var texture = SizedTextures.AtScale(levels, picture.Width / size);
                     Assert.Equal(picture.Width, texture.Width);
                     ShotFrame Square(Shader shader) => Shot(() =>
                     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Desktop.Tests.Support;
 using Raylib_cs;
@@ -25,7 +26,9 @@ public class MipLevelTests
     /// <summary>
     /// A texture whose sizes are each painted a flat shade of their own shows which size the renderer
     /// sampled; the size picked for the sprite beforehand must be the same one at any size and turn, or
-    /// sprites would come out blurrier or grainier than the renderer's own mipmapping draws them.
+    /// sprites would come out blurrier or grainier than the renderer's own mipmapping draws them. This
+    /// pins Mesa's software renderer's own choice, which the software path copies: a graphics card may
+    /// choose otherwise, and draws the plain path, which leaves the choice to it.
     /// </summary>
     [SkippableFact]
     public unsafe void The_size_picked_for_a_sprite_is_the_one_the_renderers_mipmapping_samples()
@@ -45,6 +48,7 @@ public class MipLevelTests
 
         WindowShots.InBareWindow(200, 200, "mip levels", () =>
         {
+            Skip.IfNot(NativeGl.IsSoftwareRenderer(), "the sizes picked are Mesa's software renderer's own choice, and it is not the one drawing here");
             Texture2D texture;
             fixed (byte* data = chain)
                 texture = LoadTextureFromImage(new Image { Data = data, Width = side, Height = side, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });

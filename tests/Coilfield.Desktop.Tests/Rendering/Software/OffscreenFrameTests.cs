@@ -83,7 +83,7 @@ public class OffscreenFrameTests
             Skip.IfNot(NativeGl.IsSoftwareRenderer(), NotSoftware);
             using var frame = new OffscreenFrame();
             var levels = textures.Levels(tile.Picture, repeat: true);
-            int level = MipLevel.For(tile.Picture.Width / (tile.UnitsWide * view.PixelsPerUnit), levels.Length);
+            int level = MipLevel.ForShown(tile.Picture, tile.UnitsWide * view.PixelsPerUnit, levels.Length);
             var texture = levels[level];
             var tiling = GroundTiling.For(view, tile.UnitsWide, texture.Width, texture.Height);
             var tiles = GroundTiles.For(tiling, width, height, texture.Width, texture.Height);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coilfield.Art;
+using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Rendering.Sprites;
 using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Tests.Support;
@@ -10,10 +11,10 @@ using Coilfield.Tests.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Desktop.Tests.Rendering.Sprites;
+namespace Coilfield.Desktop.Tests.Rendering.Software;
 
 [Collection(RaylibCollection.Name)]
-public class SpriteLayerTests
+public class SoftwareSpritesTests
 {
     /// <summary>
     /// Snakes' segments, one spacing apart, crossing one another, at the sizes the renderer reads the
@@ -35,7 +36,7 @@ public class SpriteLayerTests
 
         WindowShots.InBareWindow(360, 360, "cut sprites", (textures, lean) =>
         {
-            using var layer = new SpriteLayer(textures, lean);
+            using var layer = new SoftwareSprites(textures, lean);
             var list = new SpriteDrawList();
             double whole = 0;
             using var quads = Shot(() =>

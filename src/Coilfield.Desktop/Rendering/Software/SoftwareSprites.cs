@@ -1,36 +1,33 @@
-using System.Numerics;
-using Coilfield.Art;
 using Coilfield.Desktop.Rendering.Shading;
-using Coilfield.Desktop.Rendering.Software;
+using Coilfield.Desktop.Rendering.Sprites;
 using Coilfield.Desktop.Rendering.Textures;
 using Coilfield.Platform.Graphics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Coilfield.Desktop.Rendering.Sprites;
+namespace Coilfield.Desktop.Rendering.Software;
 
 /// <summary>
-/// Draws the scene's sprites by order, each from the size of its picture that mipmapping would read:
-/// glows from their formula once their shader is built, large glows as octagons, and every sprite
-/// without the side of it that later, solid sprites hide.
+/// Draws the scene's sprites by order for the software renderer, each from the size of its picture that
+/// mipmapping would read, chosen once for the sprite: glows from their fade's formula once their shader
+/// is built, large glows as octagons, and every sprite without the side of it that later, solid sprites hide.
 /// </summary>
-public sealed class SpriteLayer : IDisposable
+public sealed class SoftwareSprites : IDisposable
 {
     // Glows at least this wide, in pixels, are drawn as octagons: below it their corners cost the
     // software renderer less than the octagon's extra quads.
     public const float OctagonGlowFrom = 60f;
 
-    private readonly TextureCache textures;
+    private readonly SizedTextures textures;
     private readonly LeanShaders shaders;
     private readonly SpriteDrawList sprites = new();
     private readonly SpriteCover cover = new();
     private Texture2D[] chosen = new Texture2D[256];
-    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms. The
-    // picture is the glows' own, kept once the shader is built, so that frames need not look it up.
-    private GlowShader? glow;
-    private Picture? glowPicture;
+    // Built in the second frame, with the warm-up: building a shader costs the launch about 20 ms. Each
+    // is kept with the picture of the glow whose fade it draws, so that frames need not look it up.
+    private (Picture Picture, GlowShader Shader)[] glows = [];
 
-    public SpriteLayer(TextureCache textures, LeanShaders shaders)
+    public SoftwareSprites(SizedTextures textures, LeanShaders shaders)
     {
         this.textures = textures;
         this.shaders = shaders;
@@ -43,25 +40,30 @@ public sealed class SpriteLayer : IDisposable
     public double Area { get; private set; }
 
     /// <summary>
-    /// Draws every size of every sprite's texture once, unseen, then builds the glows' shader and draws
-    /// with it: the renderer does its own work on a texture's or a shader's first use, which showed as a
-    /// stall on the first sprint.
+    /// Draws every size of every sprite's texture once, unseen, then builds the shaders of the glows that
+    /// declare their fade and draws with each: the renderer does its own work on a texture's or a shader's
+    /// first use, which showed as a stall on the first sprint.
     /// </summary>
-    public void WarmUp(IEnumerable<Sprite> all, Sprite? glowSprite)
+    public void WarmUp(IEnumerable<Sprite> all)
     {
+        var built = new List<(Picture, GlowShader)>(glows);
         foreach (var sprite in all)
-            foreach (var texture in textures.Levels(sprite.Picture)) DrawUnseen(texture);
-        glow ??= new GlowShader(BodyArt.GlowFade);
-        glowPicture = glow.IsBuilt ? glowSprite?.Picture : null;
-        if (glowPicture == null) return;
-        BeginShaderMode(glow.Shader);
-        DrawUnseen(textures.Levels(glowPicture)[0]);
-        BeginShaderMode(shaders.Tinting);
+        {
+            foreach (var texture in textures.Levels(sprite.Picture)) Unseen.Draw(texture);
+            if (sprite.Fade == null || built.Exists(g => ReferenceEquals(g.Item1, sprite.Picture))) continue;
+            var glow = new GlowShader(sprite.Fade);
+            if (!glow.IsBuilt)
+            {
+                glow.Dispose();
+                continue;
+            }
+            built.Add((sprite.Picture, glow));
+            BeginShaderMode(glow.Shader);
+            Unseen.Draw(textures.Levels(sprite.Picture)[0]);
+            BeginShaderMode(shaders.Tinting);
+        }
+        glows = [.. built];
     }
-
-    /// <summary>A texture drawn where it changes nothing, so that the renderer has it ready.</summary>
-    private static void DrawUnseen(Texture2D texture) =>
-        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 4, 4), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
 
     public void Draw(IReadOnlyList<SpriteRenderer> renderers, in ScreenView view)
     {
@@ -89,16 +91,18 @@ public sealed class SpriteLayer : IDisposable
                 area += covered;
                 continue;
             }
-            DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
-                new Rectangle(d.Centre.X, d.Centre.Y, d.Size.X, d.Size.Y),
-                d.Size * 0.5f, d.Degrees, tint);
+            WholeSprites.DrawQuad(texture, d, tint);
             area += d.Size.X * d.Size.Y;
         }
         if (glowing != null) BeginShaderMode(shaders.Tinting);
         Area = area;
     }
 
-    public void Dispose() => glow?.Dispose();
+    public void Dispose()
+    {
+        foreach (var (_, shader) in glows) shader.Dispose();
+        glows = [];
+    }
 
     /// <summary>Picks each sprite's texture and files what each hides.</summary>
     private void Plan(in ScreenView view)
@@ -118,7 +122,7 @@ public sealed class SpriteLayer : IDisposable
                 (levels, extents) = textures.Clamped(d.Picture);
             }
             // Each sprite from the size of its picture that mipmapping would have read for it.
-            int level = MipLevel.For(d.Picture.Width / d.Size.X, levels.Length);
+            int level = MipLevel.ForShown(d.Picture, d.Size.X, levels.Length);
             chosen[k] = levels[level];
             bool square = d.Size.X == d.Size.Y;
             bool hides = square && RaylibColors.From(d.Tint).A == 255 && FormulaFor(d, chosen[k]) == null;
@@ -132,6 +136,11 @@ public sealed class SpriteLayer : IDisposable
     /// its picture's halved copies, whose averages the formula does not follow. Glows lie in runs of their
     /// own draw order and share a size, so the shader switches only a few times a frame.
     /// </summary>
-    private GlowShader? FormulaFor(in SpriteDraw d, Texture2D texture) =>
-        ReferenceEquals(d.Picture, glowPicture) && texture.Width == d.Picture.Width ? glow : null;
+    private GlowShader? FormulaFor(in SpriteDraw d, Texture2D texture)
+    {
+        if (texture.Width != d.Picture.Width) return null;
+        for (int i = 0; i < glows.Length; i++)
+            if (ReferenceEquals(d.Picture, glows[i].Picture)) return glows[i].Shader;
+        return null;
+    }
 }

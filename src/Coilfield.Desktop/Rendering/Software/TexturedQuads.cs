@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Coilfield.Desktop.Rendering.Sprites;
+namespace Coilfield.Desktop.Rendering.Software;
 
 /// <summary>
 /// Quads of a texture given point by point into Raylib's batch, for sprites drawn as shapes other than
