@@ -1,9 +1,13 @@
 using Coilfield.Bench;
+using Coilfield.Bench.Net;
 
 return args.Length > 0 ? args[0] switch
 {
     "snakes" => SnakesBench.Run(args[1..]),
     "field" => FieldBench.Run(args[1..]),
+    "net" => NetBench.Run(args[1..]),
+    // The net bench's server, in a process of its own: the server program itself.
+    "net-server" => Coilfield.Server.Program.Main(args[1..]),
     "window" => args.Contains("--timed-end") ? TimedEndWindowBench.Run()
         : args.Contains("--pause") ? PauseWindowBench.Run() : WindowBench.Run(args[1..]),
     _ => Usage(),
@@ -11,6 +15,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause]");
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause] | net [--arenas K] [--clients N] [--seconds S] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT]");
     return 2;
 }

@@ -117,9 +117,8 @@ public sealed partial class Engine
             if (!b.IsLive || b.GameObject.DestroyRequested) continue;
             b.FirstActiveDone = true;
             b.OnFirstActive();
-            // A copy brought back from the spares is on the lists still, where it first joined them.
-            if (b.InFrameLists) continue;
-            b.InFrameLists = true;
+            if (b.FrameIndex >= 0) continue;
+            b.FrameIndex = updating.Count;
             updating.Add(b);
             if (b is IAfterUpdateHandler) afterUpdating.Add(b);
         }

@@ -126,6 +126,11 @@ public sealed partial class Engine
         objects.RemoveAll(static o => o.IsDestroyed);
         behaviours.RemoveAll(static b => !b.Exists);
         updating.RemoveAll(static b => !b.Exists);
+        if (everKeptSpares)
+        {
+            vacantFrameSlots = 0;
+            RenumberFrameList();
+        }
         afterUpdating.RemoveAll(static b => !b.Exists);
         renderers.RemoveAll(static r => !r.Exists);
         labels.RemoveAll(static l => !l.Exists);

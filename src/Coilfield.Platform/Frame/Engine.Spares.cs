@@ -11,6 +11,21 @@ public sealed partial class Engine
     private readonly Dictionary<Template, SpareCopies> spares = new();
     private readonly List<GameObject> retireQueue = new();
 
+    // Once a template kept spares, the frame's list knows where each behaviour stands on it, so that a
+    // retired one leaves its place and a revived one joins at the end at its first frame, as a new one
+    // does: each frame then calls the parts of a body made one after another in that order, whichever
+    // of them came from the spares.
+    private bool everKeptSpares;
+    private int vacantFrameSlots;
+
+    /// <summary>Stands in a retired behaviour's place on the frame's list until the list is compacted: never enabled, so never called.</summary>
+    private sealed class VacantSlot : Behaviour;
+
+    private static readonly VacantSlot Vacant = new();
+
+    // Vacant places the frame's list may hold before it is compacted.
+    private const int VacantSlotsKept = 256;
+
     /// <summary>
     /// Hands a copy of a template that keeps spares back at the end of the frame, where Destroy would
     /// take it: it is switched off (a live one's behaviours hear <see cref="Behaviour.OnDisabled"/>), its
@@ -37,6 +52,7 @@ public sealed partial class Engine
     public void MakeSpares(Template template, int count)
     {
         if (!template.KeepsSpares) throw new InvalidOperationException($"{template.Name} keeps no spares");
+        KeepingSpares();
         for (int i = 0; i < count; i++)
         {
             var copy = template.Build();
@@ -55,6 +71,7 @@ public sealed partial class Engine
     {
         if (!spares.TryGetValue(template, out var kept))
         {
+            KeepingSpares();
             var first = template.Build();
             spares.Add(template, new SpareCopies(first));
             return Spawn(first, position, rotation, parent);
@@ -93,11 +110,37 @@ public sealed partial class Engine
         for (int i = 0; i < children.Count; i++) Revive(children[i].GameObject);
     }
 
+    private void KeepingSpares()
+    {
+        if (everKeptSpares) return;
+        everKeptSpares = true;
+        RenumberFrameList();
+    }
+
+    private void RenumberFrameList()
+    {
+        for (int i = 0; i < updating.Count; i++) updating[i].FrameIndex = i;
+    }
+
     private void RunRetires()
     {
         // Copies handed back by these callbacks join the same pass.
         for (int i = 0; i < retireQueue.Count; i++) RetireNow(retireQueue[i]);
         retireQueue.Clear();
+        if (vacantFrameSlots <= VacantSlotsKept) return;
+        vacantFrameSlots = 0;
+        updating.RemoveAll(static b => b == Vacant);
+        RenumberFrameList();
+    }
+
+    /// <summary>The behaviour leaves the frame's lists; it joins them again at the end at its next first frame.</summary>
+    private void LeaveFrameLists(Behaviour b)
+    {
+        if (b.FrameIndex < 0) return;
+        updating[b.FrameIndex] = Vacant;
+        b.FrameIndex = -1;
+        vacantFrameSlots++;
+        if (b is IAfterUpdateHandler) afterUpdating.Remove(b);
     }
 
     private void RetireNow(GameObject obj)
@@ -119,6 +162,7 @@ public sealed partial class Engine
             if (comps[i] is not Behaviour b) continue;
             Routines.StopAll(b);
             if (DelayedCalls.Count > 0) DelayedCalls.DropOwnedBy(b);
+            LeaveFrameLists(b);
             if (b.Created) b.OnRetired();
         }
         var children = obj.Transform.Children;

@@ -43,7 +43,8 @@ public abstract class Behaviour : Component
     internal bool FirstActiveDone;
     internal bool FirstActiveQueued;
     internal bool EnabledCalled;
-    internal bool InFrameLists;
+    // Where it stands on the engine's list of each-frame calls; -1 while it is not on it.
+    internal int FrameIndex = -1;
     internal int RoutineCount;
 
     // Kept here once the behaviour is added to an engine, so that a segment's frame need not read its object for the time.

@@ -82,11 +82,17 @@ public sealed class Piece : Behaviour
         Rotate(Transform, TargetPoint(position) - position);
     }
 
+    /// <summary>The share of the gap to its target that a segment closes in a frame of <paramref name="dt"/> seconds.</summary>
+    public static float FollowShare(float dt)
+    {
+        float c = Math.Clamp(10f * dt, 0f, 1f);
+        return 0.3f + (0.95f - 0.3f) * c;
+    }
+
     /// <summary>Closes most of the gap to <paramref name="target"/>; returns the new place.</summary>
     private Vector3 Move(Transform transform, Vector3 position, Vector3 target)
     {
-        float c = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
-        MOVlerpTime = 0.3f + (0.95f - 0.3f) * c;
+        MOVlerpTime = FollowShare(Time.DeltaTime);
         position += (target - position) * Math.Clamp(MOVlerpTime, 0f, 1f);
         transform.Position = position;
         return position;

@@ -13,10 +13,18 @@ public sealed class SpareCopyTests
         public List<string> Journal { get; } = new();
         public int CallsRun;
 
+        /// <summary>Where each frame call writes <see cref="Label"/>, for an order across copies.</summary>
+        public List<string>? Frames;
+        public string Label = "";
+
         protected override void OnCreated() => Journal.Add("created");
         protected override void OnEnabled() => Journal.Add("enabled");
         protected override void OnFirstActive() => Journal.Add("first");
-        protected override void OnFrame() => Journal.Add("frame");
+        protected override void OnFrame()
+        {
+            Journal.Add("frame");
+            Frames?.Add(Label);
+        }
         protected override void OnDisabled() => Journal.Add("disabled");
         protected override void OnDestroyed() => Journal.Add("destroyed");
         protected override void OnRetired() => Journal.Add("retired");
@@ -96,6 +104,26 @@ public sealed class SpareCopyTests
         // Its first frame comes again, and each frame calls it once: it is not on the frame's list twice.
         engine.Steps(2);
         Assert.Equal(["revived", "enabled", "first", "frame", "frame"], life.Journal);
+    }
+
+    [Fact]
+    public void A_copy_brought_back_updates_after_the_older_ones_as_a_new_copy_would()
+    {
+        var template = Kept();
+        var frames = new List<string>();
+        var first = engine.Instantiate(template);
+        var second = engine.Instantiate(template);
+        (LifeOf(first).Frames, LifeOf(first).Label) = (frames, "first");
+        (LifeOf(second).Frames, LifeOf(second).Label) = (frames, "second");
+        engine.Step(Engines.Frame);
+        Assert.Equal(["first", "second"], frames);
+
+        engine.Retire(first);
+        engine.Step(Engines.Frame);
+        Assert.Same(first, engine.Instantiate(template));
+        frames.Clear();
+        engine.Steps(2);
+        Assert.Equal(["second", "first", "second", "first"], frames);
     }
 
     [Fact]

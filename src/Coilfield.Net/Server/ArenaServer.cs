@@ -1,0 +1,481 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using Coilfield.Net.Arenas;
+using Coilfield.Net.Client;
+using Coilfield.Net.Protocol;
+using Coilfield.Scenes;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace Coilfield.Net.Server;
+
+/// <summary>
+/// The arena server: arenas stepped at a fixed rate on one thread, players taken in by the handshake and
+/// put in the fullest arena with room, their inputs applied, and each sent snapshots of their view, the
+/// map, the leaderboard and the news. Messages that do not read are dropped and counted.
+/// </summary>
+public sealed class ArenaServer : INetEventListener, IDisposable
+{
+    private readonly ServerOptions options;
+    private readonly TextWriter log;
+    private readonly NetManager manager;
+    private readonly Arena[] arenas;
+    private readonly List<ClientSession>[] sessions;
+    private readonly NetDataWriter writer = new(true, 2048);
+    private readonly ViewBuilder views = new();
+    private readonly FoodGrid[] grids;
+    private readonly List<ArenaEvent> events = new(256);
+    // Most points first, as numbers with the snake's index in the low half: a comparer would allocate.
+    private readonly long[] ranking = new long[ArenaTuning.MaxSnakes * 2];
+    private readonly SnakeTrace? trace;
+    private long tick;
+
+    /// <summary>The snakes' turning speed, as the game's snake has it.</summary>
+    private static readonly float TurnRate = new Snakes.Snake().rotatingSpeed;
+
+
+
+    public ArenaServer(ServerOptions options, TextWriter log)
+    {
+        this.options = options;
+        this.log = log;
+        manager = new NetManager(this)
+        {
+            ChannelsCount = Channels.Count,
+            DisconnectTimeout = ServerTuning.DisconnectTimeoutMs,
+            AutoRecycle = true,
+            EnableStatistics = true,
+            UnconnectedMessagesEnabled = false,
+            IPv6Enabled = false,
+            // Enough pooled packets for every player's messages of a few ticks, so that sending takes one from the pool.
+            PacketPoolSize = 8192,
+        };
+        arenas = new Arena[options.Arenas];
+        grids = new FoodGrid[options.Arenas];
+        playerCounts = new int[options.Arenas];
+        snakeCounts = new int[options.Arenas];
+        sessions = new List<ClientSession>[options.Arenas];
+        ArenaTimes = new TickTimes[options.Arenas];
+        StepTimes = new TickTimes[options.Arenas];
+        for (int i = 0; i < arenas.Length; i++)
+        {
+            arenas[i] = new Arena(new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers));
+            sessions[i] = new List<ClientSession>(options.MaxPlayers);
+            grids[i] = new FoodGrid();
+            ArenaTimes[i] = new TickTimes(TimesKept);
+            StepTimes[i] = new TickTimes(TimesKept);
+        }
+        if (options.TracePath != null) trace = new SnakeTrace(64 << 20);
+    }
+
+    private const int TimesKept = 60 * 60 * 10;
+
+    public ServerCounters Counters { get; } = new();
+
+    /// <summary>Bytes the server's thread allocated in the arenas' steps and in the transport's polling (read on that thread).</summary>
+    public long AllocatedStepping { get; private set; }
+    public long AllocatedPolling { get; private set; }
+    public TickTimes Times { get; } = new(TimesKept);
+    /// <summary>Each arena's whole share of a tick: its step, its players' inputs, snapshots, map and news, and its share of the polling.</summary>
+    public TickTimes[] ArenaTimes { get; }
+    /// <summary>Each arena's match step alone.</summary>
+    public TickTimes[] StepTimes { get; }
+    public int Port => manager.LocalPort;
+    public long BytesSent => manager.Statistics.BytesSent;
+    public long BytesReceived => manager.Statistics.BytesReceived;
+    public long Ticks => Interlocked.Read(ref tick);
+
+    /// <summary>Players in each arena, as of the last tick; safe to read from another thread.</summary>
+    public int PlayersIn(int arena) => Volatile.Read(ref playerCounts[arena]);
+
+    /// <summary>Live snakes in each arena, players' and bots', as of the last tick.</summary>
+    public int SnakesIn(int arena) => Volatile.Read(ref snakeCounts[arena]);
+
+    private readonly int[] playerCounts, snakeCounts;
+
+    /// <summary>Only for tests and benches that look inside between ticks, on the server's thread.</summary>
+    internal Arena ArenaAt(int index) => arenas[index];
+
+    public void Start()
+    {
+        if (!manager.Start(options.Address, IPAddress.IPv6Any, options.Port))
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        Say($"listening on {options.Address}:{manager.LocalPort}, {arenas.Length} {(options.Mode == ArenaMode.Timed ? "timed" : "endless")} arenas of {options.MaxPlayers}");
+    }
+
+    /// <summary>Steps the arenas at their fixed rate until <paramref name="stop"/> is cancelled, then tells every client the server is closing.</summary>
+    public void Run(CancellationToken stop)
+    {
+        var clock = Stopwatch.StartNew();
+        double period = 1000.0 / ArenaTuning.TicksPerSecond;
+        double due = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (now < due)
+            {
+                double wait = due - now;
+                if (wait > 1.5) stop.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(wait - 1));
+                else Thread.Yield();
+                continue;
+            }
+            // Far behind (a stall of the machine): carry on from now rather than race to catch up.
+            if (now - due > 10 * period) due = now;
+            due += period;
+            Tick();
+        }
+        Close();
+    }
+
+    public void Tick()
+    {
+        long began = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        manager.PollEvents();
+        AllocatedPolling += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        long polled = Stopwatch.GetTimestamp();
+        long t = Interlocked.Increment(ref tick);
+        for (int a = 0; a < arenas.Length; a++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            StepArena(a, t);
+            ArenaTimes[a].Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds + (float)Stopwatch.GetElapsedTime(began, polled).TotalMilliseconds / arenas.Length);
+            Volatile.Write(ref playerCounts[a], arenas[a].HumanCount);
+            Volatile.Write(ref snakeCounts[a], arenas[a].SnakeCount);
+        }
+        manager.TriggerUpdate();
+        if (t % ArenaTuning.TicksPerSecond == 0) DropTheStalled();
+        if (t % (ServerTuning.LoadLogSeconds * ArenaTuning.TicksPerSecond) == 0) LogLoad();
+        Times.Add((float)Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+        Ticked?.Invoke(t);
+    }
+
+    /// <summary>Told each tick's number once it is done, on the server's thread.</summary>
+    public Action<long>? Ticked { get; set; }
+
+    private void StepArena(int index, long t)
+    {
+        var arena = arenas[index];
+        var here = sessions[index];
+        for (int i = 0; i < here.Count; i++)
+        {
+            var s = here[i];
+            s.Gate.Refill(ArenaTuning.TickSeconds);
+            arena.Steer(s.Player, s.Wanted, s.Sprint);
+            s.AppliedInput = s.InputSequence;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long stepStart = Stopwatch.GetTimestamp();
+        arena.Step();
+        StepTimes[index].Add((float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
+        AllocatedStepping += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (index == 0) trace?.Record(arena);
+        events.Clear();
+        arena.DrainEvents(events);
+        for (int i = 0; i < events.Count; i++) Tell(arena, here, events[i]);
+        // Each player's snapshots fall on the tick of their own turn, spreading the work over the ticks between.
+        int phase = (int)(t % ServerTuning.SnapshotEveryTicks);
+        for (int i = 0; i < here.Count; i++)
+            if (i % ServerTuning.SnapshotEveryTicks == phase) SendSnapshot(arena, here[i]);
+        if (t % ServerTuning.MinimapEveryTicks == 0) SendMinimap(arena, here);
+        if (t % ServerTuning.LeaderboardEveryTicks == 0) SendLeaderboard(arena, here);
+    }
+
+    private void SendSnapshot(Arena arena, ClientSession session)
+    {
+        var peer = session.Peer;
+        var frame = session.NextFrame();
+        var baseline = session.Baseline(frame.Sequence);
+        int limit = peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+        int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
+        // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
+        for (int attempt = 0; ; attempt++)
+        {
+            views.Build(arena, grids[session.ArenaIndex], session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
+            SnapshotCodec.Write(writer, frame, baseline);
+            if (writer.Length <= limit || attempt >= 8) break;
+            if (maxFood > 0) maxFood /= 2;
+            else maxSnakes = Math.Max(1, maxSnakes / 2);
+        }
+        if (writer.Length > limit) return;
+        session.MarkSent(frame);
+        peer.Send(writer, Channels.View, DeliveryMethod.Sequenced);
+        Counters.Snapshot();
+    }
+
+    private void SendMinimap(Arena arena, List<ClientSession> here)
+    {
+        if (here.Count == 0) return;
+        var snakes = arena.Snakes;
+        MinimapMessage.Begin(writer, snakes.Count);
+        float radius = arena.Radius;
+        for (int i = 0; i < snakes.Count && i < MinimapMessage.MaxEntries; i++)
+            MinimapMessage.Put(writer, snakes[i].Head / radius, snakes[i].IsBot ? (byte)0 : MinimapMessage.Human);
+        for (int i = 0; i < here.Count; i++) here[i].Peer.Send(writer, Channels.Map, DeliveryMethod.Sequenced);
+    }
+
+    private void SendLeaderboard(Arena arena, List<ClientSession> here)
+    {
+        if (here.Count == 0) return;
+        var snakes = arena.Snakes;
+        int n = Math.Min(snakes.Count, ranking.Length);
+        for (int i = 0; i < n; i++) ranking[i] = ((long)(int.MaxValue - Math.Max(0, snakes[i].Points)) << 32) | (uint)i;
+        var ranked = ranking.AsSpan(0, n);
+        ranked.Sort();
+        int shown = Math.Min(n, LeaderboardMessage.MaxEntries);
+        for (int s = 0; s < here.Count; s++)
+        {
+            var own = here[s].Player.Snake;
+            int rank = 0;
+            for (int i = 0; i < n && own != null; i++)
+                if (snakes[(int)ranked[i]] == own) { rank = i + 1; break; }
+            LeaderboardMessage.Begin(writer, rank, shown);
+            for (int i = 0; i < shown; i++)
+            {
+                var snake = snakes[(int)ranked[i]];
+                byte flags = (byte)((snake.IsBot ? 0 : LeaderboardMessage.Human) | (snake == own ? LeaderboardMessage.Own : 0));
+                LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
+            }
+            here[s].Peer.Send(writer, Channels.Map, DeliveryMethod.ReliableSequenced);
+        }
+    }
+
+    /// <summary>Turns an arena's event into news for the players it concerns: everyone there, or the one player.</summary>
+    private void Tell(Arena arena, List<ClientSession> here, in ArenaEvent e)
+    {
+        var news = new News { Kind = 0, A = -1, B = -1, C = 0, First = "", Second = "" };
+        ClientSession? only = null;
+        switch (e.Kind)
+        {
+            case ArenaEventKind.Death:
+                // The dying snake has left the read-out: its name is its player's, or the one kept from the snapshots.
+                lastDeath = e.Snake;
+                lastDeathName = e.Player >= 0 ? PlayerName(arena, e.Player) : NameOf(arena, e.Snake);
+                news = news with { Kind = NewsKind.Death, A = e.Snake, B = e.Other, First = lastDeathName, Second = NameOf(arena, e.Other) };
+                break;
+            case ArenaEventKind.Kill:
+                string victim = e.Snake == lastDeath ? lastDeathName : NameOf(arena, e.Snake);
+                news = news with { Kind = NewsKind.Kill, A = e.Player, B = e.Snake, First = PlayerName(arena, e.Player), Second = victim };
+                break;
+            case ArenaEventKind.Booster:
+                news = news with { Kind = NewsKind.Booster, A = (int)e.Booster };
+                only = SessionOf(here, e.Player);
+                if (only == null) return;
+                break;
+            case ArenaEventKind.MatchEnd:
+                news = news with { Kind = NewsKind.MatchEnd };
+                break;
+            case ArenaEventKind.MatchStart:
+                news = news with { Kind = NewsKind.MatchStart };
+                break;
+            case ArenaEventKind.Result:
+                news = news with { Kind = NewsKind.Result, A = e.Points, B = e.Coins, C = e.Kills };
+                only = SessionOf(here, e.Player);
+                if (only == null) return;
+                break;
+            default:
+                return;
+        }
+        news.Write(writer);
+        if (only != null) only.Peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+        else
+            for (int i = 0; i < here.Count; i++) here[i].Peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+    }
+
+    // A kill is told right after the death it caused.
+    private int lastDeath = -1;
+    private string lastDeathName = "";
+
+    private static string NameOf(Arena arena, int snakeId)
+    {
+        var snakes = arena.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+            if (snakes[i].Id == snakeId) return snakes[i].Name;
+        return "";
+    }
+
+    private static string PlayerName(Arena arena, int playerId)
+    {
+        var players = arena.Players;
+        for (int i = 0; i < players.Count; i++)
+            if (players[i].Id == playerId) return players[i].Name;
+        return "";
+    }
+
+    private static ClientSession? SessionOf(List<ClientSession> here, int playerId)
+    {
+        for (int i = 0; i < here.Count; i++)
+            if (here[i].Player.Id == playerId) return here[i];
+        return null;
+    }
+
+    /// <summary>A peer that has stopped reading leaves reliable messages piling up: it is let go before they grow without bound.</summary>
+    private void DropTheStalled()
+    {
+        for (int a = 0; a < sessions.Length; a++)
+        {
+            var here = sessions[a];
+            for (int i = here.Count - 1; i >= 0; i--)
+            {
+                var peer = here[i].Peer;
+                int waiting = peer.GetPacketsCountInReliableQueue(Channels.News, true) + peer.GetPacketsCountInReliableQueue(Channels.Map, false);
+                if (waiting <= ServerTuning.MaxReliableBacklog) continue;
+                Counters.Slow();
+                Refusals.Write(writer, Refusal.TooSlow);
+                manager.DisconnectPeer(peer, writer);
+            }
+        }
+    }
+
+    private void LogLoad()
+    {
+        for (int a = 0; a < arenas.Length; a++)
+        {
+            var arena = arenas[a];
+            Say($"arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].Percentile(0.99).ToString("0.00", CultureInfo.InvariantCulture)} ms");
+        }
+    }
+
+    /// <summary>Tells every client the server is closing, gives the message a moment to go, and stops.</summary>
+    public void Close()
+    {
+        if (!manager.IsRunning) return;
+        Say($"closing: {manager.ConnectedPeersCount} players told");
+        Refusals.Write(writer, Refusal.Closing);
+        manager.DisconnectAll(writer.Data, 0, writer.Length);
+        manager.TriggerUpdate();
+        Thread.Sleep(ServerTuning.ClosingGraceMs);
+        manager.Stop();
+        if (trace != null && options.TracePath != null) trace.Save(options.TracePath);
+    }
+
+    public void Dispose()
+    {
+        Close();
+        foreach (var arena in arenas) arena.Dispose();
+    }
+
+    private void Say(string line) =>
+        log.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " " + line);
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    {
+        var data = request.Data;
+        var refusal = Handshake.TryRead(data.RawData.AsSpan(data.Position, data.AvailableBytes), out var handshake);
+        string name = "";
+        if (refusal == Refusal.None) refusal = handshake.Check(options.GameVersion, out name);
+        int arena = refusal == Refusal.None ? FullestWithRoom() : -1;
+        if (refusal == Refusal.None && arena < 0) refusal = Refusal.Full;
+        if (refusal != Refusal.None)
+        {
+            Counters.Refuse();
+            Say($"refused {request.RemoteEndPoint}: {Refusals.Text(refusal)}");
+            Refusals.Write(writer, refusal);
+            request.Reject(writer);
+            return;
+        }
+        var peer = request.Accept();
+        var player = arenas[arena].Join(name)!;
+        var session = new ClientSession(peer, arena, player);
+        peer.Tag = session;
+        sessions[arena].Add(session);
+        Counters.Join();
+        Say($"join \"{name}\" from {request.RemoteEndPoint} to arena {arena + 1} ({arenas[arena].HumanCount} players)");
+        new Welcome
+        {
+            PlayerId = (uint)player.Id,
+            Arena = (byte)arena,
+            Mode = (byte)options.Mode,
+            ArenaRadius = arenas[arena].Radius,
+            TickRate = ArenaTuning.TicksPerSecond,
+            SnapshotRate = ArenaTuning.TicksPerSecond / ServerTuning.SnapshotEveryTicks,
+            TurnRate = TurnRate,
+            SprintFactor = MatchScene.SprintFactor,
+            BodySpacing = MatchScene.SnakeObjectScale,
+            Name = name,
+        }.Write(writer);
+        peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>The arena with the most players that still has room; -1 when all are full.</summary>
+    private int FullestWithRoom()
+    {
+        int best = -1;
+        for (int i = 0; i < arenas.Length; i++)
+            if (arenas[i].HasRoom && (best < 0 || arenas[i].HumanCount > arenas[best].HumanCount)) best = i;
+        return best;
+    }
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is not ClientSession session) return;
+        peer.Tag = null;
+        sessions[session.ArenaIndex].Remove(session);
+        arenas[session.ArenaIndex].Leave(session.Player);
+        Counters.Leave();
+        if (info.Reason == DisconnectReason.Timeout) Counters.TimeOut();
+        string why = info.Reason switch
+        {
+            DisconnectReason.Timeout => "timed out",
+            DisconnectReason.RemoteConnectionClose => "left",
+            DisconnectReason.DisconnectPeerCalled => "let go",
+            _ => info.Reason.ToString(),
+        };
+        Say($"leave \"{session.Player.Name}\" from arena {session.ArenaIndex + 1}: {why}; a bot takes the place ({arenas[session.ArenaIndex].HumanCount} players)");
+    }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
+    {
+        var data = reader.RawData.AsSpan(reader.Position, reader.AvailableBytes);
+        if (peer.Tag is not ClientSession session || data.Length == 0)
+        {
+            Counters.Malform();
+            return;
+        }
+        switch ((MessageKind)data[0])
+        {
+            case MessageKind.Input:
+                TakeInput(session, data);
+                break;
+            case MessageKind.Respawn when data.Length == 1:
+                if (session.Gate.TryPass()) arenas[session.ArenaIndex].Respawn(session.Player);
+                else Counters.Limit();
+                break;
+            default:
+                Counters.Malform();
+                break;
+        }
+    }
+
+    private void TakeInput(ClientSession session, ReadOnlySpan<byte> data)
+    {
+        if (!InputMessage.TryRead(data, out var input))
+        {
+            Counters.Malform();
+            return;
+        }
+        if (!session.Gate.TryPass())
+        {
+            Counters.Limit();
+            return;
+        }
+        if (session.HasInput && !Sequences.IsNewer(input.Sequence, session.InputSequence))
+        {
+            Counters.Stall();
+            return;
+        }
+        session.HasInput = true;
+        session.InputSequence = input.Sequence;
+        session.Wanted = input.Steering ? Headings.Direction(Quantum.Heading(input.Heading)) : default;
+        session.Sprint = input.Sprint;
+        if (input.HasSnapshot) session.Acknowledge(input.SnapshotAck);
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => Counters.Malform();
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+}

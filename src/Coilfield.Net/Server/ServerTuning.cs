@@ -1,0 +1,37 @@
+namespace Coilfield.Net.Server;
+
+/// <summary>Every number the arena server runs by, in one place.</summary>
+public static class ServerTuning
+{
+    /// <summary>A snapshot every third tick: 20 a second at the arenas' 60.</summary>
+    public const int SnapshotEveryTicks = 2;
+    /// <summary>The map's places three times a second.</summary>
+    public const int MinimapEveryTicks = 20;
+    /// <summary>The leaderboard once a second.</summary>
+    public const int LeaderboardEveryTicks = 60;
+    /// <summary>Each arena's load goes to the log this often.</summary>
+    public const int LoadLogSeconds = 30;
+
+    /// <summary>World units beyond the player's view that a snapshot still covers, so that what comes in sight is known already.</summary>
+    public const float ViewMargin = 20f;
+    /// <summary>How much farther out a snake already in the view may go before it leaves it.</summary>
+    public const float ViewHysteresis = 15f;
+    public const int MaxSnakesInView = 24;
+    public const int MaxFoodInView = 256;
+
+    /// <summary>Snapshots a session keeps as baselines; an acknowledgement older than these brings a whole snapshot.</summary>
+    public const int BaselineRing = 32;
+
+    /// <summary>Inputs a peer may send a second, and the burst allowed above it (a client catching up after a stall).</summary>
+    public const int InputsPerSecond = 90;
+    public const int InputBurst = 30;
+
+    /// <summary>Reliable messages waiting for a peer's acknowledgement beyond which it is let go: it has stopped reading.</summary>
+    public const int MaxReliableBacklog = 512;
+
+    /// <summary>The silence after which a peer is dropped and its snake given to a bot.</summary>
+    public const int DisconnectTimeoutMs = 5000;
+
+    /// <summary>Time the closing message gets to reach the clients before the server stops.</summary>
+    public const int ClosingGraceMs = 300;
+}

@@ -1,0 +1,23 @@
+namespace Coilfield.Net.Server;
+
+/// <summary>Durations of the latest ticks, in milliseconds, in a fixed ring: their median and high percentiles on demand.</summary>
+public sealed class TickTimes(int capacity)
+{
+    private readonly float[] times = new float[capacity];
+    private long count;
+
+    public void Add(float ms) => times[count++ % times.Length] = ms;
+
+    public long Count => count;
+
+    public float Percentile(double p)
+    {
+        int n = (int)Math.Min(count, times.Length);
+        if (n == 0) return 0f;
+        var sorted = times.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * n) - 1, 0, n - 1)];
+    }
+
+    public void Clear() => count = 0;
+}
