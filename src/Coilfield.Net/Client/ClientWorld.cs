@@ -137,17 +137,31 @@ public sealed class ClientWorld
         LayFood(Clock.Tick);
     }
 
+    /// <summary>
+    /// The player's own snake leads with its predicted head, ahead of the moment the others show; its body
+    /// is the newest snapshot's, followed on by the rule to that head, so that it stays joined to it.
+    /// </summary>
     private void ShowOwn()
     {
         if (!Own.Known) return;
+        var newest = History.NewestFrame;
+        int at = newest?.FindSnake(OwnSnakeId) ?? -1;
         foreach (var snake in snakes)
         {
             if (snake.Id != OwnSnakeId) continue;
             snake.IsOwn = true;
             snake.Head = Own.Shown;
             snake.Heading = Own.Heading;
+            if (at < 0) continue;
+            var from = newest!.Snake(at);
+            float step = Math.Max(Own.Speed * Own.TickSeconds, 0.01f);
+            int ticks = Math.Clamp((int)MathF.Round(Vector2.Distance(Quantum.Point(from.HeadX, from.HeadY), snake.Head) / step), 0, MaxFollowTicks);
+            follow.Ahead(from, snake.Head, snake.Heading, ticks, snake.Body);
         }
     }
+
+    /// <summary>The most ticks the own body is followed on past the newest snapshot.</summary>
+    private const int MaxFollowTicks = 30;
 
     private void LayFood(float tick)
     {

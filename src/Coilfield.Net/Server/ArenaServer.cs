@@ -191,13 +191,13 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         int limit = peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
         int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
         // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
-        for (int attempt = 0; ; attempt++)
+        while (true)
         {
             views.Build(arena, grids[session.ArenaIndex], session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
             SnapshotCodec.Write(writer, frame, baseline);
-            if (writer.Length <= limit || attempt >= 8) break;
-            if (maxFood > 0) maxFood /= 2;
-            else maxSnakes = Math.Max(1, maxSnakes / 2);
+            if (writer.Length <= limit || maxSnakes == 1) break;
+            if (maxFood > 0) maxFood /= 4;
+            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
         }
         if (writer.Length > limit) return;
         session.MarkSent(frame);

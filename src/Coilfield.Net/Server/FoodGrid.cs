@@ -20,10 +20,13 @@ public sealed class FoodGrid
 
     public IReadOnlyList<ArenaFood> All => all;
 
-    /// <summary>Reads the arena's food afresh, unless it was read at this tick already.</summary>
+    /// <summary>
+    /// Reads the arena's food afresh, unless it was read within the last <see cref="ServerTuning.FoodReadEveryTicks"/>
+    /// ticks: food lies still but for the few pieces a magnet pulls, and reading the whole field costs a tenth of a tick.
+    /// </summary>
     public void Refresh(Arena arena)
     {
-        if (readAt == arena.Tick && cells > 0) return;
+        if (cells > 0 && arena.Tick >= readAt && arena.Tick - readAt < ServerTuning.FoodReadEveryTicks) return;
         readAt = arena.Tick;
         float reach = arena.Radius * 1.5f;
         all.Clear();

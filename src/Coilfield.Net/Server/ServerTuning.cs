@@ -18,6 +18,8 @@ public static class ServerTuning
     public const float ViewHysteresis = 15f;
     public const int MaxSnakesInView = 24;
     public const int MaxFoodInView = 256;
+    /// <summary>Ticks between two readings of an arena's food for the views.</summary>
+    public const int FoodReadEveryTicks = 3;
 
     /// <summary>Snapshots a session keeps as baselines; an acknowledgement older than these brings a whole snapshot.</summary>
     public const int BaselineRing = 32;
