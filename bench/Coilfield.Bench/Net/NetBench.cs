@@ -112,7 +112,7 @@ public static class NetBench
 
         if (server != null) StopServer(server);
         Console.WriteLine($"net_arenas={o.Arenas} net_clients={o.Clients} net_seconds={o.Seconds} impair={(o.Impair is { } i2 ? $"{i2.rtt},{i2.jitter},{i2.loss.ToString(c)}" : "none")}");
-        foreach (var line in serverLines) if (line.Contains('=') && !line.Contains(' ')) Console.WriteLine(line);
+        foreach (var line in serverLines) if (line.Contains('=') && !line.Contains(": ")) Console.WriteLine(line);
         Console.WriteLine("down_bytes_per_client_s_median=" + Percentile(down, 0.5).ToString("0", c));
         Console.WriteLine("down_bytes_per_client_s_p99=" + Percentile(down, 0.99).ToString("0", c));
         Console.WriteLine("up_bytes_per_client_s_median=" + Percentile(up, 0.5).ToString("0", c));

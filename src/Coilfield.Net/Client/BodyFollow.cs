@@ -32,27 +32,11 @@ public sealed class BodyFollow
     /// </summary>
     public void Between(SnakeView from, SnakeView to, float ticks, int gap, List<Vector2> into)
     {
-        int n = from.BodyCount + 1;
-        if (places.Length < n)
-        {
-            int size = Math.Max(n, 2 * places.Length);
-            places = new Vector2[size];
-            facings = new Vector2[size];
-            previous = new Vector2[size];
-            shown = new Vector2[size];
-        }
+        int n = Load(from);
         var headFrom = Quantum.Point(from.HeadX, from.HeadY);
         var headTo = Quantum.Point(to.HeadX, to.HeadY);
         float headingFrom = Quantum.Heading(from.Heading);
         float turn = Headings.Wrap(Quantum.Heading(to.Heading) - headingFrom);
-        places[0] = headFrom;
-        facings[0] = Headings.Direction(headingFrom);
-        for (int i = 1; i < n; i++)
-        {
-            places[i] = Quantum.Point(from.BodyX(i - 1), from.BodyY(i - 1));
-            var towards = places[i - 1] - facings[i - 1] * Spacing - places[i];
-            facings[i] = towards.LengthSquared() > RestSquared ? Vector2.Normalize(towards) : facings[i - 1];
-        }
         // The replay drifts from the later snapshot as the rounding of the earlier one's points grows down
         // the body; the drift it shows on reaching the later one is taken back a share at each tick.
         int whole = Math.Clamp((int)ticks, 0, gap);
@@ -76,6 +60,44 @@ public sealed class BodyFollow
         }
         // A segment the later snapshot has and the earlier lacked (the snake grew) is where that one has it.
         for (int i = count; i < to.BodyCount; i++) into.Add(Quantum.Point(to.BodyX(i), to.BodyY(i)));
+    }
+
+    /// <summary>
+    /// The body of <paramref name="from"/> followed on <paramref name="ticks"/> ticks behind a head going
+    /// straight from its place to <paramref name="head"/> (the player's own, predicted ahead of any snapshot).
+    /// </summary>
+    public void Ahead(SnakeView from, Vector2 head, float heading, int ticks, List<Vector2> into)
+    {
+        int n = Load(from);
+        var headFrom = Quantum.Point(from.HeadX, from.HeadY);
+        float headingFrom = Quantum.Heading(from.Heading);
+        float turn = Headings.Wrap(heading - headingFrom);
+        for (int step = 1; step <= ticks; step++) Step(step, ticks, headFrom, head, headingFrom, turn, n);
+        into.Clear();
+        for (int i = 1; i < n; i++) into.Add(places[i]);
+    }
+
+    /// <summary>Sets the replay up at <paramref name="from"/>: its points, and the way each faces, from the head back.</summary>
+    private int Load(SnakeView from)
+    {
+        int n = from.BodyCount + 1;
+        if (places.Length < n)
+        {
+            int size = Math.Max(n, 2 * places.Length);
+            places = new Vector2[size];
+            facings = new Vector2[size];
+            previous = new Vector2[size];
+            shown = new Vector2[size];
+        }
+        places[0] = Quantum.Point(from.HeadX, from.HeadY);
+        facings[0] = Headings.Direction(Quantum.Heading(from.Heading));
+        for (int i = 1; i < n; i++)
+        {
+            places[i] = Quantum.Point(from.BodyX(i - 1), from.BodyY(i - 1));
+            var towards = places[i - 1] - facings[i - 1] * Spacing - places[i];
+            facings[i] = towards.LengthSquared() > RestSquared ? Vector2.Normalize(towards) : facings[i - 1];
+        }
+        return n;
     }
 
     private void Step(int step, int gap, Vector2 headFrom, Vector2 headTo, float headingFrom, float turn, int n)

@@ -137,17 +137,31 @@ public sealed class ClientWorld
         LayFood(Clock.Tick);
     }
 
+    /// <summary>
+    /// The player's own snake leads with its predicted head, ahead of the moment the others show; its body
+    /// is the newest snapshot's, followed on by the rule to that head, so that it stays joined to it.
+    /// </summary>
     private void ShowOwn()
     {
         if (!Own.Known) return;
+        var newest = History.NewestFrame;
+        int at = newest?.FindSnake(OwnSnakeId) ?? -1;
         foreach (var snake in snakes)
         {
             if (snake.Id != OwnSnakeId) continue;
             snake.IsOwn = true;
             snake.Head = Own.Shown;
             snake.Heading = Own.Heading;
+            if (at < 0) continue;
+            var from = newest!.Snake(at);
+            float step = Math.Max(Own.Speed * Own.TickSeconds, 0.01f);
+            int ticks = Math.Clamp((int)MathF.Round(Vector2.Distance(Quantum.Point(from.HeadX, from.HeadY), snake.Head) / step), 0, MaxFollowTicks);
+            follow.Ahead(from, snake.Head, snake.Heading, ticks, snake.Body);
         }
     }
+
+    /// <summary>The most ticks the own body is followed on past the newest snapshot.</summary>
+    private const int MaxFollowTicks = 30;
 
     private void LayFood(float tick)
     {
@@ -161,9 +175,8 @@ public sealed class ClientWorld
 
     /// <summary>
     /// The snakes as they were at <paramref name="tick"/>, interpolated between the snapshots on either side
-    /// of it, into <paramref name="into"/>, reusing <paramref name="spare"/>. A snake shows from the first
-    /// snapshot that has it up to the last (held there if the next has lost it); past the newest snapshot,
-    /// everything holds as the newest has it.
+    /// of it, into <paramref name="into"/>, reusing <paramref name="spare"/>. A snake shows while both
+    /// snapshots have it; past the newest snapshot, everything holds as the newest has it.
     /// </summary>
     public void SampleAt(float tick, List<WorldSnake> into, List<WorldSnake> spare)
     {
@@ -179,8 +192,11 @@ public sealed class ClientWorld
             SnakeView b = a;
             if (before != null && after != null)
             {
+                // One the later snapshot has lost (it died, or left the view's margin) goes a snapshot early
+                // rather than stand still where it was.
                 int at = after.FindSnake(a.Id);
-                if (at >= 0) b = after.Snake(at);
+                if (at < 0) continue;
+                b = after.Snake(at);
             }
             var shown = Take(spare);
             Fill(shown, a, b, ReferenceEquals(a, b) ? 0f : t);

@@ -1,3 +1,4 @@
+using Coilfield.Progress;
 using LiteNetLib.Utils;
 
 namespace Coilfield.Net.Protocol;
@@ -38,7 +39,7 @@ public readonly record struct Handshake(ushort Protocol, string GameVersion, str
     /// <summary>The server's answer to a well-formed request: whether its versions match and its name is one.</summary>
     public Refusal Check(string gameVersion, out string cleanName)
     {
-        cleanName = PlayerName.Clean(Name) ?? "";
+        cleanName = PlayerName.Valid(Name) ?? "";
         if (Protocol != ProtocolVersion || GameVersion != gameVersion) return Refusal.OtherVersion;
         if (cleanName.Length == 0) return Refusal.BadName;
         return Refusal.None;

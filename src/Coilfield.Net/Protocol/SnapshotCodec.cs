@@ -111,19 +111,19 @@ public static class SnapshotCodec
         int oldCount = old?.BodyCount ?? 0;
         uint share = oldCount > 0 ? FollowShare(snake, old!) : 0;
         if (oldCount > 0) writer.PutVarUInt(share);
-        var runs = new ZeroRunWriter(writer);
+        var residuals = Scratch(ref residualScratch, 2 * snake.BodyCount);
         int px = snake.HeadX, py = snake.HeadY;
         for (int i = 0; i < snake.BodyCount; i++)
         {
             int x = snake.BodyX(i), y = snake.BodyY(i);
             int guessX = px, guessY = py;
             if (i < oldCount) Guess(old!.Body, old.HeadX, old.HeadY, i, share, out guessX, out guessY);
-            runs.Put(x - guessX);
-            runs.Put(y - guessY);
+            residuals[2 * i] = x - guessX;
+            residuals[2 * i + 1] = y - guessY;
             px = x;
             py = y;
         }
-        runs.Flush();
+        Residuals.Write(writer, residuals.AsSpan(0, 2 * snake.BodyCount));
     }
 
     /// <summary>
@@ -327,31 +327,34 @@ public static class SnapshotCodec
         uint share = oldCount > 0 ? reader.VarUInt() : 0;
         if (share > MaxShare) reader.Fail();
         // The guesses read the baseline's body, so it is kept aside while the new one is written over it.
-        var old = OldBody(2 * oldCount);
+        var old = Scratch(ref oldBody, 2 * oldCount);
         Array.Copy(snake.Body, old, 2 * oldCount);
+        var residuals = Scratch(ref residualScratch, 2 * count);
+        Residuals.Read(ref reader, residuals.AsSpan(0, 2 * count));
+        if (reader.Failed) return;
         snake.EnsureBody(count);
-        var runs = new ZeroRunReader(2 * count);
         int px = snake.HeadX, py = snake.HeadY;
         var body = snake.Body;
-        for (int i = 0; i < count && !reader.Failed; i++)
+        for (int i = 0; i < count; i++)
         {
             int guessX = px, guessY = py;
             if (i < oldCount) Guess(old, oldHeadX, oldHeadY, i, share, out guessX, out guessY);
-            px = guessX + runs.Next(ref reader);
-            py = guessY + runs.Next(ref reader);
+            px = guessX + residuals[2 * i];
+            py = guessY + residuals[2 * i + 1];
             body[2 * i] = px;
             body[2 * i + 1] = py;
         }
-        if (!runs.Drained) reader.Fail();
         snake.BodyCount = count;
     }
 
+    // Working room for one body at a time, kept by each thread that reads or writes snapshots.
     [ThreadStatic] private static int[]? oldBody;
+    [ThreadStatic] private static int[]? residualScratch;
 
-    private static int[] OldBody(int length)
+    private static int[] Scratch(ref int[]? array, int length)
     {
-        if (oldBody == null || oldBody.Length < length) oldBody = new int[Math.Max(length, 256)];
-        return oldBody;
+        if (array == null || array.Length < length) array = new int[Math.Max(length, 256)];
+        return array;
     }
 
     private static void ReadFood(ref WireReader reader, SnapshotFrame into)

@@ -25,6 +25,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     private readonly List<ClientSession>[] sessions;
     private readonly NetDataWriter writer = new(true, 2048);
     private readonly ViewBuilder views = new();
+    private readonly FoodGrid[] grids;
     private readonly List<ArenaEvent> events = new(256);
     // Most points first, as numbers with the snake's index in the low half: a comparer would allocate.
     private readonly long[] ranking = new long[ArenaTuning.MaxSnakes * 2];
@@ -48,17 +49,23 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             EnableStatistics = true,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
+            // Enough pooled packets for every player's messages of a few ticks, so that sending takes one from the pool.
+            PacketPoolSize = 8192,
         };
         arenas = new Arena[options.Arenas];
+        grids = new FoodGrid[options.Arenas];
         playerCounts = new int[options.Arenas];
         snakeCounts = new int[options.Arenas];
         sessions = new List<ClientSession>[options.Arenas];
         ArenaTimes = new TickTimes[options.Arenas];
+        StepTimes = new TickTimes[options.Arenas];
         for (int i = 0; i < arenas.Length; i++)
         {
             arenas[i] = new Arena(new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers));
             sessions[i] = new List<ClientSession>(options.MaxPlayers);
+            grids[i] = new FoodGrid();
             ArenaTimes[i] = new TickTimes(TimesKept);
+            StepTimes[i] = new TickTimes(TimesKept);
         }
         if (options.TracePath != null) trace = new SnakeTrace(64 << 20);
     }
@@ -66,8 +73,15 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     private const int TimesKept = 60 * 60 * 10;
 
     public ServerCounters Counters { get; } = new();
+
+    /// <summary>Bytes the server's thread allocated in the arenas' steps and in the transport's polling (read on that thread).</summary>
+    public long AllocatedStepping { get; private set; }
+    public long AllocatedPolling { get; private set; }
     public TickTimes Times { get; } = new(TimesKept);
+    /// <summary>Each arena's whole share of a tick: its step, its players' inputs, snapshots, map and news, and its share of the polling.</summary>
     public TickTimes[] ArenaTimes { get; }
+    /// <summary>Each arena's match step alone.</summary>
+    public TickTimes[] StepTimes { get; }
     public int Port => manager.LocalPort;
     public long BytesSent => manager.Statistics.BytesSent;
     public long BytesReceived => manager.Statistics.BytesReceived;
@@ -118,7 +132,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     public void Tick()
     {
         long began = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         manager.PollEvents();
+        AllocatedPolling += GC.GetAllocatedBytesForCurrentThread() - allocated;
         long polled = Stopwatch.GetTimestamp();
         long t = Interlocked.Increment(ref tick);
         for (int a = 0; a < arenas.Length; a++)
@@ -150,7 +166,11 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             arena.Steer(s.Player, s.Wanted, s.Sprint);
             s.AppliedInput = s.InputSequence;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long stepStart = Stopwatch.GetTimestamp();
         arena.Step();
+        StepTimes[index].Add((float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
+        AllocatedStepping += GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (index == 0) trace?.Record(arena);
         events.Clear();
         arena.DrainEvents(events);
@@ -171,13 +191,13 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         int limit = peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
         int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
         // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
-        for (int attempt = 0; ; attempt++)
+        while (true)
         {
-            views.Build(arena, session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
+            views.Build(arena, grids[session.ArenaIndex], session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
             SnapshotCodec.Write(writer, frame, baseline);
-            if (writer.Length <= limit || attempt >= 8) break;
-            if (maxFood > 0) maxFood /= 2;
-            else maxSnakes = Math.Max(1, maxSnakes / 2);
+            if (writer.Length <= limit || maxSnakes == 1) break;
+            if (maxFood > 0) maxFood /= 4;
+            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
         }
         if (writer.Length > limit) return;
         session.MarkSent(frame);

@@ -5,19 +5,21 @@ public static class ServerTuning
 {
     /// <summary>A snapshot every third tick: 20 a second at the arenas' 60.</summary>
     public const int SnapshotEveryTicks = 2;
-    /// <summary>The map's places four times a second.</summary>
-    public const int MinimapEveryTicks = 15;
+    /// <summary>The map's places three times a second.</summary>
+    public const int MinimapEveryTicks = 20;
     /// <summary>The leaderboard once a second.</summary>
     public const int LeaderboardEveryTicks = 60;
     /// <summary>Each arena's load goes to the log this often.</summary>
     public const int LoadLogSeconds = 30;
 
     /// <summary>World units beyond the player's view that a snapshot still covers, so that what comes in sight is known already.</summary>
-    public const float ViewMargin = 30f;
+    public const float ViewMargin = 20f;
     /// <summary>How much farther out a snake already in the view may go before it leaves it.</summary>
-    public const float ViewHysteresis = 20f;
+    public const float ViewHysteresis = 15f;
     public const int MaxSnakesInView = 24;
     public const int MaxFoodInView = 256;
+    /// <summary>Ticks between two readings of an arena's food for the views.</summary>
+    public const int FoodReadEveryTicks = 3;
 
     /// <summary>Snapshots a session keeps as baselines; an acknowledgement older than these brings a whole snapshot.</summary>
     public const int BaselineRing = 32;

@@ -10,8 +10,8 @@ namespace Coilfield.Net.Server;
 /// </summary>
 public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
 {
-    private long steadyFromTick = -1, allocatedAtStart, ticksAtStart;
-    private long allocatedAtEnd, ticksAtEnd;
+    private long steadyFromTick = -1, allocatedAtStart, ticksAtStart, steppingAtStart, pollingAtStart;
+    private long allocatedAtEnd, ticksAtEnd, steppingAtEnd, pollingAtEnd;
 
     /// <summary>Called on the server's thread after each tick.</summary>
     public void Observe(long tick)
@@ -21,11 +21,16 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
             steadyFromTick = tick;
             ticksAtStart = tick;
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            steppingAtStart = server.AllocatedStepping;
+            pollingAtStart = server.AllocatedPolling;
             server.Times.Clear();
             foreach (var times in server.ArenaTimes) times.Clear();
+            foreach (var times in server.StepTimes) times.Clear();
         }
         ticksAtEnd = tick;
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        steppingAtEnd = server.AllocatedStepping;
+        pollingAtEnd = server.AllocatedPolling;
     }
 
     public void Write(TextWriter output)
@@ -35,8 +40,18 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         output.WriteLine("server_tick_ms_median=" + server.Times.Percentile(0.5).ToString("0.000", c));
         output.WriteLine("server_tick_ms_p99=" + server.Times.Percentile(0.99).ToString("0.000", c));
         for (int a = 0; a < server.ArenaTimes.Length; a++)
+        {
             output.WriteLine($"arena{a + 1}_tick_ms_p99=" + server.ArenaTimes[a].Percentile(0.99).ToString("0.000", c));
-        output.WriteLine("server_alloc_bytes_per_tick=" + (steadyFromTick < 0 ? "n/a" : ((allocatedAtEnd - allocatedAtStart) / (double)ticks).ToString("0.0", c)));
+            output.WriteLine($"arena{a + 1}_step_ms_median=" + server.StepTimes[a].Percentile(0.5).ToString("0.000", c));
+            output.WriteLine($"arena{a + 1}_step_ms_p99=" + server.StepTimes[a].Percentile(0.99).ToString("0.000", c));
+        }
+        string PerTick(long bytes) => steadyFromTick < 0 ? "n/a" : (bytes / (double)ticks).ToString("0.0", c);
+        long all = allocatedAtEnd - allocatedAtStart, stepping = steppingAtEnd - steppingAtStart, polling = pollingAtEnd - pollingAtStart;
+        output.WriteLine("server_alloc_bytes_per_tick=" + PerTick(all));
+        // Where it went: the arenas' match steps, the transport's delivery of what arrived, and the rest (views, snapshots, news).
+        output.WriteLine("server_alloc_arena_step_bytes_per_tick=" + PerTick(stepping));
+        output.WriteLine("server_alloc_transport_bytes_per_tick=" + PerTick(polling));
+        output.WriteLine("server_alloc_wire_bytes_per_tick=" + PerTick(all - stepping - polling));
         output.WriteLine("server_rss_mb=" + (Process.GetCurrentProcess().WorkingSet64 / 1048576.0).ToString("0.0", c));
         output.WriteLine("server_ticks=" + server.Ticks.ToString(c));
         output.WriteLine("server_snapshots=" + server.Counters.Snapshots.ToString(c));

@@ -10,7 +10,6 @@ namespace Coilfield.Net.Server;
 /// </summary>
 public sealed class ViewBuilder
 {
-    private readonly List<ArenaFood> food = new(1024);
     // Sorted as numbers, a key's order in its high half and an index in its low half: sorting anything
     // else through a comparer allocates at each sort.
     private readonly long[] keys = new long[4096];
@@ -21,11 +20,14 @@ public sealed class ViewBuilder
     /// A snake in <paramref name="previous"/> (the last snapshot sent) stays until it is a little farther out
     /// than a new one would come in, so that one at the edge does not blink in and out of the view.
     /// </remarks>
-    public void Build(Arena arena, ArenaPlayer player, ref Vector2 centre, SnapshotFrame frame, SnapshotFrame? previous, int maxSnakes, int maxFood, int inputAck)
+    public void Build(Arena arena, FoodGrid food, ArenaPlayer player, ref Vector2 centre, SnapshotFrame frame, SnapshotFrame? previous, int maxSnakes, int maxFood, int inputAck)
     {
         var own = player.Snake;
         if (own != null) centre = own.Head;
-        float radius = player.ViewRadius + ServerTuning.ViewMargin;
+        // The view is the window's rectangle, upright on the ground (x across, z up the screen), whose
+        // half-diagonal the player's view radius is; the snapshot covers it and a margin around it.
+        float halfHeight = player.ViewRadius / CornerFactor;
+        var half = new Vector2(halfHeight * ArenaTuning.ViewAspect, halfHeight) + new Vector2(ServerTuning.ViewMargin);
 
         frame.Clear();
         frame.Tick = arena.Tick;
@@ -42,22 +44,24 @@ public sealed class ViewBuilder
             TimeLeft = (uint)MathF.Round(arena.TimeLeft * 10f),
         };
 
-        AddSnakes(arena, own, centre, radius, frame, previous, maxSnakes);
-        AddFood(arena, centre, radius, frame, maxFood);
+        AddSnakes(arena, own, centre, half, frame, previous, maxSnakes);
+        food.Refresh(arena);
+        AddFood(food, centre, half, frame, maxFood);
     }
 
-    private void AddSnakes(Arena arena, ArenaSnake? own, Vector2 centre, float radius, SnapshotFrame frame, SnapshotFrame? previous, int max)
+    private static readonly float CornerFactor = MathF.Sqrt(1f + ArenaTuning.ViewAspect * ArenaTuning.ViewAspect);
+
+    private void AddSnakes(Arena arena, ArenaSnake? own, Vector2 centre, Vector2 half, SnapshotFrame frame, SnapshotFrame? previous, int max)
     {
         int n = 0;
         var snakes = arena.Snakes;
-        float keep = radius + ServerTuning.ViewHysteresis;
+        var keep = half + new Vector2(ServerTuning.ViewHysteresis);
         for (int i = 0; i < snakes.Count && n < keys.Length; i++)
         {
             var snake = snakes[i];
             bool shown = previous != null && previous.FindSnake(snake.Id) >= 0;
-            float reach = shown ? keep : radius;
-            float d = snake == own ? -1f : NearestPart(snake, centre, reach);
-            if (d <= reach) keys[n++] = Key(d + 2f, i);
+            float d = snake == own ? -1f : NearestPart(snake, centre, shown ? keep : half);
+            if (d < float.MaxValue) keys[n++] = Key(d + 2f, i);
         }
         var chosen = keys.AsSpan(0, n);
         chosen.Sort();
@@ -72,18 +76,19 @@ public sealed class ViewBuilder
     /// <summary>A positive <paramref name="order"/>'s bits sort as the number does.</summary>
     private static long Key(float order, int index) => ((long)BitConverter.SingleToInt32Bits(order) << 32) | (uint)index;
 
-    /// <summary>The distance from <paramref name="centre"/> to the snake's nearest point, stopping at the first within <paramref name="radius"/>.</summary>
-    private static float NearestPart(ArenaSnake snake, Vector2 centre, float radius)
+    /// <summary>
+    /// How far from <paramref name="centre"/> the snake's first point inside the rectangle of <paramref name="half"/>
+    /// extents lies; <see cref="float.MaxValue"/> when no point of it is inside.
+    /// </summary>
+    private static float NearestPart(ArenaSnake snake, Vector2 centre, Vector2 half)
     {
         var body = snake.Body;
-        float best = float.MaxValue, r2 = radius * radius;
         for (int i = 0; i < body.Length; i++)
         {
-            float d2 = Vector2.DistanceSquared(body[i], centre);
-            if (d2 < best) best = d2;
-            if (d2 <= r2) break;
+            var d = body[i] - centre;
+            if (MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y) return d.Length();
         }
-        return MathF.Sqrt(best);
+        return float.MaxValue;
     }
 
     private static void Fill(SnakeView view, ArenaSnake snake)
@@ -110,23 +115,39 @@ public sealed class ViewBuilder
         view.BodyCount = count;
     }
 
-    private void AddFood(Arena arena, Vector2 centre, float radius, SnapshotFrame frame, int max)
+    /// <summary>Keys the pieces inside the rectangle by their distance from its centre.</summary>
+    private struct InView : IFoodVisit
     {
-        food.Clear();
-        arena.FoodIn(centre, radius, food);
-        int n = Math.Min(food.Count, keys.Length);
-        for (int i = 0; i < n; i++) keys[i] = Key(1f + Vector2.DistanceSquared(food[i].Position, centre), i);
+        public IReadOnlyList<ArenaFood> All;
+        public long[] Keys;
+        public int Count;
+        public Vector2 Centre, Half;
+
+        public void Visit(int index)
+        {
+            if (Count == Keys.Length) return;
+            var d = All[index].Position - Centre;
+            if (MathF.Abs(d.X) <= Half.X && MathF.Abs(d.Y) <= Half.Y) Keys[Count++] = Key(1f + d.LengthSquared(), index);
+        }
+    }
+
+    private void AddFood(FoodGrid grid, Vector2 centre, Vector2 half, SnapshotFrame frame, int max)
+    {
+        var all = grid.All;
+        var visit = new InView { All = all, Keys = keys, Centre = centre, Half = half };
+        grid.Near(centre, half, ref visit);
+        int n = visit.Count;
         if (n > max)
         {
             keys.AsSpan(0, n).Sort();
             n = max;
         }
-        for (int i = 0; i < n; i++) byId[i] = ((long)food[(int)keys[i]].Id << 32) | (uint)(int)keys[i];
+        for (int i = 0; i < n; i++) byId[i] = ((long)all[(int)keys[i]].Id << 32) | (uint)(int)keys[i];
         var ordered = byId.AsSpan(0, n);
         ordered.Sort();
         for (int i = 0; i < n; i++)
         {
-            var item = food[(int)ordered[i]];
+            var item = all[(int)ordered[i]];
             frame.AddFood() = new FoodView
             {
                 Id = item.Id,

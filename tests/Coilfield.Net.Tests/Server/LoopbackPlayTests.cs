@@ -37,6 +37,9 @@ public class LoopbackPlayTests
         Assert.True(Play.Until(() => ada.World.OwnState.Points >= start + 60 && ada.World.Snakes.Any(s => s.IsOwn && s.Body.Count > length),
             60f, (ada, Play.TowardFood)), $"grew from {start} points (now {ada.World.OwnState.Points})");
         Assert.True(ada.World.OwnState.Coins > 0);
+        // The own head is predicted ahead of the snapshots; the body is followed on to it, not left behind.
+        var own = ada.World.Snakes.Single(s => s.IsOwn);
+        Assert.InRange(Vector2.Distance(own.Head, own.Body[0]), 0f, 2f * ada.World.Welcome.BodySpacing);
     }
 
     [Fact]

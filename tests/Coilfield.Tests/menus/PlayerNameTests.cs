@@ -11,6 +11,7 @@ public sealed class PlayerNameTests
         { "Kaa", "Kaa" },
         { "  Sir Hiss \t", "Sir Hiss" },
         { "Zoë 🐍", "Zoë 🐍" },
+        { "Zoë 蛇", "Zoë 蛇" },
         { "1234567890123456", "1234567890123456" },
         { "12345678901234567", null },
         { "", null },
@@ -21,6 +22,8 @@ public sealed class PlayerNameTests
         { "\u202Eevil", null },
         { "x\u200F", null },
         { "x\u2066y", null },
+        { "iso\u2067late", null },
+        { "\0", null },
         { "zero\u200Bwidth", null },
         { "lone\ud800", null },
     };
