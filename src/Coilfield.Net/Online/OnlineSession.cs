@@ -170,7 +170,7 @@ public sealed class OnlineSession : IOnlineLobby, IDisposable
     }
 
     public static string Line(FoundGame game) =>
-        $"{game.HostName}  ·  {(game.Mode == HostedMode.Timed ? "Timed" : "Endless")}  ·  {game.Players}/{game.Room} players";
+        $"{game.HostName}  ·  {(game.Mode == HostedMode.Timed ? "Timed" : "Endless")}  ·  {game.Players} of {game.Room}";
 
     private void Fail(string why)
     {

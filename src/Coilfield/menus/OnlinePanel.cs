@@ -15,7 +15,9 @@ public sealed class OnlinePanel : Behaviour
     public const string LookingLine = "Looking for games on your network…";
     public const string Caret = "_";
     public const int AddressLength = 80;
-    public const string AddressHint = "host:port, such as 192.168.1.20:27015";
+    public const string AddressHint = "such as 192.168.1.20:27015";
+    /// <summary>The most characters of a long address the field shows: its end, where the typing is.</summary>
+    public const int AddressShown = 26;
 
     public IOnlineLobby lobby = null!;
     public MainMenuGUI menu = null!;
@@ -123,6 +125,7 @@ public sealed class OnlinePanel : Behaviour
     {
         if (address == null) return;
         shownTyping = typing?.Version ?? -1;
-        address.Text = typing != null ? typing.Text + Caret : Address.Length > 0 ? Address : AddressHint;
+        var text = typing != null ? typing.Text + Caret : Address.Length > 0 ? Address : AddressHint;
+        address.Text = text.Length > AddressShown ? "…" + text[^(AddressShown - 1)..] : text;
     }
 }

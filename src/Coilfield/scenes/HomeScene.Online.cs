@@ -22,7 +22,7 @@ public sealed partial class HomeScene
     public const float FirstGameY = 36f;
     public const float GameStep = 50f;
     public const int GameRows = 3;
-    public static readonly Vector2 GameButtonSize = new(620f, 44f);
+    public static readonly Vector2 GameButtonSize = new(780f, 44f);
     public const float AddressY = 200f;
     public static readonly Vector2 AddressFieldSize = new(440f, 52f);
     public static readonly Vector2 JoinButtonSize = new(164f, 52f);
@@ -62,7 +62,7 @@ public sealed partial class HomeScene
             var button = UiKit.BareButton(panel, "Game" + i, Middle, at, GameButtonSize, PanelLayer + 1, UiKit.TileColour, () => online.JoinFound(index));
             button.Outline = UiKit.PanelOutline;
             online.gameButtons.Add(button);
-            online.gameLabels.Add(UiKit.CentredLabel(button.GameObject, "Text", "", Middle, at, RowTextSize, PanelLayer + 1, UiKit.TextColour, bold: true));
+            online.gameLabels.Add(UiKit.CentredLabel(button.GameObject, "Text", "", Middle, at, UiKit.SmallestTextSize, PanelLayer + 1, UiKit.TextColour));
             button.GameObject.SetActive(false);
         }
 
