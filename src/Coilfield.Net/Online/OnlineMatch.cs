@@ -36,6 +36,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public TextLabel Points = null!, Coins = null!, RankLine = null!, NetLine = null!;
     public readonly List<TextLabel> RowRanks = new(), RowScores = new(), RowNames = new();
     public MinimapView? Minimap;
+    public VirtualStickView? Stick;
+    public UiToggle? Music, Effects, MapSwitch;
+    public UiChoice? Steering;
     public GameObject MenuPanel = null!, GameOverPanel = null!, LostPanel = null!, Overlay = null!;
     public TextLabel LostTitle = null!, OverScore = null!, OverCoins = null!, OverKills = null!;
     public float BoardSeconds = 0.5f, NetSeconds = 1f;
@@ -59,6 +62,18 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public bool IsEnded => ended;
     /// <summary>The coins and kills of the current (or last) life, as the server counted them.</summary>
     public (int Coins, int Kills, int Points) Life => (lifeCoins, lifeKills, lifePoints);
+
+    protected override void OnCreated()
+    {
+        Music?.AddListener(on => GameSettings.Instance.SetSoundEnabled(on ? 0 : 1));
+        Effects?.AddListener(on => GameSettings.Instance.SetEffectsOff(on ? 0 : 1));
+        Steering?.AddListener(mode =>
+        {
+            GameSettings.Instance.SetSteeringMode(mode);
+            if (Stick != null) Stick.SteersFromPointer = GameSettings.Instance.SteeringMode() == GameSettings.SteerWithPointer;
+        });
+        MapSwitch?.AddListener(on => { if (Minimap != null && Minimap.Enabled != on) ToggleMap(); });
+    }
 
     protected override void OnFirstActive()
     {
@@ -264,6 +279,11 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public void OpenMenu()
     {
         if (ended || IsOver) return;
+        var settings = GameSettings.Instance;
+        Music?.SetIsOnWithoutNotify(settings.IsEnabledSound() == 0);
+        Effects?.SetIsOnWithoutNotify(settings.AreEffectsOff() == 0);
+        Steering?.SetWithoutNotify(settings.SteeringMode());
+        MapSwitch?.SetIsOnWithoutNotify(Minimap?.Enabled ?? false);
         MenuPanel.SetActive(true);
     }
 

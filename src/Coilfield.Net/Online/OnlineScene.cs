@@ -20,11 +20,6 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
 {
     public const int MenuLayer = MatchScene.PauseLayer;
     public const int OverLayer = MatchScene.GameOverLayer;
-    public static readonly Vector2 MenuSize = new(520f, 360f);
-    public const float MenuTitleY = -120f;
-    public const float MenuResumeY = -20f;
-    public const float MenuSettingsY = 60f;
-    public const float MenuLeaveY = 140f;
     public static readonly Vector2 NetLineAt = new(0f, 92f);
     public static readonly Vector2 OverSize = new(580f, 440f);
     public const float OverTitleY = -170f;
@@ -68,7 +63,7 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
         match.LostPanel = AddLost(obj, match);
         obj.AddComponent(match);
         engine.Add(obj);
-        AddStick(match.Sprites.OwnHead);
+        AddStick(match.Sprites.OwnHead, match);
     }
 
     private static void AddCounters(GameObject overlay, OnlineMatch match)
@@ -124,18 +119,20 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
         });
     }
 
-    /// <summary>The menu over the running match: the world goes on behind it.</summary>
+    /// <summary>The menu over the running match, in the solo pause panel's look: the world goes on behind it.</summary>
     private static GameObject AddMenu(GameObject root, OnlineMatch match)
     {
         var centre = UiKit.Middle;
         var canvas = UiKit.Child(root, "onlineMenu");
-        UiKit.Panel(canvas, "Panel", centre, Vector2.Zero, MenuSize, MenuLayer);
-        UiKit.Label(canvas, "Title", "MENU", centre, new Vector2(0f, MenuTitleY), MatchScene.PauseTitleSize, MenuLayer, UiKit.TextColour, bold: true);
-        var resume = UiKit.Button(canvas, "Resume", "RESUME", centre, new Vector2(0f, MenuResumeY), MatchScene.PauseButtonsSize, MenuLayer, match.Resume, UiKit.GoodColour);
+        UiKit.Panel(canvas, "Panel", centre, Vector2.Zero, MatchScene.PauseSize, MenuLayer);
+        UiKit.Label(canvas, "Title", "MENU", centre, new Vector2(0f, MatchScene.PauseTitleY), MatchScene.PauseTitleSize, MenuLayer, UiKit.TextColour, bold: true);
+        match.Music = MatchScene.PauseSwitch(canvas, 0, "Music", IconArt.Icon.Music);
+        match.Effects = MatchScene.PauseSwitch(canvas, 1, "Sound effects", IconArt.Icon.Speaker);
+        match.Steering = MatchScene.PauseChoice(canvas, 2, "Steering", IconArt.Icon.Pointer, "POINTER", "STICK");
+        match.MapSwitch = MatchScene.PauseSwitch(canvas, 3, "Map", IconArt.Icon.Map);
+        var resume = UiKit.Button(canvas, "Resume", "RESUME", centre, new Vector2(0f, MatchScene.ResumeY), MatchScene.PauseButtonsSize, MenuLayer, match.Resume, UiKit.GoodColour);
         resume.Shortcut = GameInput.Pause;
-        var settings = UiKit.Button(canvas, "Map", "MAP ON / OFF", centre, new Vector2(0f, MenuSettingsY), MatchScene.PauseButtonsSize, MenuLayer, match.ToggleMap, UiKit.TileColour);
-        settings.Outline = UiKit.PanelOutline;
-        UiKit.Button(canvas, "Leave", "LEAVE", centre, new Vector2(0f, MenuLeaveY), MatchScene.PauseButtonsSize, MenuLayer, match.Leave, UiKit.PanelOutline.WithAlpha(0.25f));
+        UiKit.Button(canvas, "Leave", "LEAVE", centre, new Vector2(0f, MatchScene.PauseHomeY), MatchScene.PauseButtonsSize, MenuLayer, match.Leave, UiKit.PanelOutline.WithAlpha(0.25f));
         canvas.SetActive(false);
         return canvas;
     }
@@ -183,10 +180,10 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
     }
 
     /// <summary>The stick and the pointer steer from the player's own head, as in solo.</summary>
-    private void AddStick(GameObject ownHead)
+    private void AddStick(GameObject ownHead, OnlineMatch match)
     {
         var stick = new GameObject("Joystick");
-        stick.AddComponent(new VirtualStickView
+        match.Stick = stick.AddComponent(new VirtualStickView
         {
             Anchor = ownHead,
             SteersFromPointer = GameSettings.Instance.SteeringMode() == GameSettings.SteerWithPointer,

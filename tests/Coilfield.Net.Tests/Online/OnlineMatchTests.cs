@@ -32,6 +32,16 @@ public class OnlineMatchTests
         }, 20f), "the leaderboard named the other player and the rank line counted the arena");
         Assert.Contains(rig.Engine.Renderers, r => r.Enabled && r.Sprite != null && r.GameObject.Name == "Shown");
 
+        // The world does not stop: not for the menu Escape opens, nor for the window going to the background.
+        using (rig.Engine.Enter()) rig.Engine.PressPause();
+        Assert.True(match.MenuOpen);
+        using (rig.Engine.Enter()) rig.Engine.Pause();
+        int snapshots = match.Client!.World.SnapshotsReceived;
+        Assert.True(rig.StepUntil(() => { bob.Update(Engines.Frame, default, false); return match.Client.World.SnapshotsReceived > snapshots + 10; }, 10f));
+        Assert.False(rig.Engine.IsHeld);
+        using (rig.Engine.Enter()) rig.Engine.PressPause();
+        Assert.False(match.MenuOpen);
+
         match.Leave();
         Assert.True(rig.StepUntil(() => rig.Engine.ActiveSceneName == GameScenes.Home, 5f));
         Assert.Null(rig.Session.Client);
