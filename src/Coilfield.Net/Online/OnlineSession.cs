@@ -49,6 +49,8 @@ public sealed class OnlineSession : IOnlineLobby, IDisposable
     /// <summary>The last address joined, for Retry.</summary>
     public string? Target { get; private set; }
     public bool IsJoining { get; private set; }
+    /// <summary>Told why a join or a host did not come about (the panel shows it too, when it is open).</summary>
+    public event Action<string>? Failed;
     public IReadOnlyList<FoundGame> Found => finder?.Games ?? [];
 
     /// <summary>Puts the session's pump into the engine: it outlives scene loads and drives joins and the finder.</summary>
@@ -92,6 +94,7 @@ public sealed class OnlineSession : IOnlineLobby, IDisposable
             catch (SocketException e)
             {
                 Say(status: string.Format(NoHostLine, e.Message));
+                Failed?.Invoke(Status);
                 return;
             }
             var address = HostAddresses.Joinable().FirstOrDefault();
@@ -125,6 +128,7 @@ public sealed class OnlineSession : IOnlineLobby, IDisposable
         if (!JoinAddress.TryParse(address, out var parsed, out string reason))
         {
             Say(status: reason);
+            Failed?.Invoke(reason);
             return;
         }
         Target = parsed.ToString();
@@ -177,6 +181,7 @@ public sealed class OnlineSession : IOnlineLobby, IDisposable
         engine.Log.Info($"Joining {Target}: {why}");
         Drop();
         Say(status: why);
+        Failed?.Invoke(why);
     }
 
     /// <summary>Leaves the game being played (the host's own game goes on for the others).</summary>
