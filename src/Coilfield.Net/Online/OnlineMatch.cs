@@ -4,6 +4,7 @@ using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Net.Client;
 using Coilfield.Net.Protocol;
+using Coilfield.Platform.Audio;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
 using Coilfield.Platform.Objects;
@@ -39,6 +40,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public VirtualStickView? Stick;
     public UiToggle? Music, Effects, MapSwitch;
     public UiChoice? Steering;
+    public AudioSource? EatSound, DeathSound;
     public GameObject MenuPanel = null!, GameOverPanel = null!, LostPanel = null!, Overlay = null!;
     public TextLabel LostTitle = null!, OverScore = null!, OverCoins = null!, OverKills = null!;
     public float BoardSeconds = 0.5f, NetSeconds = 1f;
@@ -66,7 +68,12 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     protected override void OnCreated()
     {
         Music?.AddListener(on => GameSettings.Instance.SetSoundEnabled(on ? 0 : 1));
-        Effects?.AddListener(on => GameSettings.Instance.SetEffectsOff(on ? 0 : 1));
+        Effects?.AddListener(on =>
+        {
+            GameSettings.Instance.SetEffectsOff(on ? 0 : 1);
+            if (EatSound != null) EatSound.Volume = on ? Scenes.MatchScene.EatVolume * Assets.Sounds.effectsVolume : 0f;
+            if (DeathSound != null) DeathSound.Volume = on ? Scenes.MatchScene.DeathVolume * Assets.Sounds.effectsVolume : 0f;
+        });
         Steering?.AddListener(mode =>
         {
             GameSettings.Instance.SetSteeringMode(mode);
@@ -104,6 +111,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         if (own.SnakeId >= 0 && own.SnakeId != lifeId) BeginLife(world, own.SnakeId);
         if (own.SnakeId >= 0)
         {
+            if ((int)own.Coins > lifeCoins && lifePoints > 0) EatSound?.Play();
             lifeCoins = Math.Max(lifeCoins, (int)own.Coins);
             lifeKills = Math.Max(lifeKills, (int)own.Kills);
             lifePoints = (int)own.Points;
@@ -191,6 +199,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void EndLife()
     {
         lifeId = -1;
+        DeathSound?.Play();
         OverScore.Number = lifePoints;
         OverCoins.Number = lifeCoins;
         OverKills.Number = lifeKills;

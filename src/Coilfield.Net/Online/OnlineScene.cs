@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Match;
+using Coilfield.Platform.Audio;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
 using Coilfield.Platform.Objects;
@@ -61,10 +62,15 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
         match.MenuPanel = AddMenu(obj, match);
         match.GameOverPanel = AddGameOver(obj, match);
         match.LostPanel = AddLost(obj, match);
+        // The player's own eat blip and death, as in solo; only the player's snake is heard.
+        match.EatSound = obj.AddComponent(new AudioSource { Clip = SoundArt.Eat, Volume = EffectVolume(MatchScene.EatVolume), MinInterval = MatchScene.EatReplayGap });
+        match.DeathSound = obj.AddComponent(new AudioSource { Clip = SoundArt.Death, Volume = EffectVolume(MatchScene.DeathVolume) });
         obj.AddComponent(match);
         engine.Add(obj);
         AddStick(match.Sprites.OwnHead, match);
     }
+
+    private float EffectVolume(float volume) => assets.Sounds.effectsPlaying ? volume * assets.Sounds.effectsVolume : 0f;
 
     private static void AddCounters(GameObject overlay, OnlineMatch match)
     {
