@@ -73,6 +73,18 @@ public class OnlineMatchTests
         Assert.True(guest.Match.LostPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void AHostWhosePortIsTakenHostsOnTheNextFreeOne()
+    {
+        var tuning = OnlineRig.Loopback();
+        using var taken = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        taken.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, tuning.FirstPort));
+        using var rig = new OnlineRig(tuning);
+        rig.Session.Host("Hostess");
+        Assert.True(rig.Session.Hosted!.Port > tuning.FirstPort, $"hosted on {rig.Session.Hosted.Port}");
+        Assert.True(rig.StepUntil(() => Playing(rig), 20f), rig.Session.Status);
+    }
+
     private static bool Step2(OnlineRig a, OnlineRig b, Func<bool> done, float seconds) =>
         a.StepUntil(() => { using (b.Engine.Enter()) b.Engine.Step(Engines.Frame); return done(); }, seconds);
 
