@@ -26,7 +26,7 @@ public sealed class BenchWindow : IDisposable
         Engine = new Engine(new PreferenceStore(log), log, seed).MakeCurrent();
         Services = GameBoot.Desktop(dataFolder, log);
         // As the game boots: the pictures are painted while the window opens.
-        GameBoot.Setup(Engine, Services, out var painted);
+        Assets = GameBoot.Setup(Engine, Services, out var painted);
         Painted = painted;
         Window = new GameWindow(Engine, log, Services);
     }
@@ -35,6 +35,7 @@ public sealed class BenchWindow : IDisposable
     public Task Painted { get; }
 
     public Engine Engine { get; }
+    public Progress.GameAssets Assets { get; }
     public GameServices Services { get; }
     public GameWindow Window { get; }
 

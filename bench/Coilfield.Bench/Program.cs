@@ -9,12 +9,13 @@ return args.Length > 0 ? args[0] switch
     // The net bench's server, in a process of its own: the server program itself.
     "net-server" => Coilfield.Server.Program.Main(args[1..]),
     "window" => args.Contains("--timed-end") ? TimedEndWindowBench.Run()
-        : args.Contains("--pause") ? PauseWindowBench.Run() : WindowBench.Run(args[1..]),
+        : args.Contains("--pause") ? PauseWindowBench.Run()
+        : args.Contains("--online") ? OnlineWindowBench.Run(args[1..]) : WindowBench.Run(args[1..]),
     _ => Usage(),
 } : Usage();
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause] | net [--arenas K] [--clients N] [--seconds S] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT] [--churn SECONDS]");
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause | --online [--impair RTT,JITTER,LOSS] [--seconds S] [--pointer] [--shots DIR]] | net [--arenas K] [--clients N] [--seconds S] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT] [--churn SECONDS]");
     return 2;
 }

@@ -4,6 +4,7 @@ using Coilfield.Desktop.Input;
 using Coilfield.Desktop.Rendering.Interface;
 using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Window;
+using Coilfield.Net.Online;
 using Coilfield.Platform.Audio;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Services;
@@ -190,7 +191,8 @@ public sealed class GameWindow : IDisposable
         }
         // Behind the pause panel the frames that change nothing are not drawn, so that the key that
         // resumes is answered at the full rate.
-        ApplyFrameRate(resting: !focused && !IsPaused);
+        // An online match goes on for everyone else while the window is in the background, so it is not slowed.
+        ApplyFrameRate(resting: !focused && !IsPaused && engine.ActiveSceneName != OnlineSession.SceneName);
 
         int width = GetScreenWidth(), height = GetScreenHeight();
         var raw = ReadInput();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Coilfield.Desktop.Diagnostics;
+using Coilfield.Desktop.Online;
 using Coilfield.Desktop.Rendering;
 using Coilfield.Desktop.Rendering.Software;
 using Coilfield.Desktop.Services;
@@ -62,7 +63,7 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Environment.Exit(crash.Report(e.ExceptionObject));
         try
         {
-            Run(dataFolder, log, prefs, logFile, displayCheck);
+            Run(dataFolder, log, prefs, logFile, displayCheck, CommandLine.Online(args));
             return 0;
         }
         catch (Exception e)
@@ -75,12 +76,13 @@ public static class Program
         }
     }
 
-    private static void Run(string? dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck)
+    private static void Run(string? dataFolder, GameLog log, PreferenceStore prefs, LogFile? logFile, DisplayConnection? displayCheck, (bool Host, string? Join) online)
     {
         var engine = new Engine(prefs, log, CommandLine.Seed()).MakeCurrent();
         var services = GameBoot.Desktop(dataFolder, log, new DesktopWebOpener(log));
         // The pictures are painted while the window opens.
-        GameBoot.Setup(engine, services, out var painted);
+        var assets = GameBoot.Setup(engine, services, out var painted);
+        using var session = OnlineStart.Wire(engine, assets, services, online.Host, online.Join);
         // How long a start takes on the player's machine, for a report of a slow one.
         engine.SceneLoaded += name => log.Info($"Scene {name} loaded {SinceLaunch():F2} s after launch");
         if (CrashReport.TestAsked())

@@ -102,7 +102,8 @@ public sealed class Arena : IDisposable
         if (!HasRoom) return null;
         var player = new ArenaPlayer(nextPlayerId++, name, skin);
         players.Add(player);
-        if (!MatchOver) Inside(() => SpawnFor(player));
+        if (MatchOver) return player;
+        using (engine.Enter()) SpawnFor(player);
         return player;
     }
 
@@ -114,11 +115,11 @@ public sealed class Arena : IDisposable
         var snake = player.Record;
         if (snake == null) return;
         player.Record = null;
-        Inside(() =>
+        using (engine.Enter())
         {
             StepAside(snake);
             if (!MatchOver) scene.ArenaPopulation?.SpawnReplacement();
-        });
+        }
     }
 
     /// <summary>
@@ -132,7 +133,8 @@ public sealed class Arena : IDisposable
     {
         ThrowIfDisposed();
         if (player.Record != null || MatchOver || !players.Contains(player)) return false;
-        Inside(() => SpawnFor(player));
+        // A block, not a lambda: a respawn in play makes nothing.
+        using (engine.Enter()) SpawnFor(player);
         return true;
     }
 
@@ -253,9 +255,9 @@ public sealed class Arena : IDisposable
         roster.Withdraw(record);
         record.foodField = null;
         record.dieing = true;
-        // Off at once, so that nothing meets it in the tick before the destroy takes effect.
+        // Off at once, so that nothing meets it in the tick before it goes.
         record.GameObject.SetActive(false);
-        Engine.Destroy(record.GameObject);
+        record.LeaveField();
     }
 
     /// <summary>Runs <paramref name="work"/> with the arena's engine current.</summary>

@@ -15,6 +15,12 @@ internal sealed class ArenaRoster : ISnakeObserver
     private readonly List<ArenaEvent> events = new(256);
     private int nextSnakeId = 1;
 
+    // Read-outs for a full field and the dying beside it, made before play.
+    public ArenaRoster()
+    {
+        for (int i = 0; i < ArenaTuning.MaxSnakes * 2; i++) spare.Push(new ArenaSnake());
+    }
+
     public int Tick { get; set; }
 
     /// <summary>The timed match has ended: deaths now report no results of their own, the match's end does.</summary>

@@ -11,7 +11,7 @@ namespace Coilfield.Net.Arenas;
 public sealed class ArenaSnake
 {
     private Snake snake = null!;
-    private Vector2[] body = new Vector2[64];
+    private Vector2[] body = new Vector2[MatchScene.ArenaBodyRoom];
     private int bodyCount;
     private int bodyTick = -1;
     private ArenaRoster roster = null!;

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Coilfield.FoodField;
 using Coilfield.Platform.Objects;
+using Coilfield.Scenes;
 
 namespace Coilfield.Net.Arenas;
 
 /// <summary>Reads the food of an arena's field out, giving each piece an id that lasts as long as the piece.</summary>
 internal sealed class FoodReader
 {
-    private readonly Dictionary<Food, int> ids = new(1024);
+    // Room for every piece the field's pool may hold, clusters' pieces too.
+    private readonly Dictionary<Food, int> ids = new(2 * MatchScene.ArenaFoodLimit);
     private int nextId = 1;
 
     /// <summary>A new match: its food is all new.</summary>

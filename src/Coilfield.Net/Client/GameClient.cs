@@ -65,6 +65,9 @@ public sealed class GameClient : INetEventListener, IDisposable
     public long BytesReceived => manager.Statistics.BytesReceived;
     public long BytesSent => manager.Statistics.BytesSent;
     public int Ping => server?.Ping ?? 0;
+    public int RoundTripMs => server?.RoundTripTime ?? 0;
+    /// <summary>The share of packets to the server lost, in percent, as the connection counts it.</summary>
+    public float LossPercent => server?.Statistics.PacketLossPercent ?? 0f;
 
     public void Connect(string host, int port)
     {

@@ -138,6 +138,8 @@ public sealed partial class ContactSystem
         if (proxies.Length < count) Array.Resize(ref proxies, Math.Max(count, proxies.Length * 2));
         if (slotOf.Length < proxies.Length) slotOf = new int[proxies.Length];
         if (entries.Length < 2 * proxies.Length) entries = new int[2 * proxies.Length];
+        // Every area may turn stale in one step: a big death switches hundreds of segments off at once.
+        if (stale.Capacity < proxies.Length) stale.Capacity = proxies.Length;
         int slots = 1 << TableBits(count);
         if (fill.Length < slots)
         {

@@ -92,12 +92,13 @@ public sealed partial class Engine
         Contacts.Step();
 
         // Between the enabled and disabled callbacks a behaviour is live: the flag says so without
-        // reading the object, which for thousands of segments a frame is a cache miss each.
+        // reading the object, which for thousands of segments a frame is a cache miss each. A copy
+        // brought back from the spares waits for its first frame as a new one does.
         int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
             var b = updating[i];
-            if (b.EnabledCalled) b.OnFrame();
+            if (b.EnabledCalled && b.FirstActiveDone) b.OnFrame();
         }
 
         Routines.RunDue();
@@ -107,7 +108,7 @@ public sealed partial class Engine
         for (int i = 0; i < count; i++)
         {
             var b = afterUpdating[i];
-            if (b.IsLive) ((IAfterUpdateHandler)b).OnAfterUpdate();
+            if (b.IsLive && b.FirstActiveDone) ((IAfterUpdateHandler)b).OnAfterUpdate();
         }
         Ui.Focus.Settle();
     }

@@ -117,6 +117,8 @@ public sealed partial class Engine
             if (!b.IsLive || b.GameObject.DestroyRequested) continue;
             b.FirstActiveDone = true;
             b.OnFirstActive();
+            if (b.FrameIndex >= 0) continue;
+            b.FrameIndex = updating.Count;
             updating.Add(b);
             if (b is IAfterUpdateHandler) afterUpdating.Add(b);
         }
@@ -125,6 +127,7 @@ public sealed partial class Engine
 
     private void RunDestroys()
     {
+        RunRetires();
         // Destroys requested by destroyed callbacks join the same pass.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();

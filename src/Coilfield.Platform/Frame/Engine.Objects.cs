@@ -41,9 +41,10 @@ public sealed partial class Engine
         return root;
     }
 
-    /// <summary>A live copy of <paramref name="template"/>, optionally placed and parented.</summary>
+    /// <summary>A live copy of <paramref name="template"/>, optionally placed and parented: a kept one where the template keeps spares.</summary>
     public GameObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
+        if (template.KeepsSpares) return InstantiateKeepingSpares(template, position, rotation, parent);
         var copy = template.Build();
         if (position is Vector3 p) copy.Transform.Position = p;
         if (rotation is Quaternion r) copy.Transform.Rotation = r;
@@ -125,6 +126,11 @@ public sealed partial class Engine
         objects.RemoveAll(static o => o.IsDestroyed);
         behaviours.RemoveAll(static b => !b.Exists);
         updating.RemoveAll(static b => !b.Exists);
+        if (everKeptSpares)
+        {
+            vacantFrameSlots = 0;
+            RenumberFrameList();
+        }
         afterUpdating.RemoveAll(static b => !b.Exists);
         renderers.RemoveAll(static r => !r.Exists);
         labels.RemoveAll(static l => !l.Exists);

@@ -61,6 +61,7 @@ public sealed partial class Engine
         firstActiveQueue.RemoveAll(static b => !b.Exists);
         Contacts.Forget();
         Instances.DropDestroyed();
+        DropDestroyedSpares();
         // Whatever held the game and went with the old scene holds it no more.
         holders.RemoveAll(static h => h is Component { Exists: false });
 

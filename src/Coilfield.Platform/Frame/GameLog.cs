@@ -10,7 +10,8 @@ public enum LogLevel { Information, Error }
 /// </summary>
 public sealed class GameLog
 {
-    private readonly List<(LogLevel Level, string Text)> recent = new();
+    // Room for the lines kept, made at once: a log that runs for hours makes nothing for them.
+    private readonly List<(LogLevel Level, string Text)> recent = new(DefaultKeep + 1);
     private readonly Lock gate = new();
     private TextWriter? output;
     private LogLevel lastLevel;
@@ -34,7 +35,9 @@ public sealed class GameLog
     }
 
     /// <summary>How many recent lines are kept in memory.</summary>
-    public int Keep { get; set; } = 1000;
+    public int Keep { get; set; } = DefaultKeep;
+
+    private const int DefaultKeep = 1000;
 
     public IReadOnlyList<(LogLevel Level, string Text)> Recent => recent;
 

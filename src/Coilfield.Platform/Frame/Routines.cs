@@ -70,6 +70,14 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Room for <paramref name="count"/> routines at once, made now, so that a crowd of them in play makes nothing.</summary>
+    public void Reserve(int count)
+    {
+        running.EnsureCapacity(count);
+        spare.EnsureCapacity(count);
+        while (spare.Count + running.Count < count) spare.Push(new Routine());
+    }
+
     internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> body)
     {
         // Finished routines are reused so that starting one in play costs no allocation.
@@ -192,6 +200,9 @@ public sealed class DelayedCalls
 
     public int Count => pending.Count;
 
+    /// <summary>Room for <paramref name="count"/> calls waiting at once, made now.</summary>
+    public void Reserve(int count) => pending.EnsureCapacity(count);
+
     internal void Add(Behaviour owner, Action call, float seconds) =>
         pending.Add(new Pending { Owner = owner, Call = call, Due = time.Time + seconds, ReadyFrame = time.FrameCount + 1 });
 
@@ -212,5 +223,12 @@ public sealed class DelayedCalls
     {
         for (int i = pending.Count - 1; i >= 0; i--)
             if (!pending[i].Owner.Exists) pending.RemoveAt(i);
+    }
+
+    /// <summary>The calls <paramref name="owner"/> is waiting for are dropped: its object was handed back for reuse.</summary>
+    internal void DropOwnedBy(Behaviour owner)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].Owner == owner) pending.RemoveAt(i);
     }
 }

@@ -43,6 +43,8 @@ public abstract class Behaviour : Component
     internal bool FirstActiveDone;
     internal bool FirstActiveQueued;
     internal bool EnabledCalled;
+    // Where it stands on the engine's list of each-frame calls; -1 while it is not on it.
+    internal int FrameIndex = -1;
     internal int RoutineCount;
 
     // Kept here once the behaviour is added to an engine, so that a segment's frame need not read its object for the time.
@@ -72,6 +74,16 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>Its object was handed back for reuse (<see cref="Engine.Retire"/>): switched off, its routines and delayed calls dropped; as <see cref="OnDestroyed"/> for a life.</summary>
+    protected internal virtual void OnRetired() { }
+
+    /// <summary>
+    /// Its object comes back from the spares as a new copy: put back what the last life changed and its
+    /// template does not set (the engine puts back the places, switches, tags and sprites). The object is
+    /// switched on right after; <see cref="OnEnabled"/> and <see cref="OnFirstActive"/> follow as for a new copy.
+    /// </summary>
+    protected internal virtual void OnRevived() { }
+
     /// <summary>The app goes to the background; the preferences are written out right after.</summary>
     protected internal virtual void OnAppPause() { }
 
@@ -89,6 +101,8 @@ public abstract class Behaviour : Component
     public void Invoke(Action call, float seconds) => Engine.DelayedCalls.Add(this, call, seconds);
 
     protected void Destroy(GameObject target) => Engine.Destroy(target);
+
+    protected void Retire(GameObject target) => Engine.Retire(target);
 }
 
 /// <summary>A behaviour that wants a second call each frame, after every behaviour's frame (a camera that follows what moved).</summary>

@@ -34,6 +34,9 @@ public sealed class Transform
     public int ChildCount => children?.Count ?? 0;
     public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
+    /// <summary>Room for <paramref name="count"/> children, made now: an object that gains and loses children in play then makes nothing for them.</summary>
+    public void ReserveChildren(int count) => (children ??= new List<Transform>(count)).EnsureCapacity(count);
+
     public Vector3 LocalPosition
     {
         get => localPosition;

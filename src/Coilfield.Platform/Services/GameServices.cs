@@ -25,6 +25,9 @@ public sealed class GameServices
 
     public IDeviceName Device { get; }
 
+    /// <summary>Online play, where the window offers it.</summary>
+    public IOnlineLobby? Online { get; set; }
+
     /// <summary>The house adverts when the run uses them, for the window to draw.</summary>
     public HouseAdvertising? HouseAds => Advertising as HouseAdvertising;
 }

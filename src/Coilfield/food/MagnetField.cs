@@ -14,6 +14,12 @@ public sealed class MagnetField : Behaviour, IContactHandler
     // Pulls are reused: the magnet may draw in dozens of pieces during one effect.
     private readonly List<FoodPull> pulls = new();
 
+    /// <summary>Makes pulls for <paramref name="count"/> pieces at once ahead of need, so that drawing them in makes nothing.</summary>
+    public void MakePulls(int count)
+    {
+        while (pulls.Count < count) pulls.Add(new FoodPull());
+    }
+
     public void OnContactStart(GameObject other)
     {
         if (other.Tag != Tags.Food) return;

@@ -49,6 +49,9 @@ public static class PreferenceKeys
     /// <summary>Non-zero when the match's map is hidden.</summary>
     public const string MinimapHidden = "MinimapHidden";
 
+    /// <summary>The address last typed to join an online game, offered again the next time.</summary>
+    public const string JoinAddress = "JoinAddress";
+
     private static readonly string[] Checks = Enumerable.Range(0, SkinsGroundManager.SkinCount).Select(i => CheckPrefix + i).ToArray();
 
     /// <summary>"check0" … "check14".</summary>

@@ -29,9 +29,10 @@ public sealed partial class HomeScene
         "Boosters: speed, slow, shield, magnet or a wide view.",
         "Timed: four minutes. Endless: until you fall.",
         "Stay inside the arena's red rim.",
+        "ONLINE: host a game, or join one on your network.",
     ];
 
-    public const float RuleStep = 48f;
+    public const float RuleStep = 44f;
     public const float RuleX = -340f;
     public const float RuleDot = 12f;
 

@@ -156,6 +156,7 @@ public sealed partial class HomeScene(Engine engine, GameAssets assets, GameServ
         var canvas = UiKit.Child(home, "mainMenuCanvas");
         menu.mainMenuCanvas = canvas;
         BuildMainMenu(canvas);
+        if (services.Online is { } lobby) AddOnlineButton(canvas, BuildOnline(home, canvas, lobby));
         menu.tutorialCanvas = BuildRules(home);
         menu.playerProfile = BuildProfile(home);
         menu.rankPanel = BuildRank(home, canvas);

@@ -96,14 +96,14 @@ public sealed partial class MatchScene
         UiKit.CentredLabel(canvas, caption, caption, centre, new Vector2(-PauseRowX + PauseIconSize + 14f, y), PauseRowTextSize, PauseLayer, UiKit.TextColour, TextAlign.Left);
     }
 
-    private static UiToggle PauseSwitch(GameObject canvas, int row, string caption, IconArt.Icon icon)
+    public static UiToggle PauseSwitch(GameObject canvas, int row, string caption, IconArt.Icon icon)
     {
         PauseCaption(canvas, row, caption, icon);
         var at = new Vector2(PauseRowX - PauseSwitchSize.X * 0.5f, PauseRowY(row));
         return UiKit.Toggle(canvas, caption + "Switch", UiKit.Middle, at, PauseSwitchSize, PauseLayer);
     }
 
-    private static UiChoice PauseChoice(GameObject canvas, int row, string caption, IconArt.Icon icon, string first, string second)
+    public static UiChoice PauseChoice(GameObject canvas, int row, string caption, IconArt.Icon icon, string first, string second)
     {
         PauseCaption(canvas, row, caption, icon);
         var last = new Vector2(PauseRowX - PauseChoiceSize.X * 0.5f, PauseRowY(row));

@@ -295,7 +295,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
         zoomSprintBack.AddTransition(zoomSprinting, boostOn).AddTransitionAtEnd(zoomHeld);
     }
 
-    private void AddGround()
+    public void AddGround()
     {
         var obj = new GameObject("Ground");
         obj.AddComponent(new ArenaRenderer
@@ -421,12 +421,15 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
     /// a bot's silence, and neither the player's controls nor a bot's sensing.</param>
     public Template SnakeTemplate(bool isPlayer, bool piloted = false)
     {
-        var segment = SegmentTemplate();
+        var segment = keepSpares ? sharedSegment ??= SegmentTemplate() : SegmentTemplate();
+        segment.KeepsSpares = keepSpares;
         bool human = isPlayer || piloted;
         return new Template(isPlayer ? "PlayerSnake" : piloted ? "PilotedSnake" : "BotSnake", () =>
         {
             var root = new GameObject();
             root.Transform.LocalScale = new Vector3(SnakeObjectScale);
+            // A kept snake's segments come and go as its children: room for a body's worth.
+            if (keepSpares) root.Transform.ReserveChildren(ArenaBodyRoom);
             var snake = new Snake
             {
                 isPlayer = isPlayer,
@@ -434,6 +437,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 startingPoints = StartPoints,
                 referenceScale = 1f,
                 snakePartPrefab = segment,
+                snakePieces = keepSpares ? new List<GameObject>(ArenaBodyRoom) : new(),
                 coinsManage = assets.Coins,
                 match = Match,
                 foodField = FoodField,
@@ -465,7 +469,8 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
                 snake.flameEffect = flame;
                 snake.defenderBoosterIcon = BoosterIcon(headObj, "DefenderIcon", SpriteNames.BoosterDefense, DefenderIconSize, Vector3.Zero, DefenderIconColor);
                 var magnet = BoosterIcon(headObj, "MagnetIcon", SpriteNames.BoosterMagnet, MagnetIconSize, new Vector3(0, 0.01f, MagnetIconOffset), Rgba.White);
-                magnet.AddComponent(new MagnetField());
+                var pullIn = magnet.AddComponent(new MagnetField());
+                if (keepSpares) pullIn.MakePulls(ArenaMagnetPulls);
                 magnet.AddComponent(new ContactArea(MagnetReach / MagnetIconSize, MagnetLayer));
                 snake.magnetBoosterIcon = magnet;
             }
@@ -482,7 +487,7 @@ public sealed partial class MatchScene(Engine engine, GameAssets assets, GameSer
             root.AddComponent(snake);
             headObj.AddComponent(head);
             return root;
-        });
+        }) { KeepsSpares = keepSpares };
     }
 
     /// <summary>An icon riding on the head, hidden until its booster is picked up.</summary>

@@ -22,10 +22,20 @@ public sealed class AI : Behaviour, IContactContinueHandler
     /// <summary>Roaming points lie within this distance of the arena centre.</summary>
     public const float RoamRadius = 250f;
 
+    // A bot reused for another life goes on with its routines where they stopped, at the top of their
+    // loops: there a new one's begin too, so the new life draws and waits as a new bot's would.
+    private IEnumerator<Wait>? roaming, sprinting;
+
     protected override void OnFirstActive()
     {
-        StartRoutine(changeDirectionRandomlyForRoaming());
-        StartRoutine(sprintRandomly());
+        StartRoutine(roaming ??= changeDirectionRandomlyForRoaming());
+        StartRoutine(sprinting ??= sprintRandomly());
+    }
+
+    protected override void OnRevived()
+    {
+        direction = default;
+        sprint = false;
     }
 
     public IEnumerator<Wait> changeDirectionRandomlyForRoaming()

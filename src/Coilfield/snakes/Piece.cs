@@ -40,6 +40,12 @@ public sealed class Piece : Behaviour
 
     protected override void OnFirstActive() => Transform.LocalScale = Vector3.One;
 
+    protected override void OnRevived()
+    {
+        glowLit = false;
+        MOVlerpTime = 0.5f;
+    }
+
     // A glow that is out while its snake does not sprint needs no fading: skip it and its sprite.
     private bool glowLit;
 

@@ -17,7 +17,10 @@ public sealed class Snake : Behaviour
     /// <summary>Points at or below which nobody sprints; a rule of its own, not the start points, though equal to them.</summary>
     public const int SprintThreshold = 300;
 
-    public float speed = 60f;
+    /// <summary>The speed a snake starts with.</summary>
+    public const float StartSpeed = 60f;
+
+    public float speed = StartSpeed;
     public float rotatingSpeed = 5.7f;
     public int points;
     public float speedMultiplier = 1f;
@@ -69,14 +72,21 @@ public sealed class Snake : Behaviour
     /// <summary>A person steers it: the player's snake, or a piloted one.</summary>
     public bool IsHuman => isPlayer || pilot != null;
 
-    // Made once, so that a booster's delayed ending costs no allocation.
+    // Made once, so that a booster's delayed ending costs no allocation, nor a death's fade.
     private readonly Action speedN, defenseEnd, magnetEnd;
+    private readonly DeathFade fade;
+
+    // As the template gave them: a snake that stepped aside without food gets its field back when it is
+    // reused, and one that never had its first frame its sprint.
+    private IFoodDrop? builtFoodField;
+    private float builtSpeedMultiplier;
 
     public Snake()
     {
         speedN = SpeedN;
         defenseEnd = defenseBool;
         magnetEnd = magnetBool;
+        fade = new DeathFade(this);
     }
 
     /// <summary>Seconds a speed, defence or magnet effect lasts.</summary>
@@ -87,6 +97,8 @@ public sealed class Snake : Behaviour
 
     protected override void OnCreated()
     {
+        builtFoodField = foodField;
+        builtSpeedMultiplier = speedMultiplier;
         if (isPlayer)
         {
             coinsCounter = 0;
@@ -106,7 +118,10 @@ public sealed class Snake : Behaviour
         // The points stand from the start, not from the first frame: a respawn behind an advert shows them.
         if (points < startingPoints) points = startingPoints;
         originalSpeedMultiplier = speedMultiplier;
-        snakePieces = new List<GameObject>(Math.Max(16, points / Math.Max(1, pieceForPoints) + 1)) { SnakeHead.GameObject };
+        // A reused snake keeps its list, cleared when it came back; the template may give one with room.
+        int room = Math.Max(16, points / Math.Max(1, pieceForPoints) + 1);
+        if (snakePieces.Count == 0 && snakePieces.Capacity >= room) snakePieces.Add(SnakeHead.GameObject);
+        else snakePieces = new List<GameObject>(room) { SnakeHead.GameObject };
         isPlayer = SnakeHead.IsPlayer;
         if (isPlayer) player = this;
         observer?.SnakeStarted(this);
@@ -114,6 +129,39 @@ public sealed class Snake : Behaviour
 
     protected override void OnDestroyed() => observer?.SnakeGone(this);
 
+    protected override void OnRetired() => observer?.SnakeGone(this);
+
+    /// <summary>A kept snake comes back as a new one of its template: what a life changed goes back.</summary>
+    protected override void OnRevived()
+    {
+        points = 0;
+        speed = StartSpeed;
+        speedMultiplier = builtSpeedMultiplier;
+        dieing = false;
+        zoomControl = false;
+        isDefending = true;
+        referenceScale = 1f;
+        coinsCounter = 0;
+        killedBy = null;
+        pilot = null;
+        foodField = builtFoodField;
+        snakePieces.Clear();
+    }
+
+    /// <summary>
+    /// The snake's objects go: where its template keeps spares, its segments and then itself are handed
+    /// back for the next snakes; otherwise it is destroyed, its body with it.
+    /// </summary>
+    public void LeaveField()
+    {
+        if (GameObject.Recipe is not { KeepsSpares: true })
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        for (int i = snakePieces.Count - 1; i >= 1; i--) Retire(snakePieces[i]);
+        Retire(GameObject);
+    }
     protected override void OnFrame()
     {
         ControlSnakeLenght();
@@ -198,7 +246,7 @@ public sealed class Snake : Behaviour
 
     public void RemovePart()
     {
-        Destroy(snakePieces[^1]);
+        Retire(snakePieces[^1]);
         snakePieces.RemoveAt(snakePieces.Count - 1);
     }
 
@@ -263,48 +311,114 @@ public sealed class Snake : Behaviour
         StartRoutine(FadeToDeathRoutine());
     }
 
+    /// <summary>Seconds the body takes to fade out.</summary>
+    public const float FadeSeconds = 0.5f;
+
+    /// <summary>Seconds the faded body stays, switched off, before the snake goes.</summary>
+    public const float GoneAfterSeconds = 1f;
+
     /// <summary>Distance from the camera beyond which a death is not worth fading.</summary>
     public const float FadeDistance = 250f;
 
-    public IEnumerator<Wait> FadeToDeathRoutine()
-    {
-        float lerper = 1f;
-        const float fadeTime = 0.5f;
-        if (isPlayer) match?.PlayerDying(points);
+    /// <summary>
+    /// The death's fade: the body and head fade out over <see cref="FadeSeconds"/> (a death farther than
+    /// <see cref="FadeDistance"/> from the camera skips it), the body switches off, and after
+    /// <see cref="GoneAfterSeconds"/> the snake goes. One reusable routine per snake.
+    /// </summary>
+    public IEnumerator<Wait> FadeToDeathRoutine() => fade.Begin();
 
+    /// <summary>The first step of the fade: the match hears of the player's death, and the fade is worth running or not.</summary>
+    private bool StartFade()
+    {
+        if (isPlayer) match?.PlayerDying(points);
         var camera = Engine.MainCamera;
         float d = camera == null ? float.PositiveInfinity
             : System.Numerics.Vector3.Distance(SnakeHead.Transform.Position, camera.Transform.Position);
-        if (d <= FadeDistance)
+        return d <= FadeDistance;
+    }
+
+    /// <summary>One frame of the fade at <paramref name="lerper"/>, 1 at the start, down to below 0.</summary>
+    private void FadeStep(float lerper)
+    {
+        for (int i = 0; i < snakePieces.Count; i++)
         {
-            while (lerper >= 0f)
+            var entry = snakePieces[i];
+            var piece = entry.GetComponent<Piece>();
+            if (piece != null)
             {
-                lerper -= Time.DeltaTime / fadeTime;
-                for (int i = 0; i < snakePieces.Count; i++)
-                {
-                    var entry = snakePieces[i];
-                    var piece = entry.GetComponent<Piece>();
-                    if (piece != null)
+                piece.spriteRenderer.Alpha = lerper;
+                entry.Tag = Tags.Untagged;
+            }
+        }
+        // The head is entry 0; a body not yet built (a death before its first frame) fades nothing.
+        if (snakePieces.Count > 0)
+        {
+            SnakeHead.spriteRenderer.Alpha = lerper;
+            SnakeHead.GameObject.Tag = Tags.Untagged;
+        }
+    }
+
+    private void HideBody()
+    {
+        for (int i = 0; i < snakePieces.Count; i++) snakePieces[i].SetActive(false);
+    }
+
+    private void Gone()
+    {
+        LeaveField();
+        // The snake object goes at the end of this frame; the match hears of it on the next.
+        if (isPlayer) match?.PlayerGone();
+    }
+
+    /// <summary>The fade as a routine made once: started again, it starts from the beginning.</summary>
+    private sealed class DeathFade(Snake snake) : IEnumerator<Wait>
+    {
+        private enum Step : byte { Start, Fading, Hidden, Done }
+
+        private Step step;
+        private float lerper;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public DeathFade Begin()
+        {
+            step = Step.Start;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.Start:
+                    lerper = 1f;
+                    step = snake.StartFade() ? Step.Fading : Step.Hidden;
+                    return MoveNext();
+                case Step.Fading:
+                    if (lerper >= 0f)
                     {
-                        piece.spriteRenderer.Alpha = lerper;
-                        entry.Tag = Tags.Untagged;
+                        lerper -= snake.Time.DeltaTime / FadeSeconds;
+                        snake.FadeStep(lerper);
+                        Current = Wait.EndOfFrame;
+                        return true;
                     }
-                }
-                // The head is entry 0; a body not yet built (a death before its first frame) fades nothing.
-                if (snakePieces.Count > 0)
-                {
-                    SnakeHead.spriteRenderer.Alpha = lerper;
-                    SnakeHead.GameObject.Tag = Tags.Untagged;
-                }
-                yield return Wait.EndOfFrame;
+                    step = Step.Hidden;
+                    return MoveNext();
+                case Step.Hidden:
+                    snake.HideBody();
+                    step = Step.Done;
+                    Current = Wait.Seconds(GoneAfterSeconds);
+                    return true;
+                default:
+                    if (step == Step.Done) snake.Gone();
+                    step = (Step)byte.MaxValue;
+                    return false;
             }
         }
 
-        for (int i = 0; i < snakePieces.Count; i++) snakePieces[i].SetActive(false);
-        yield return Wait.Seconds(1f);
+        public void Reset() => step = Step.Start;
 
-        Engine.Destroy(GameObject);
-        // The snake object goes at the end of this frame; the match hears of it on the next.
-        if (isPlayer) match?.PlayerGone();
+        public void Dispose() { }
     }
 }

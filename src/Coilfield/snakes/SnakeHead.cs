@@ -45,7 +45,18 @@ public sealed class SnakeHead : Behaviour, IContactHandler
         spriteRenderer.Sprite = Engine.Sprites.Load(HeadPictureName(n));
     }
 
-    public static string HeadPictureName(int n) => "head" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string HeadPictureName(int n) =>
+        (uint)n < (uint)HeadPictureNames.Length ? HeadPictureNames[n] : "head" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Written once, so that a new snake's head costs no string.
+    private static readonly string[] HeadPictureNames = Enumerable.Range(0, 32)
+        .Select(n => "head" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    protected override void OnRevived()
+    {
+        diedInFrame = -1;
+        headOnKiller = null;
+    }
 
     protected override void OnFrame()
     {

@@ -56,7 +56,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--version", "-psn_0_4711" }, 0, "Coilfield ")]
     [InlineData(new[] { "--seed", "4" }, CommandLine.UsageExitCode, "")]
     [InlineData(new[] { "--version", "--help" }, CommandLine.UsageExitCode, "")]
-    public void Anything_but_the_two_options_is_refused_in_one_line(string[] args, int? expected, string printed)
+    [InlineData(new[] { "--host" }, null, "")]
+    [InlineData(new[] { "--join", "127.0.0.1:27015" }, null, "")]
+    [InlineData(new[] { "--join", "[::1]:27015" }, null, "")]
+    [InlineData(new[] { "--join", "127.0.0.1:99999" }, CommandLine.UsageExitCode, "")]
+    [InlineData(new[] { "--join" }, CommandLine.UsageExitCode, "")]
+    [InlineData(new[] { "--host", "--join", "127.0.0.1:27015" }, CommandLine.UsageExitCode, "")]
+    public void Anything_but_the_options_is_refused_in_one_line(string[] args, int? expected, string printed)
     {
         var output = Answer(args, out int? status, out var error);
         Assert.Equal(expected, status);
@@ -68,6 +74,13 @@ public sealed class CommandLineTests : IDisposable
         }
         else Assert.Equal("", error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--host" }, true, null)]
+    [InlineData(new[] { "--join", "host.example:27016" }, false, "host.example:27016")]
+    [InlineData(new string[0], false, null)]
+    public void Host_and_join_are_read_for_the_start(string[] args, bool host, string? join) =>
+        Assert.Equal((host, join), CommandLine.Online(args));
 
     private static string Answer(string[] args, out int? status, out string error)
     {

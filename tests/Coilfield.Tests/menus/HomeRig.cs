@@ -25,14 +25,15 @@ public sealed class HomeRig
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 30, 0, TimeSpan.Zero);
 
     /// <param name="store">The folder whose file keeps the progress; none keeps it in memory only.</param>
-    public HomeRig(StoreFolder? store = null, FixedClock? clock = null, int seed = 1)
+    /// <param name="online">Online play, where the test wants the ONLINE button and its panel.</param>
+    public HomeRig(StoreFolder? store = null, FixedClock? clock = null, int seed = 1, IOnlineLobby? online = null)
     {
         Store = store;
         Clock = clock ?? new FixedClock(Start);
         Log = new GameLog(TextWriter.Null) { Keep = 20000 };
         Engine = new Engine(store?.Open(Log) ?? new PreferenceStore(Log), Log, seed).MakeCurrent();
         Engine.Time.Clock = Clock;
-        Services = new GameServices(Ads, new RecordingLeaderboard(), Toast, AdSettings.Placeholder, Web, new FixedDeviceName(DeviceName));
+        Services = new GameServices(Ads, new RecordingLeaderboard(), Toast, AdSettings.Placeholder, Web, new FixedDeviceName(DeviceName)) { Online = online };
         Assets = GameBoot.Setup(Engine, Services);
     }
 

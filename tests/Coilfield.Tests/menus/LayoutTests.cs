@@ -1,6 +1,7 @@
 using Coilfield.Menus;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Objects;
+using Coilfield.Platform.Services;
 using Coilfield.Platform.Ui;
 using Coilfield.Progress;
 using Coilfield.Tests.Match;
@@ -81,7 +82,29 @@ public sealed class LayoutTests
             rig.Step(2);
             Check(rig.Engine, screen, width, height, problems);
         }
+        // The online panel at its fullest: hosting, three games found, a refusal's reason.
+        var online = new HomeRig(online: new FullLobby()).Returning().Launch();
+        online.Engine.Ui.SetScreen(width, height);
+        Check(online.Engine, "main menu with online", width, height, problems);
+        online.Engine.FindByName("Online")!.GetComponent<UiButton>()!.Click();
+        online.Step(2);
+        Check(online.Engine, "online", width, height, problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>A lobby with the longest lines the panel shows.</summary>
+    private sealed class FullLobby : IOnlineLobby
+    {
+        public string HostLine => "Friends can join at [2001:db8:4006:812::200e]:27015";
+        public string Status => "The server runs another version of the game.";
+        public IReadOnlyList<string> Games { get; } =
+            ["WWWWWWWWWWWWWWWW  ·  Endless  ·  36 of 36", "Bruno  ·  Timed  ·  2 of 36", "Cleo  ·  Endless  ·  0 of 36"];
+        public int Version => 1;
+        public void Open() { }
+        public void Close() { }
+        public void Host(string playerName) { }
+        public void Join(string address, string playerName) { }
+        public void JoinFound(int index, string playerName) { }
     }
 
     [Theory]

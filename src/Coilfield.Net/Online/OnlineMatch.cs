@@ -1,0 +1,338 @@
+using System.Globalization;
+using System.Numerics;
+using Coilfield.FoodField;
+using Coilfield.Match;
+using Coilfield.Net.Client;
+using Coilfield.Net.Protocol;
+using Coilfield.Platform.Audio;
+using Coilfield.Platform.Frame;
+using Coilfield.Platform.Graphics;
+using Coilfield.Platform.Objects;
+using Coilfield.Platform.Ui;
+using Coilfield.Progress;
+
+namespace Coilfield.Net.Online;
+
+/// <summary>
+/// The online match: each frame it sends the player's steering, moves the client's world on, and feeds
+/// the snakes, the food, the Camera and the Overlay from it. The world does not stop for the menu or the
+/// window going to the background. A death offers a new snake in the same Arena; a lost connection or a
+/// host who left ends the match with the progress kept. The coins and kills of each life are credited once.
+/// </summary>
+public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandler
+{
+    public const string LostLine = "Connection lost";
+    public const string HostLeftLine = "The host left";
+    public const string NetLineFormat = "Round trip {0} ms  ·  loss {1:0.0} %";
+
+    public OnlineSession Session = null!;
+    public GameAssets Assets = null!;
+    public SnakeSprites Sprites = null!;
+    public Camera Camera = null!;
+    public ArenaRenderer? Arena;
+    public float CameraEase = 4f;
+    public float TrailStep = 0.25f;
+
+    // The Overlay.
+    public TextLabel Points = null!, Coins = null!, RankLine = null!, NetLine = null!;
+    public readonly List<TextLabel> RowRanks = new(), RowScores = new(), RowNames = new();
+    public MinimapView? Minimap;
+    public VirtualStickView? Stick;
+    public UiToggle? Music, Effects, MapSwitch;
+    public UiChoice? Steering;
+    public AudioSource? EatSound, DeathSound;
+    public GameObject MenuPanel = null!, GameOverPanel = null!, LostPanel = null!, Overlay = null!;
+    public TextLabel LostTitle = null!, OverScore = null!, OverCoins = null!, OverKills = null!;
+    public float BoardSeconds = 0.5f, NetSeconds = 1f;
+    /// <summary>Seconds between two asks for a new snake: the server gives one only once the old one has faded out.</summary>
+    public float RespawnAskSeconds = 0.5f;
+
+    private readonly OwnTrail trail = new();
+    private readonly List<Vector2> ownBody = new(256);
+    private int lifeId = -1;
+    private int lifeCoins, lifeKills, lifePoints, killsCredited;
+    private float lifeStarted;
+    private bool ended, lifeCredited = true, respawnWanted;
+    private float nextRespawnAsk;
+    private float nextBoard, nextNet;
+    private int shownRank = -1, shownCount = -1;
+
+    /// <summary>The connection this match plays on.</summary>
+    public GameClient? Client => Session.Client;
+    public bool MenuOpen => MenuPanel.ActiveSelf;
+    public bool IsOver => GameOverPanel.ActiveSelf;
+    public bool IsEnded => ended;
+    /// <summary>The coins and kills of the current (or last) life, as the server counted them.</summary>
+    public (int Coins, int Kills, int Points) Life => (lifeCoins, lifeKills, lifePoints);
+
+    protected override void OnCreated()
+    {
+        Music?.AddListener(on => GameSettings.Instance.SetSoundEnabled(on ? 0 : 1));
+        Effects?.AddListener(on =>
+        {
+            GameSettings.Instance.SetEffectsOff(on ? 0 : 1);
+            if (EatSound != null) EatSound.Volume = on ? Scenes.MatchScene.EatVolume * Assets.Sounds.effectsVolume : 0f;
+            if (DeathSound != null) DeathSound.Volume = on ? Scenes.MatchScene.DeathVolume * Assets.Sounds.effectsVolume : 0f;
+        });
+        Steering?.AddListener(mode =>
+        {
+            GameSettings.Instance.SetSteeringMode(mode);
+            if (Stick != null) Stick.SteersFromPointer = GameSettings.Instance.SteeringMode() == GameSettings.SteerWithPointer;
+        });
+        MapSwitch?.AddListener(on => { if (Minimap != null && Minimap.Enabled != on) ToggleMap(); });
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (Client is { } client)
+        {
+            if (Arena != null) Arena.Radius = client.World.Welcome.ArenaRadius;
+            if (Minimap != null) Minimap.ArenaRadius = client.World.Welcome.ArenaRadius;
+        }
+        if (Minimap != null) Minimap.Enabled = GameSettings.Instance.IsMinimapShown();
+    }
+
+    protected override void OnFrame()
+    {
+        var client = Client;
+        if (client == null || Session.IsJoining) return;
+        bool steering = !MenuOpen && !ended;
+        var wanted = steering ? new Vector2(Input.GetAxis(GameInput.Horizontal), Input.GetAxis(GameInput.Vertical)) : Vector2.Zero;
+        client.Update(Time.DeltaTime, wanted, steering && Input.GetButton(GameInput.Jump));
+        if (!ended && client.State is ClientState.Closed or ClientState.Refused) Lose(client);
+        if (Input.GetButtonDown(GameInput.Map)) ToggleMap();
+        Follow(client.World);
+        ShowOverlay(client);
+    }
+
+    private void Follow(ClientWorld world)
+    {
+        var own = world.OwnState;
+        if (own.SnakeId >= 0 && own.SnakeId != lifeId) BeginLife(world, own.SnakeId);
+        if (own.SnakeId >= 0)
+        {
+            if ((int)own.Coins > lifeCoins && lifePoints > 0) EatSound?.Play();
+            lifeCoins = Math.Max(lifeCoins, (int)own.Coins);
+            lifeKills = Math.Max(lifeKills, (int)own.Kills);
+            lifePoints = (int)own.Points;
+        }
+        foreach (var news in world.News)
+        {
+            if (news.Kind != NewsKind.Result) continue;
+            lifePoints = news.A;
+            lifeCoins = Math.Max(lifeCoins, news.B);
+            lifeKills = Math.Max(lifeKills, news.C);
+        }
+        world.News.Clear();
+        if (own.SnakeId < 0 && lifeId >= 0 && !ended) EndLife();
+        if (respawnWanted && own.SnakeId < 0 && !ended && Time.TimeSinceSceneLoad >= nextRespawnAsk)
+        {
+            nextRespawnAsk = Time.TimeSinceSceneLoad + RespawnAskSeconds;
+            Client?.RequestRespawn();
+        }
+
+        List<Vector2>? body = null;
+        if (world.Own.Known)
+        {
+            var head = world.Own.Shown;
+            trail.Add(head, TrailStep);
+            var snakes = world.Snakes;
+            for (int i = 0; i < snakes.Count; i++)
+            {
+                var snake = snakes[i];
+                if (!snake.IsOwn) continue;
+                trail.Lay(head, Spacing(snake), snake.Body.Count, ownBody, snake.Body);
+                body = ownBody;
+            }
+        }
+        Sprites.Show(world, body);
+    }
+
+    /// <summary>The gap between two body points, as the server spaces them.</summary>
+    private static float Spacing(WorldSnake snake)
+    {
+        var b = snake.Body;
+        if (b.Count < 2) return snake.Width * 0.4f;
+        float sum = 0f;
+        int n = Math.Min(b.Count - 1, 8);
+        for (int i = 0; i < n; i++) sum += Vector2.Distance(b[i], b[i + 1]);
+        return sum / n;
+    }
+
+    public void OnAfterUpdate()
+    {
+        var world = Client?.World;
+        if (world == null || !world.Own.Known) return;
+        var head = world.Own.Shown;
+        var at = Camera.Transform.Position;
+        float t = Math.Clamp(CameraEase * Time.DeltaTime, 0f, 1f);
+        Camera.Transform.Position = new Vector3(head.X, at.Y, head.Y);
+        // As the solo camera widens with the snake's growth.
+        float wantedSize = Camera.OrthographicSize;
+        var snakes = world.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+            if (snakes[i] is { IsOwn: true } snake) wantedSize = Scenes.MatchScene.CameraSize + CameraManager.SizePerScale * snake.Width / (Scenes.MatchScene.SegmentSpriteSize * Scenes.MatchScene.SnakeObjectScale);
+        Camera.OrthographicSize += (wantedSize - Camera.OrthographicSize) * t;
+    }
+
+    private void BeginLife(ClientWorld world, int id)
+    {
+        lifeId = id;
+        respawnWanted = false;
+        lifeCoins = lifeKills = killsCredited = 0;
+        lifeCredited = false;
+        lifeStarted = Time.TimeSinceSceneLoad;
+        Assets.Coins.matchCoinsCredited = 0;
+        Assets.Coins.totalGamesPlayed++;
+        trail.Clear();
+        var snakes = world.Snakes;
+        for (int s = 0; s < snakes.Count; s++)
+        {
+            var snake = snakes[s];
+            if (!snake.IsOwn) continue;
+            for (int i = snake.Body.Count - 1; i >= 0; i--) trail.Add(snake.Body[i], 0f);
+        }
+        GameOverPanel.SetActive(false);
+        Overlay.SetActive(true);
+    }
+
+    private void EndLife()
+    {
+        lifeId = -1;
+        DeathSound?.Play();
+        OverScore.Number = lifePoints;
+        OverCoins.Number = lifeCoins;
+        OverKills.Number = lifeKills;
+        Credit(finished: true);
+        MenuPanel.SetActive(false);
+        GameOverPanel.SetActive(true);
+    }
+
+    /// <summary>Adds what the life earned and was not added yet; at its end, the life's record too.</summary>
+    private void Credit(bool finished)
+    {
+        if (lifeCredited) return;
+        var record = Assets.Coins;
+        record.CreditMatchCoins(lifeCoins);
+        record.totalKills = CoinsManager.SaturatingAdd(record.totalKills, lifeKills - killsCredited);
+        killsCredited = lifeKills;
+        if (!finished) return;
+        lifeCredited = true;
+        float seconds = Time.TimeSinceSceneLoad - lifeStarted;
+        record.totalPlayTime += seconds;
+        record.SurvivaltimeLevel.Add(seconds);
+        record.ScoreLevel.Add(Math.Max(0, lifePoints - Scenes.MatchScene.StartPoints));
+        saveLoadSystem.setData(Prefs, record, Assets.SkinsGround);
+    }
+
+    private void Lose(GameClient client)
+    {
+        ended = true;
+        Credit(finished: true);
+        bool hostLeft = client.Refusal == Refusal.Closing;
+        LostTitle.Text = hostLeft ? HostLeftLine : LostLine;
+        Log.Info(hostLeft ? "The host left the online game" : "The online game's connection was lost");
+        MenuPanel.SetActive(false);
+        GameOverPanel.SetActive(false);
+        LostPanel.SetActive(true);
+    }
+
+    private void ShowOverlay(GameClient client)
+    {
+        var world = client.World;
+        Points.Number = lifePoints;
+        Coins.Number = lifeCoins;
+        if (Minimap != null && Minimap.Enabled)
+        {
+            float radius = world.Welcome.ArenaRadius;
+            Minimap.Player = world.Own.Known ? Sprites.OwnHead : null;
+            Minimap.Others.Clear();
+            foreach (var entry in world.Minimap)
+                if ((entry.Flags & MinimapMessage.Own) == 0) Minimap.Others.Add(entry.Place * radius);
+        }
+        float now = Time.TimeSinceSceneLoad;
+        if (now >= nextBoard)
+        {
+            nextBoard = now + BoardSeconds;
+            ShowBoard(world);
+        }
+        bool showNet = Engine.Window.ShowFrameRate;
+        NetLine.Enabled = showNet;
+        if (showNet && now >= nextNet)
+        {
+            nextNet = now + NetSeconds;
+            NetLine.Text = string.Format(CultureInfo.InvariantCulture, NetLineFormat, client.RoundTripMs, client.LossPercent);
+        }
+    }
+
+    private void ShowBoard(ClientWorld world)
+    {
+        var board = world.Leaderboard;
+        for (int i = 0; i < RowNames.Count; i++)
+        {
+            bool shown = i < board.Count;
+            RowRanks[i].Enabled = RowScores[i].Enabled = RowNames[i].Enabled = shown;
+            if (!shown) continue;
+            if (RowNames[i].Text != board[i].Name) RowNames[i].Text = board[i].Name;
+            RowScores[i].Number = (int)board[i].Points;
+        }
+        int count = world.Minimap.Count;
+        int rank = world.OwnRank;
+        if (rank == shownRank && count == shownCount) return;
+        shownRank = rank;
+        shownCount = count;
+        RankLine.Text = rank > 0 && count > 0 ? "You: " + FieldRank.Describe(rank, Math.Max(rank, count)) : "";
+    }
+
+    // The Overlay's buttons.
+    public void OpenMenu()
+    {
+        if (ended || IsOver) return;
+        var settings = GameSettings.Instance;
+        Music?.SetIsOnWithoutNotify(settings.IsEnabledSound() == 0);
+        Effects?.SetIsOnWithoutNotify(settings.AreEffectsOff() == 0);
+        Steering?.SetWithoutNotify(settings.SteeringMode());
+        MapSwitch?.SetIsOnWithoutNotify(Minimap?.Enabled ?? false);
+        MenuPanel.SetActive(true);
+    }
+
+    public void Resume() => MenuPanel.SetActive(false);
+
+    /// <summary>The menu's map switch, as M does it; the choice is kept.</summary>
+    public void ToggleMap()
+    {
+        if (Minimap == null) return;
+        Minimap.Enabled = !Minimap.Enabled;
+        GameSettings.Instance.SetMinimapShown(Minimap.Enabled);
+    }
+
+    /// <summary>Play again: a new snake in the same arena, asked for until the server gives it.</summary>
+    public void PlayAgain()
+    {
+        GameOverPanel.SetActive(false);
+        respawnWanted = true;
+        nextRespawnAsk = 0f;
+    }
+
+    /// <summary>Leave, Home: the match is credited and left, and the home screen opens.</summary>
+    public void Leave()
+    {
+        Credit(finished: true);
+        Session.Leave();
+        Engine.LoadScene(GameScenes.Home);
+    }
+
+    public void Retry()
+    {
+        LostPanel.SetActive(false);
+        Session.Retry();
+    }
+
+    public void StoreProgress()
+    {
+        Credit(finished: false);
+        saveLoadSystem.setData(Prefs, Assets.Coins, Assets.SkinsGround);
+    }
+
+    protected override void OnAppQuit() => StoreProgress();
+}
