@@ -388,9 +388,16 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         for (int a = 0; a < arenas.Length; a++)
         {
             var arena = arenas[a];
-            Say($"arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].Percentile(0.99).ToString("0.00", CultureInfo.InvariantCulture)} ms");
+            // Written through a buffer made once, not a string: this line comes in steady play.
+            var line = lineBuffer.AsSpan();
+            var c = CultureInfo.InvariantCulture;
+            if (!DateTime.UtcNow.TryFormat(line, out int stamp, "yyyy-MM-dd HH:mm:ss", c)) continue;
+            if (!line[stamp..].TryWrite(c, $" arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].Percentile(0.99):0.00} ms", out int rest)) continue;
+            log.WriteLine(line[..(stamp + rest)]);
         }
     }
+
+    private readonly char[] lineBuffer = new char[256];
 
     /// <summary>Tells every client the server is closing, gives the message a moment to go, and stops.</summary>
     public void Close()
