@@ -15,10 +15,10 @@ public sealed class BodyFollow
 {
     private const float RestSquared = 1e-10f;
 
-    private Vector2[] places = new Vector2[128];
-    private Vector2[] facings = new Vector2[128];
-    private Vector2[] previous = new Vector2[128];
-    private Vector2[] shown = new Vector2[128];
+    private Vector2[] places = new Vector2[ClientWorld.BodyRoom + 1];
+    private Vector2[] facings = new Vector2[ClientWorld.BodyRoom + 1];
+    private Vector2[] previous = new Vector2[ClientWorld.BodyRoom + 1];
+    private Vector2[] shown = new Vector2[ClientWorld.BodyRoom + 1];
 
     /// <summary>World units between a segment and the point it follows.</summary>
     public float Spacing { get; set; } = 5f;

@@ -15,15 +15,26 @@ public sealed class ClientWorld
 {
     /// <summary>Ticks the view stays behind the newest snapshot: two snapshots' spacing and a margin for jitter.</summary>
     public const float DefaultDelayTicks = 8f;
+    /// <summary>
+    /// Body points each shown snake has room for from the start (a snake of some 16,000 points): a body
+    /// that outgrows its room allocates in the frame it comes into view.
+    /// </summary>
+    public const int BodyRoom = 512;
 
     public readonly SnapshotHistory History = new();
     public readonly ViewClock Clock = new(DefaultDelayTicks);
     public readonly HeadPredictor Own = new();
 
-    private readonly List<WorldSnake> snakes = new();
-    private readonly List<WorldSnake> pool = new();
-    private readonly List<WorldFood> food = new();
+    private readonly List<WorldSnake> snakes = new(SnapshotFrame.MaxSnakes);
+    private readonly List<WorldSnake> pool = new(SnapshotFrame.MaxSnakes);
+    private readonly List<WorldFood> food = new(SnapshotFrame.MaxFood);
     private readonly BodyFollow follow = new();
+
+    public ClientWorld()
+    {
+        // Room for the most snakes a view holds from the start: one made in play allocates.
+        for (int i = 0; i < SnapshotFrame.MaxSnakes; i++) pool.Add(new WorldSnake());
+    }
 
     public Welcome Welcome { get; private set; }
     public bool Welcomed { get; private set; }
@@ -31,11 +42,13 @@ public sealed class ClientWorld
     public IReadOnlyList<WorldFood> Food => food;
     public OwnState OwnState { get; private set; } = new() { SnakeId = -1 };
     public int OwnSnakeId => OwnState.SnakeId;
-    public readonly List<MinimapMessage.Entry> Minimap = new();
-    public readonly List<LeaderboardMessage.Entry> Leaderboard = new();
+    public readonly List<MinimapMessage.Entry> Minimap = new(MinimapMessage.MaxEntries);
+    public readonly List<LeaderboardMessage.Entry> Leaderboard = new(LeaderboardMessage.MaxEntries);
     public int OwnRank { get; private set; }
     /// <summary>The news as it came; the host takes what it shows and clears it.</summary>
-    public readonly List<News> News = new();
+    public readonly List<News> News = new(NewsRoom);
+    /// <summary>The news a list holds before it grows: far more than come between two frames.</summary>
+    private const int NewsRoom = 64;
 
     public int SnapshotsReceived { get; private set; }
 
@@ -198,17 +211,29 @@ public sealed class ClientWorld
                 if (at < 0) continue;
                 b = after.Snake(at);
             }
-            var shown = Take(spare);
+            var shown = Take(spare, a.Id);
             Fill(shown, a, b, ReferenceEquals(a, b) ? 0f : t);
             if (!ReferenceEquals(a, b)) follow.Between(a, b, tick - before!.Tick, after!.Tick - before.Tick, shown.Body);
             into.Add(shown);
         }
     }
 
-    private static WorldSnake Take(List<WorldSnake> spare)
+    /// <summary>
+    /// The one that showed the snake last frame if there is one, so that each snake keeps its body's room
+    /// and a long one does not grow the room of one that held a short one.
+    /// </summary>
+    private static WorldSnake Take(List<WorldSnake> spare, int id)
     {
         if (spare.Count == 0) return new WorldSnake();
-        var snake = spare[^1];
+        int at = spare.Count - 1;
+        for (int i = 0; i < spare.Count; i++)
+        {
+            if (spare[i].Id != id) continue;
+            at = i;
+            break;
+        }
+        var snake = spare[at];
+        spare[at] = spare[^1];
         spare.RemoveAt(spare.Count - 1);
         return snake;
     }

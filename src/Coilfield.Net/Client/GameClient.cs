@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Numerics;
 using Coilfield.Menus;
 using Coilfield.Net.Protocol;
+using Coilfield.Scenes;
 using LiteNetLib;
 using LiteNetLib.Utils;
 
@@ -42,6 +43,9 @@ public sealed class GameClient : INetEventListener, IDisposable
     {
         Name = name;
         this.manual = manual;
+        // The bots' names come in every leaderboard and with every bot that comes into view.
+        foreach (var rival in MatchScene.RivalNames) TextCache.ForThisThread.Remember(rival);
+        TextCache.ForThisThread.Remember(name);
         manager = new NetManager(this)
         {
             ChannelsCount = Channels.Count,

@@ -48,6 +48,7 @@ public sealed class SnapshotHistory
 
     public void Commit(SnapshotFrame frame)
     {
+        GrowBodies(frame.LongestBody());
         held[frame.Sequence % Size] = true;
         if (!HasAny || Sequences.IsNewer(frame.Sequence, Newest))
         {
@@ -72,6 +73,21 @@ public sealed class SnapshotHistory
             }
             else if (after == null || frame.Tick < after.Tick) after = frame;
         }
+    }
+
+    /// <summary>Body points every frame's snakes have room for.</summary>
+    public int BodyRoom { get; private set; } = SnakeView.FirstBodyRoom;
+
+    /// <summary>
+    /// A body longer than any before grows every frame's room at once, to twice the old: a snake lands in
+    /// a different slot of each frame, so rooms grown one at a time would go on allocating for as long
+    /// as it stays in view.
+    /// </summary>
+    private void GrowBodies(int longest)
+    {
+        if (longest <= BodyRoom) return;
+        BodyRoom = Math.Max(longest, 2 * BodyRoom);
+        foreach (var frame in frames) frame.ReserveBodies(BodyRoom);
     }
 
     public SnapshotFrame? NewestFrame => HasAny ? Find(Newest) : null;

@@ -14,5 +14,5 @@ public sealed class WorldSnake
     public Vector2 Head;
     public float Heading;
     /// <summary>The body's points from the head back.</summary>
-    public readonly List<Vector2> Body = new(64);
+    public readonly List<Vector2> Body = new(ClientWorld.BodyRoom);
 }

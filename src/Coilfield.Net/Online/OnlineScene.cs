@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coilfield.Art;
 using Coilfield.Match;
+using Coilfield.Net.Protocol;
 using Coilfield.Platform.Audio;
 using Coilfield.Platform.Frame;
 using Coilfield.Platform.Graphics;
@@ -26,6 +27,8 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
     public const float OverTitleY = -170f;
     public const float OverRowsY = -80f;
     public const float OverButtonsY = 150f;
+    /// <summary>The sprites made before the match: a view of every snake the server sends, and many times the bodies and food a crowded view shows.</summary>
+    public const int SpriteHeads = SnapshotFrame.MaxSnakes, SpriteSegments = 1024, SpriteFood = SnapshotFrame.MaxFood;
 
     public static void Register(Engine engine, GameAssets assets, OnlineSession session) =>
         engine.Scenes.Register(OnlineSession.SceneName, OnlineSession.SceneNumber, e => new OnlineScene(e, assets, session).Build());
@@ -39,6 +42,8 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
         engine.Add(cameraObject);
         solo.AddGround();
 
+        var sprites = new SnakeSprites(engine);
+        sprites.Warm(SpriteHeads, SpriteSegments, SpriteFood);
         var obj = new GameObject("OnlineMatch");
         var match = new OnlineMatch
         {
@@ -46,7 +51,7 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
             Assets = assets,
             Camera = camera,
             Arena = engine.FindObjectOfType<ArenaRenderer>(),
-            Sprites = new SnakeSprites(engine),
+            Sprites = sprites,
         };
         var overlay = UiKit.Child(obj, "InGameCanvas");
         match.Overlay = overlay;

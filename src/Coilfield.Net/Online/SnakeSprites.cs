@@ -26,6 +26,8 @@ public sealed class SnakeSprites
     private readonly List<SpriteRenderer> segmentPool = new();
     private readonly List<SpriteRenderer> foodPool = new();
     private int headsShown, segmentsShown, foodShown;
+    // What the last frame showed: only those are hidden, not the whole of the warmed pools.
+    private int headsWere, segmentsWere, foodWere;
 
     /// <summary>The player's own head, which the pointer steers from; follows the predicted head.</summary>
     public GameObject OwnHead { get; }
@@ -44,6 +46,22 @@ public sealed class SnakeSprites
         OwnHead = engine.Add(new GameObject("OwnHead"));
     }
 
+    /// <summary>
+    /// Makes the sprites of a crowded view before the match starts, hidden: a pool that grows in play
+    /// allocates in the frame that first shows more than it held.
+    /// </summary>
+    public void Warm(int heads, int segments, int food)
+    {
+        Grow(headPool, heads, MatchScene.HeadOrder, MatchScene.HeadSpriteSize);
+        Grow(segmentPool, segments, MatchScene.SegmentOrder, MatchScene.SegmentSpriteSize);
+        Grow(foodPool, food, MatchScene.FoodOrder, 1f);
+    }
+
+    private void Grow(List<SpriteRenderer> pool, int count, int order, float size)
+    {
+        while (pool.Count < count) pool[Add(pool, order, size)].Enabled = false;
+    }
+
     /// <summary>Lays out this frame's snakes (the own one's body along <paramref name="ownBody"/>) and food.</summary>
     public void Show(ClientWorld world, List<Vector2>? ownBody)
     {
@@ -56,13 +74,13 @@ public sealed class SnakeSprites
             ShowSnake(snake, body);
             if (snake.IsOwn) OwnHead.Transform.Position = new Vector3(snake.Head.X, 0f, snake.Head.Y);
         }
-        Hide(headPool, headsShown);
-        Hide(segmentPool, segmentsShown);
+        Hide(headPool, headsShown, ref headsWere);
+        Hide(segmentPool, segmentsShown, ref segmentsWere);
 
         foodShown = 0;
         var field = world.Food;
         for (int i = 0; i < field.Count; i++) ShowFood(field[i]);
-        Hide(foodPool, foodShown);
+        Hide(foodPool, foodShown, ref foodWere);
     }
 
     private void ShowSnake(WorldSnake snake, IReadOnlyList<Vector2> body)
@@ -107,19 +125,23 @@ public sealed class SnakeSprites
 
     private SpriteRenderer Take(List<SpriteRenderer> pool, ref int shown, int order, float size)
     {
-        if (shown == pool.Count)
-        {
-            var obj = engine.Add(new GameObject("Shown"));
-            pool.Add(obj.AddComponent(new SpriteRenderer(null, order) { Size = size }));
-        }
+        if (shown == pool.Count) Add(pool, order, size);
         var renderer = pool[shown++];
         renderer.Enabled = true;
         renderer.Order = order;
         return renderer;
     }
 
-    private static void Hide(List<SpriteRenderer> pool, int from)
+    private int Add(List<SpriteRenderer> pool, int order, float size)
     {
-        for (int i = from; i < pool.Count; i++) pool[i].Enabled = false;
+        var obj = engine.Add(new GameObject("Shown"));
+        pool.Add(obj.AddComponent(new SpriteRenderer(null, order) { Size = size }));
+        return pool.Count - 1;
+    }
+
+    private static void Hide(List<SpriteRenderer> pool, int from, ref int were)
+    {
+        for (int i = from; i < were; i++) pool[i].Enabled = false;
+        were = from;
     }
 }

@@ -18,7 +18,8 @@ public sealed class SnakeView
     /// The body's points from the head back, as x, y pairs in sixteenths of a unit. Room for 64 points at
     /// first (a snake of nearly 2,000 points), so that few views ever need more.
     /// </summary>
-    public int[] Body = new int[128];
+    public int[] Body = new int[2 * FirstBodyRoom];
+    public const int FirstBodyRoom = 64;
     public int BodyCount;
 
     public int BodyX(int i) => Body[2 * i];

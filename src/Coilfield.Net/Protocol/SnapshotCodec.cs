@@ -347,13 +347,14 @@ public static class SnapshotCodec
         snake.BodyCount = count;
     }
 
-    // Working room for one body at a time, kept by each thread that reads or writes snapshots.
+    // Working room for one body at a time, kept by each thread that reads or writes snapshots; room for
+    // the longest body from the start, so that a long snake coming into view does not grow it in play.
     [ThreadStatic] private static int[]? oldBody;
     [ThreadStatic] private static int[]? residualScratch;
 
     private static int[] Scratch(ref int[]? array, int length)
     {
-        if (array == null || array.Length < length) array = new int[Math.Max(length, 256)];
+        if (array == null || array.Length < length) array = new int[Math.Max(length, 2 * SnapshotFrame.MaxBody)];
         return array;
     }
 

@@ -31,6 +31,23 @@ public sealed class SnapshotFrame
     }
 
     public SnakeView Snake(int i) => snakes[i];
+
+    /// <summary>Room for <paramref name="points"/> body points in every slot, and in those added later.</summary>
+    public void ReserveBodies(int points)
+    {
+        bodyRoom = Math.Max(bodyRoom, points);
+        foreach (var snake in snakes) snake.EnsureBody(bodyRoom);
+    }
+
+    private int bodyRoom;
+
+    public int LongestBody()
+    {
+        int longest = 0;
+        for (int i = 0; i < SnakeCount; i++) longest = Math.Max(longest, snakes[i].BodyCount);
+        return longest;
+    }
+
     public ref FoodView Food(int i) => ref food[i];
     public ReadOnlySpan<FoodView> AllFood => food.AsSpan(0, FoodCount);
 
@@ -46,7 +63,11 @@ public sealed class SnapshotFrame
         if (SnakeCount == snakes.Length)
         {
             Array.Resize(ref snakes, snakes.Length * 2);
-            for (int i = SnakeCount; i < snakes.Length; i++) snakes[i] = new SnakeView();
+            for (int i = SnakeCount; i < snakes.Length; i++)
+            {
+                snakes[i] = new SnakeView();
+                snakes[i].EnsureBody(bodyRoom);
+            }
         }
         return snakes[SnakeCount++];
     }

@@ -76,17 +76,24 @@ public ref struct WireReader
     {
         int n = Count(maxBytes);
         if (Failed || Remaining < n) { Failed = true; return ""; }
-        string text;
-        try
+        var utf8 = data.Slice(position, n);
+        var cache = TextCache.ForThisThread;
+        if (!cache.TryGet(utf8, out string text))
         {
-            text = new UTF8Encoding(false, true).GetString(data.Slice(position, n));
-        }
-        catch (DecoderFallbackException)
-        {
-            Failed = true;
-            return "";
+            try
+            {
+                text = Strict.GetString(utf8);
+            }
+            catch (DecoderFallbackException)
+            {
+                Failed = true;
+                return "";
+            }
+            cache.Add(utf8, text);
         }
         position += n;
         return text;
     }
+
+    private static readonly UTF8Encoding Strict = new(false, true);
 }
