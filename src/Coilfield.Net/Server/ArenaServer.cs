@@ -238,6 +238,19 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 byte flags = (byte)((snake.IsBot ? 0 : LeaderboardMessage.Human) | (snake == own ? LeaderboardMessage.Own : 0));
                 LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
             }
+            // Every player below the leading rows follows them, so that friends see one another among the
+            // bots; as many as one datagram holds, since this channel does not split messages.
+            int at = LeaderboardMessage.BeginBelow(writer), below = 0;
+            int limit = here[s].Peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableSequenced);
+            for (int i = shown; i < n; i++)
+            {
+                var snake = snakes[(int)ranked[i]];
+                if (snake.IsBot) continue;
+                byte flags = (byte)(LeaderboardMessage.Human | (snake == own ? LeaderboardMessage.Own : 0));
+                if (!LeaderboardMessage.PutBelow(writer, limit, i + 1, snake.Name, (uint)Math.Max(0, snake.Points), flags)) break;
+                below++;
+            }
+            LeaderboardMessage.EndBelow(writer, at, below);
             here[s].Peer.Send(writer, Channels.Map, DeliveryMethod.ReliableSequenced);
         }
     }

@@ -64,7 +64,7 @@ public sealed class HighScoreTable : Behaviour
 
     private string DrawName() => namesRanking.Length == 0 ? "" : namesRanking[Random.Range(0, namesRanking.Length)] ?? "";
 
-    public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "TH";
+    public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : FieldRank.Ordinal(row + 1).ToUpperInvariant();
 
     public void CreateHighScoreEntryTransform(HighScoreEntry highScoreEntry, GameObject container, List<GameObject> transformList, bool check)
     {
