@@ -11,8 +11,15 @@ namespace Coilfield.Net.Tests.Online;
 /// Players outranked by every bot still find one another on the live leaderboard: under its leading rows,
 /// with their ranks, in a board that grows without reaching the other parts of the overlay.
 /// </summary>
+[Collection(OnlineBoardTests.Alone)]
 public class OnlineBoardTests
 {
+    /// <summary>
+    /// Two games, a full arena and four players hold much of the heap for a few seconds: run alone, so
+    /// that the tests which hold the whole heap flat do not count them.
+    /// </summary>
+    public const string Alone = "Online board, alone";
+
     private static readonly (int Width, int Height)[] Windows = [(640, 360), (1280, 720), (3840, 2160), (720, 1280), (640, 1000), (1280, 600)];
 
     [Fact]
@@ -110,3 +117,6 @@ public class OnlineBoardTests
     private static bool Inside(in ScreenRect r, in ScreenRect outer) =>
         r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.X + r.Width <= outer.X + outer.Width + 0.5f && r.Y + r.Height <= outer.Y + outer.Height + 0.5f;
 }
+
+[CollectionDefinition(OnlineBoardTests.Alone, DisableParallelization = true)]
+public sealed class OnlineBoardAlone;
