@@ -16,6 +16,6 @@ return args.Length > 0 ? args[0] switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause | --online [--impair RTT,JITTER,LOSS] [--seconds S] [--pointer] [--shots DIR]] | net [--arenas K] [--clients N] [--seconds S] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT]");
+    Console.Error.WriteLine("usage: Coilfield.Bench snakes | field [--bots N] [--seed N] [--timed-end] | window [--size WxH] [--timed-end | --pause | --online [--impair RTT,JITTER,LOSS] [--seconds S] [--pointer] [--shots DIR]] | net [--arenas K] [--clients N] [--seconds S] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT] [--churn SECONDS]");
     return 2;
 }

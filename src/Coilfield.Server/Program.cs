@@ -36,8 +36,13 @@ public static class Program
         }
         var figures = new SteadyFigures(server, SteadyAfterSeconds);
         server.Ticked = figures.Observe;
+        using var memory = stats ? new MemoryMinutes(Console.Out, TimeSpan.FromMinutes(1)) : null;
         server.Run(stop.Token);
-        if (stats) figures.Write(Console.Out);
+        if (stats)
+        {
+            figures.Write(Console.Out);
+            memory!.Write(Console.Out);
+        }
         return 0;
     }
 }

@@ -21,13 +21,15 @@ public static class NetBench
     /// <summary>Clients of the first arena whose views are held against the server's trace.</summary>
     private const int Watched = 12;
     private const int TraceEvery = 30;
+    /// <summary>Views are sampled only this long into the measured part, so that a long run's samples stay few.</summary>
+    private const int SampleSeconds = 60;
 
     public static int Run(string[] args)
     {
         var o = NetBenchOptions.Parse(args);
         if (o == null)
         {
-            Console.Error.WriteLine("usage: Coilfield.Bench net [--arenas K] [--clients N] [--seconds S] [--seed N] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT]");
+            Console.Error.WriteLine("usage: Coilfield.Bench net [--arenas K] [--clients N] [--seconds S] [--seed N] [--impair RTT,JITTER,LOSS] [--connect HOST:PORT] [--churn SECONDS]");
             return 2;
         }
         var c = CultureInfo.InvariantCulture;
@@ -61,6 +63,10 @@ public static class NetBench
             clients[i] = new GameClient("bench " + i.ToString(c), manual: true);
             pilots[i] = new BenchPilot(o.Seed * 7919 + i);
         }
+        var churn = o.Churn is { } every ? new Random(o.Seed * 104729) : null;
+        var leaveAt = new int[clients.Length];
+        for (int i = 0; i < clients.Length; i++) leaveAt[i] = NextLeave(churn, o.Churn ?? 0, 0);
+        int comers = clients.Length;
         var samples = new List<BodySample>();
         var nextSample = new int[clients.Length];
         var spare = new List<WorldSnake>();
@@ -71,6 +77,10 @@ public static class NetBench
         var receivedAt = new long[clients.Length];
         var sentAt = new long[clients.Length];
         var snapshotsAt = new int[clients.Length];
+        // What the clients that already left had received and sent in the measured part, by slot.
+        var receivedBefore = new long[clients.Length];
+        var sentBefore = new long[clients.Length];
+        var snapshotsBefore = new int[clients.Length];
         var clock = Stopwatch.StartNew();
         int joined = 0;
         for (int f = 0; f < frames; f++)
@@ -86,10 +96,29 @@ public static class NetBench
             int watched = 0;
             for (int i = 0; i < joined; i++)
             {
+                if (f == leaveAt[i])
+                {
+                    var gone = clients[i];
+                    if (f >= measureFrom)
+                    {
+                        receivedBefore[i] += gone.BytesReceived - receivedAt[i];
+                        sentBefore[i] += gone.BytesSent - sentAt[i];
+                        snapshotsBefore[i] += gone.World.SnapshotsReceived - snapshotsAt[i];
+                        receivedAt[i] = sentAt[i] = snapshotsAt[i] = 0;
+                    }
+                    gone.Disconnect();
+                    gone.Dispose();
+                    clients[i] = new GameClient("bench " + comers.ToString(c), manual: true);
+                    pilots[i] = new BenchPilot(o.Seed * 7919 + comers);
+                    comers++;
+                    nextSample[i] = 0;
+                    clients[i].Connect(host, target);
+                    leaveAt[i] = NextLeave(churn, o.Churn ?? 0, f);
+                }
                 var client = clients[i];
                 var (wanted, sprint) = pilots[i].Steer(client);
                 client.Update(Frame, wanted, sprint);
-                if (f >= measureFrom && client.World.Welcomed && client.World.Welcome.Arena == 0 && watched++ < Watched)
+                if (f >= measureFrom && f < measureFrom + SampleSeconds * 60 && client.World.Welcomed && client.World.Welcome.Arena == 0 && watched++ < Watched)
                     Sample(client, ref nextSample[i], samples, sampled, spare);
             }
             double ahead = (f + 1) * Frame - clock.Elapsed.TotalSeconds;
@@ -103,14 +132,14 @@ public static class NetBench
         for (int i = 0; i < clients.Length; i++)
         {
             if (clients[i].State == ClientState.Playing) kept++;
-            down.Add((clients[i].BytesReceived - receivedAt[i]) / seconds);
-            up.Add((clients[i].BytesSent - sentAt[i]) / seconds);
-            snapshots.Add((clients[i].World.SnapshotsReceived - snapshotsAt[i]) / seconds);
+            down.Add((clients[i].BytesReceived - receivedAt[i] + receivedBefore[i]) / seconds);
+            up.Add((clients[i].BytesSent - sentAt[i] + sentBefore[i]) / seconds);
+            snapshots.Add((clients[i].World.SnapshotsReceived - snapshotsAt[i] + snapshotsBefore[i]) / seconds);
         }
         var sizes = SnapshotSizes(clients);
-        foreach (var client in clients) client.Dispose();
-
+        // The server stops first, so that the clients' leaving at the end is no part of its steady figures.
         if (server != null) StopServer(server);
+        foreach (var client in clients) client.Dispose();
         Console.WriteLine($"net_arenas={o.Arenas} net_clients={o.Clients} net_seconds={o.Seconds} impair={(o.Impair is { } i2 ? $"{i2.rtt},{i2.jitter},{i2.loss.ToString(c)}" : "none")}");
         foreach (var line in serverLines) if (line.Contains('=') && !line.Contains(": ")) Console.WriteLine(line);
         Console.WriteLine("down_bytes_per_client_s_median=" + Percentile(down, 0.5).ToString("0", c));
@@ -118,6 +147,7 @@ public static class NetBench
         Console.WriteLine("up_bytes_per_client_s_median=" + Percentile(up, 0.5).ToString("0", c));
         Console.WriteLine("snapshots_per_s=" + Percentile(snapshots, 0.5).ToString("0.0", c));
         Console.WriteLine($"clients_kept={kept}");
+        if (o.Churn != null) Console.WriteLine($"clients_joined_total={comers}");
         if (server != null && File.Exists(trace))
         {
             var (p99, width, points) = BodyErrors.Compare(trace, samples);
@@ -129,6 +159,10 @@ public static class NetBench
         foreach (var (snakes, count, mean) in sizes) Console.WriteLine($"snapshot_bytes_with_{snakes}_snakes={mean.ToString("0", c)} (of {count})");
         return 0;
     }
+
+    /// <summary>The frame at which a client that joined at this frame leaves, or never without churn.</summary>
+    private static int NextLeave(Random? churn, int seconds, int frame) =>
+        churn == null ? -1 : frame + (int)(seconds * 60 * (0.5 + churn.NextDouble()));
 
     /// <summary>When the client's view passes a traced tick, its snakes (not its own, which it predicts) as it shows them at that tick.</summary>
     private static void Sample(GameClient client, ref int next, List<BodySample> samples, List<WorldSnake> sampled, List<WorldSnake> spare)
@@ -198,6 +232,8 @@ public static class NetBench
             if (e.Data == null) return;
             lock (lines) lines.Add(e.Data);
             if (e.Data.Contains("listening on", StringComparison.Ordinal)) listening.Set();
+            // A long run's memory shows as it goes, besides among the figures at the end.
+            if (e.Data.StartsWith("server_rss_mb_at_min_", StringComparison.Ordinal)) Console.Error.WriteLine(e.Data);
         };
         process.BeginOutputReadLine();
         if (!listening.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the server did not start");

@@ -12,6 +12,8 @@ public sealed record NetBenchOptions
     /// <summary>Round trip and its spread in milliseconds, and the share of datagrams lost each way.</summary>
     public (int rtt, int jitter, double loss)? Impair { get; init; }
     public string? Connect { get; init; }
+    /// <summary>When set, each client leaves after about this many seconds (a seeded time from half to one and a half of it) and a new one takes its place.</summary>
+    public int? Churn { get; init; }
 
     public static NetBenchOptions? Parse(string[] args)
     {
@@ -27,6 +29,7 @@ public sealed record NetBenchOptions
                 case "--seconds": o = o with { Seconds = int.Parse(v, c) }; break;
                 case "--seed": o = o with { Seed = int.Parse(v, c) }; break;
                 case "--connect": o = o with { Connect = v }; break;
+                case "--churn": o = o with { Churn = int.Parse(v, c) }; break;
                 case "--impair":
                     var p = v.Split(',');
                     if (p.Length != 3) return null;

@@ -18,13 +18,15 @@ public sealed class SnapshotFrame
     public OwnState Own;
 
     // Room for a crowded view from the start: a slot that grows later allocates in play.
-    private SnakeView[] snakes = new SnakeView[16];
+    private SnakeView[] snakes;
     public int SnakeCount { get; private set; }
     private FoodView[] food = new FoodView[256];
     public int FoodCount { get; private set; }
 
-    public SnapshotFrame()
+    /// <param name="snakeSlots">Snakes it holds before it has to grow: the most a view is given, where that is known.</param>
+    public SnapshotFrame(int snakeSlots = 16)
     {
+        snakes = new SnakeView[snakeSlots];
         for (int i = 0; i < snakes.Length; i++) snakes[i] = new SnakeView();
     }
 

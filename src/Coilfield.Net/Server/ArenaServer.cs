@@ -74,9 +74,13 @@ public sealed class ArenaServer : INetEventListener, IDisposable
 
     public ServerCounters Counters { get; } = new();
 
-    /// <summary>Bytes the server's thread allocated in the arenas' steps and in the transport's polling (read on that thread).</summary>
+    /// <summary>
+    /// Bytes the server's thread allocated in the arenas' steps (with the players' inputs and new snakes), in
+    /// the transport's polling, and in handing it messages to send (read on that thread).
+    /// </summary>
     public long AllocatedStepping { get; private set; }
     public long AllocatedPolling { get; private set; }
+    public long AllocatedSending { get; private set; }
     public TickTimes Times { get; } = new(TimesKept);
     /// <summary>Each arena's whole share of a tick: its step, its players' inputs, snapshots, map and news, and its share of the polling.</summary>
     public TickTimes[] ArenaTimes { get; }
@@ -102,8 +106,38 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     {
         if (!manager.Start(options.Address, IPAddress.IPv6Any, options.Port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        WarmPool();
         Say($"listening on {options.Address}:{manager.LocalPort}, {arenas.Length} {(options.Mode == ArenaMode.Timed ? "timed" : "endless")} arenas of {options.MaxPlayers}");
     }
+
+    /// <summary>
+    /// Grows the transport's packet pool before play to more packets than are ever in flight at once, each of
+    /// a full datagram's size: a burst of tiny datagrams to the server's own socket, held as events until all
+    /// have come, then given back together. Otherwise the pool grows in play, a packet at each new high of
+    /// packets in flight, and every such packet is an allocation of the tick.
+    /// </summary>
+    private void WarmPool()
+    {
+        var self = new IPEndPoint(options.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : options.Address, manager.LocalPort);
+        byte[] tiny = [0];
+        warming = true;
+        manager.UnconnectedMessagesEnabled = true;
+        for (int burst = 0; burst < ServerTuning.WarmPoolPackets / ServerTuning.WarmPoolBurst; burst++)
+        {
+            for (int i = 0; i < ServerTuning.WarmPoolBurst; i++) manager.SendUnconnectedMessage(tiny, self);
+            // The transport's thread takes each burst off the socket before the next can overflow it.
+            Thread.Sleep(ServerTuning.WarmPoolBurstGapMs);
+        }
+        Thread.Sleep(ServerTuning.WarmPoolSettleMs);
+        manager.PollEvents();
+        manager.UnconnectedMessagesEnabled = false;
+        warming = false;
+    }
+
+    private bool warming;
+
+    /// <summary>Packets in the transport's pool, for tests that hold its warm-up.</summary>
+    internal int PooledPackets => manager.PoolCount;
 
     /// <summary>Steps the arenas at their fixed rate until <paramref name="stop"/> is cancelled, then tells every client the server is closing.</summary>
     public void Run(CancellationToken stop)
@@ -159,14 +193,20 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     {
         var arena = arenas[index];
         var here = sessions[index];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < here.Count; i++)
         {
             var s = here[i];
             s.Gate.Refill(ArenaTuning.TickSeconds);
+            // Asked for while the transport was read, made here: a new snake is the arena's to build, and counted with its step.
+            if (s.WantsRespawn)
+            {
+                s.WantsRespawn = false;
+                arena.Respawn(s.Player);
+            }
             arena.Steer(s.Player, s.Wanted, s.Sprint);
             s.AppliedInput = s.InputSequence;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         long stepStart = Stopwatch.GetTimestamp();
         arena.Step();
         StepTimes[index].Add((float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
@@ -180,7 +220,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         for (int i = 0; i < here.Count; i++)
             if (i % ServerTuning.SnapshotEveryTicks == phase) SendSnapshot(arena, here[i]);
         if (t % ServerTuning.MinimapEveryTicks == 0) SendMinimap(arena, here);
-        if (t % ServerTuning.LeaderboardEveryTicks == 0) SendLeaderboard(arena, here);
+        SendLeaderboards(arena, here, (int)(t % ServerTuning.LeaderboardEveryTicks));
     }
 
     private void SendSnapshot(Arena arena, ClientSession session)
@@ -201,7 +241,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         }
         if (writer.Length > limit) return;
         session.MarkSent(frame);
-        peer.Send(writer, Channels.View, DeliveryMethod.Sequenced);
+        Send(peer, Channels.View, DeliveryMethod.Sequenced);
         Counters.Snapshot();
     }
 
@@ -213,19 +253,31 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         float radius = arena.Radius;
         for (int i = 0; i < snakes.Count && i < MinimapMessage.MaxEntries; i++)
             MinimapMessage.Put(writer, snakes[i].Head / radius, snakes[i].IsBot ? (byte)0 : MinimapMessage.Human);
-        for (int i = 0; i < here.Count; i++) here[i].Peer.Send(writer, Channels.Map, DeliveryMethod.Sequenced);
+        for (int i = 0; i < here.Count; i++) Send(here[i].Peer, Channels.Map, DeliveryMethod.Sequenced);
     }
 
-    private void SendLeaderboard(Arena arena, List<ClientSession> here)
+    /// <summary>The message in the writer to one peer, what the transport allocated for it counted.</summary>
+    private void Send(NetPeer peer, byte channel, DeliveryMethod method)
     {
-        if (here.Count == 0) return;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        PooledSends.Send(peer, writer, channel, method);
+        AllocatedSending += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// The leaderboard to the players whose turn it is: each on a tick of their own in its period, so that
+    /// no tick carries them all.
+    /// </summary>
+    private void SendLeaderboards(Arena arena, List<ClientSession> here, int phase)
+    {
+        if (phase >= here.Count) return;
         var snakes = arena.Snakes;
         int n = Math.Min(snakes.Count, ranking.Length);
         for (int i = 0; i < n; i++) ranking[i] = ((long)(int.MaxValue - Math.Max(0, snakes[i].Points)) << 32) | (uint)i;
         var ranked = ranking.AsSpan(0, n);
         ranked.Sort();
         int shown = Math.Min(n, LeaderboardMessage.MaxEntries);
-        for (int s = 0; s < here.Count; s++)
+        for (int s = phase; s < here.Count; s += ServerTuning.LeaderboardEveryTicks)
         {
             var own = here[s].Player.Snake;
             int rank = 0;
@@ -239,9 +291,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
             }
             // Every player below the leading rows follows them, so that friends see one another among the
-            // bots; as many as one datagram holds, since this channel does not split messages.
+            // bots; as many as one datagram holds, so that the board is never split into fragments.
             int at = LeaderboardMessage.BeginBelow(writer), below = 0;
-            int limit = here[s].Peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableSequenced);
+            int limit = here[s].Peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered);
             for (int i = shown; i < n; i++)
             {
                 var snake = snakes[(int)ranked[i]];
@@ -251,7 +303,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 below++;
             }
             LeaderboardMessage.EndBelow(writer, at, below);
-            here[s].Peer.Send(writer, Channels.Map, DeliveryMethod.ReliableSequenced);
+            // Reliable and in order rather than reliable and sequenced: the transport never gives a sequenced
+            // reliable packet back to its pool once it is acknowledged, so each one would be a new allocation.
+            Send(here[s].Peer, Channels.Map, DeliveryMethod.ReliableOrdered);
         }
     }
 
@@ -292,9 +346,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 return;
         }
         news.Write(writer);
-        if (only != null) only.Peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+        if (only != null) Send(only.Peer, Channels.News, DeliveryMethod.ReliableOrdered);
         else
-            for (int i = 0; i < here.Count; i++) here[i].Peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+            for (int i = 0; i < here.Count; i++) Send(here[i].Peer, Channels.News, DeliveryMethod.ReliableOrdered);
     }
 
     // A kill is told right after the death it caused.
@@ -333,7 +387,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             for (int i = here.Count - 1; i >= 0; i--)
             {
                 var peer = here[i].Peer;
-                int waiting = peer.GetPacketsCountInReliableQueue(Channels.News, true) + peer.GetPacketsCountInReliableQueue(Channels.Map, false);
+                int waiting = peer.GetPacketsCountInReliableQueue(Channels.News, true) + peer.GetPacketsCountInReliableQueue(Channels.Map, true);
                 if (waiting <= ServerTuning.MaxReliableBacklog) continue;
                 Counters.Slow();
                 Refusals.Write(writer, Refusal.TooSlow);
@@ -409,7 +463,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             BodySpacing = MatchScene.SnakeObjectScale,
             Name = name,
         }.Write(writer);
-        peer.Send(writer, Channels.News, DeliveryMethod.ReliableOrdered);
+        Send(peer, Channels.News, DeliveryMethod.ReliableOrdered);
     }
 
     /// <summary>The arena with the most players that still has room; -1 when all are full.</summary>
@@ -455,7 +509,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 TakeInput(session, data);
                 break;
             case MessageKind.Respawn when data.Length == 1:
-                if (session.Gate.TryPass()) arenas[session.ArenaIndex].Respawn(session.Player);
+                if (session.Gate.TryPass()) session.WantsRespawn = true;
                 else Counters.Limit();
                 break;
             default:
@@ -489,6 +543,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
-    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => Counters.Malform();
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+        if (!warming) Counters.Malform();
+    }
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 }

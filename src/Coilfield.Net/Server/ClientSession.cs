@@ -20,7 +20,7 @@ public sealed class ClientSession
         Peer = peer;
         ArenaIndex = arena;
         Player = player;
-        for (int i = 0; i < sent.Length; i++) sent[i] = new SnapshotFrame();
+        for (int i = 0; i < sent.Length; i++) sent[i] = new SnapshotFrame(ServerTuning.MaxSnakesInView);
     }
 
     public NetPeer Peer { get; }
@@ -32,6 +32,8 @@ public sealed class ClientSession
     public ushort InputSequence;
     public Vector2 Wanted;
     public bool Sprint;
+    /// <summary>A new snake asked for and let through, to be made at the next step.</summary>
+    public bool WantsRespawn;
     /// <summary>The input in force at the last tick: the snapshot's word for where the client's prediction stands.</summary>
     public ushort AppliedInput;
 

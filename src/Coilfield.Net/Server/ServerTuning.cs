@@ -34,6 +34,15 @@ public static class ServerTuning
     /// <summary>The silence after which a peer is dropped and its snake given to a bot.</summary>
     public const int DisconnectTimeoutMs = 5000;
 
+    /// <summary>
+    /// Packets the transport's pool is grown to before play, well over the most in flight at once (a few
+    /// hundred with 36 players), in bursts the socket's buffer holds, with a pause after each and a wait for the last.
+    /// </summary>
+    public const int WarmPoolPackets = 2048;
+    public const int WarmPoolBurst = 256;
+    public const int WarmPoolBurstGapMs = 5;
+    public const int WarmPoolSettleMs = 100;
+
     /// <summary>Time the closing message gets to reach the clients before the server stops.</summary>
     public const int ClosingGraceMs = 300;
 }

@@ -10,8 +10,9 @@ namespace Coilfield.Net.Server;
 /// </summary>
 public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
 {
-    private long steadyFromTick = -1, allocatedAtStart, ticksAtStart, steppingAtStart, pollingAtStart;
-    private long allocatedAtEnd, ticksAtEnd, steppingAtEnd, pollingAtEnd;
+    private long steadyFromTick = -1, allocatedAtStart, ticksAtStart, steppingAtStart, pollingAtStart, sendingAtStart;
+    private long allocatedAtEnd, ticksAtEnd, steppingAtEnd, pollingAtEnd, sendingAtEnd;
+    private int collectionsAtStart, collectionsAtEnd;
 
     /// <summary>Called on the server's thread after each tick.</summary>
     public void Observe(long tick)
@@ -23,6 +24,8 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             steppingAtStart = server.AllocatedStepping;
             pollingAtStart = server.AllocatedPolling;
+            sendingAtStart = server.AllocatedSending;
+            collectionsAtStart = GC.CollectionCount(0);
             server.Times.Clear();
             foreach (var times in server.ArenaTimes) times.Clear();
             foreach (var times in server.StepTimes) times.Clear();
@@ -31,6 +34,8 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         steppingAtEnd = server.AllocatedStepping;
         pollingAtEnd = server.AllocatedPolling;
+        sendingAtEnd = server.AllocatedSending;
+        collectionsAtEnd = GC.CollectionCount(0);
     }
 
     public void Write(TextWriter output)
@@ -46,16 +51,23 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
             output.WriteLine($"arena{a + 1}_step_ms_p99=" + server.StepTimes[a].Percentile(0.99).ToString("0.000", c));
         }
         string PerTick(long bytes) => steadyFromTick < 0 ? "n/a" : (bytes / (double)ticks).ToString("0.0", c);
-        long all = allocatedAtEnd - allocatedAtStart, stepping = steppingAtEnd - steppingAtStart, polling = pollingAtEnd - pollingAtStart;
+        long all = allocatedAtEnd - allocatedAtStart, stepping = steppingAtEnd - steppingAtStart;
+        long transport = pollingAtEnd - pollingAtStart + sendingAtEnd - sendingAtStart;
         output.WriteLine("server_alloc_bytes_per_tick=" + PerTick(all));
-        // Where it went: the arenas' match steps, the transport's delivery of what arrived, and the rest (views, snapshots, news).
+        // Where it went: the arenas' match steps, the transport (delivering what arrived, taking what is sent), and the rest (views, snapshots, news).
         output.WriteLine("server_alloc_arena_step_bytes_per_tick=" + PerTick(stepping));
-        output.WriteLine("server_alloc_transport_bytes_per_tick=" + PerTick(polling));
-        output.WriteLine("server_alloc_wire_bytes_per_tick=" + PerTick(all - stepping - polling));
+        output.WriteLine("server_alloc_transport_bytes_per_tick=" + PerTick(transport));
+        output.WriteLine("server_alloc_wire_bytes_per_tick=" + PerTick(all - stepping - transport));
+        // Collections of any generation in steady play: each one a pause inside some tick.
+        output.WriteLine("server_collections=" + (steadyFromTick < 0 ? "n/a" : (collectionsAtEnd - collectionsAtStart).ToString(c)));
         output.WriteLine("server_rss_mb=" + (Process.GetCurrentProcess().WorkingSet64 / 1048576.0).ToString("0.0", c));
         output.WriteLine("server_ticks=" + server.Ticks.ToString(c));
         output.WriteLine("server_snapshots=" + server.Counters.Snapshots.ToString(c));
         output.WriteLine("server_dropped=" + server.Counters.Dropped.ToString(c));
+        output.WriteLine("server_pooled_packets=" + server.PooledPackets.ToString(c));
+        output.WriteLine("server_joined=" + server.Counters.Joined.ToString(c));
+        output.WriteLine("server_left=" + server.Counters.Left.ToString(c));
+        output.WriteLine("server_timed_out=" + server.Counters.TimedOut.ToString(c));
         output.WriteLine("server_bytes_sent=" + server.BytesSent.ToString(c));
     }
 }
