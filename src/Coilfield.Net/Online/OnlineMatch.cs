@@ -36,6 +36,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     // The Overlay.
     public TextLabel Points = null!, Coins = null!, RankLine = null!, NetLine = null!;
     public readonly List<TextLabel> RowRanks = new(), RowScores = new(), RowNames = new();
+    /// <summary>The other players below the leading rows, the nearest the top first.</summary>
+    public readonly List<TextLabel> OtherRanks = new(), OtherScores = new(), OtherNames = new();
+    public UiImage? BoardBacking;
     public MinimapView? Minimap;
     public VirtualStickView? Stick;
     public UiToggle? Music, Effects, MapSwitch;
@@ -55,7 +58,8 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private bool ended, lifeCredited = true, respawnWanted;
     private float nextRespawnAsk;
     private float nextBoard, nextNet;
-    private int shownRank = -1, shownCount = -1;
+    private int shownRank = -1, shownCount = -1, shownOthers;
+    private readonly int[] otherRanksShown = new int[OnlineScene.OtherPlayerRows];
 
     /// <summary>The connection this match plays on.</summary>
     public GameClient? Client => Session.Client;
@@ -270,18 +274,50 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         var board = world.Leaderboard;
         for (int i = 0; i < RowNames.Count; i++)
         {
-            bool shown = i < board.Count;
+            bool shown = i < board.Count && board[i].Rank == i + 1;
             RowRanks[i].Enabled = RowScores[i].Enabled = RowNames[i].Enabled = shown;
             if (!shown) continue;
             if (RowNames[i].Text != board[i].Name) RowNames[i].Text = board[i].Name;
             RowScores[i].Number = (int)board[i].Points;
         }
+        ShowOthers(board);
         int count = world.Minimap.Count;
         int rank = world.OwnRank;
         if (rank == shownRank && count == shownCount) return;
         shownRank = rank;
         shownCount = count;
         RankLine.Text = rank > 0 && count > 0 ? "You: " + FieldRank.Describe(rank, Math.Max(rank, count)) : "";
+    }
+
+    /// <summary>The other players ranked below the leading rows, under them; the backing and the line grow to hold them.</summary>
+    private void ShowOthers(List<LeaderboardMessage.Entry> board)
+    {
+        int shown = 0;
+        for (int i = 0; i < board.Count && shown < OtherNames.Count; i++)
+        {
+            var entry = board[i];
+            if (entry.Rank <= RowNames.Count || (entry.Flags & LeaderboardMessage.Human) == 0 || (entry.Flags & LeaderboardMessage.Own) != 0) continue;
+            // The label is written only when the rank moves: the board is redrawn twice a second.
+            if (otherRanksShown[shown] != entry.Rank)
+            {
+                otherRanksShown[shown] = entry.Rank;
+                OtherRanks[shown].Text = HighScoreTable.RankLabel(entry.Rank - 1);
+            }
+            if (OtherNames[shown].Text != entry.Name) OtherNames[shown].Text = entry.Name;
+            OtherScores[shown].Number = (int)entry.Points;
+            OtherRanks[shown].Enabled = OtherScores[shown].Enabled = OtherNames[shown].Enabled = true;
+            shown++;
+        }
+        for (int i = shown; i < OtherNames.Count; i++) OtherRanks[i].Enabled = OtherScores[i].Enabled = OtherNames[i].Enabled = false;
+        if (shown == shownOthers) return;
+        shownOthers = shown;
+        float grown = shown * HighScoreTable.RowHeight;
+        if (BoardBacking != null)
+        {
+            BoardBacking.Size = Scenes.MatchScene.LeaderboardBackingSize + new Vector2(0f, grown);
+            BoardBacking.Offset = Scenes.MatchScene.LeaderboardBackingAt + new Vector2(0f, grown * 0.5f);
+        }
+        RankLine.Offset = RankLine.Offset with { Y = Scenes.MatchScene.LeaderboardTop + (RowNames.Count + shown) * HighScoreTable.RowHeight + Scenes.MatchScene.FieldRankGap };
     }
 
     // The Overlay's buttons.

@@ -29,6 +29,8 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
     public const float OverButtonsY = 150f;
     /// <summary>The sprites made before the match: a view of every snake the server sends, and many times the bodies and food a crowded view shows.</summary>
     public const int SpriteHeads = SnapshotFrame.MaxSnakes, SpriteSegments = 1024, SpriteFood = SnapshotFrame.MaxFood;
+    /// <summary>Rows under the leading ones for the other players further down the board; the map below leaves room for three.</summary>
+    public const int OtherPlayerRows = 3;
 
     public static void Register(Engine engine, GameAssets assets, OnlineSession session) =>
         engine.Scenes.Register(OnlineSession.SceneName, OnlineSession.SceneNumber, e => new OnlineScene(e, assets, session).Build());
@@ -95,25 +97,32 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
     private static void AddBoard(GameObject overlay, OnlineMatch match)
     {
         var right = new Vector2(1f, 0f);
-        UiKit.Flat(overlay, "LeaderboardBacking", right, MatchScene.LeaderboardBackingAt, MatchScene.LeaderboardBackingSize, MatchScene.HudLayer, MatchScene.HudBacking);
+        match.BoardBacking = UiKit.Flat(overlay, "LeaderboardBacking", right, MatchScene.LeaderboardBackingAt, MatchScene.LeaderboardBackingSize, MatchScene.HudLayer, MatchScene.HudBacking);
         for (int i = 0; i < HighScoreTable.Rivals; i++)
-        {
-            float y = MatchScene.LeaderboardTop + i * HighScoreTable.RowHeight;
-            var rank = UiKit.Label(overlay, "Rank" + i, HighScoreTable.RankLabel(i), right, new Vector2(MatchScene.LeaderboardRankX, y), MatchScene.LeaderboardTextSize,
-                MatchScene.HudLayer, MatchScene.LeaderboardRankColor, TextAlign.Left, bold: true);
-            var score = UiKit.Label(overlay, "Score" + i, "", right, new Vector2(MatchScene.LeaderboardScoreX, y), MatchScene.LeaderboardTextSize,
-                MatchScene.HudLayer, MatchScene.LeaderboardTextColor, TextAlign.Left);
-            score.ShowsNumber = true;
-            var name = UiKit.Label(overlay, "Name" + i, "", right, new Vector2(MatchScene.LeaderboardNameX, y), MatchScene.LeaderboardTextSize,
-                MatchScene.HudLayer, MatchScene.LeaderboardTextColor, TextAlign.Left);
-            rank.Enabled = score.Enabled = name.Enabled = false;
-            match.RowRanks.Add(rank);
-            match.RowScores.Add(score);
-            match.RowNames.Add(name);
-        }
+            BoardRow(overlay, "", i, HighScoreTable.RankLabel(i), match.RowRanks, match.RowScores, match.RowNames);
+        // The other players below the leading rows, in their look; the backing and the line under it make room as they show.
+        for (int i = 0; i < OtherPlayerRows; i++)
+            BoardRow(overlay, "Other", HighScoreTable.Rivals + i, "", match.OtherRanks, match.OtherScores, match.OtherNames);
         float lineY = MatchScene.LeaderboardTop + HighScoreTable.Rivals * HighScoreTable.RowHeight + MatchScene.FieldRankGap;
         match.RankLine = UiKit.Label(overlay, "FieldRank", "", right, new Vector2(MatchScene.LeaderboardRankX, lineY), MatchScene.LeaderboardTextSize,
             MatchScene.HudLayer, MatchScene.FieldRankColor, TextAlign.Left, bold: true);
+    }
+
+    private static void BoardRow(GameObject overlay, string kind, int row, string rankText, List<TextLabel> ranks, List<TextLabel> scores, List<TextLabel> names)
+    {
+        var right = new Vector2(1f, 0f);
+        float y = MatchScene.LeaderboardTop + row * HighScoreTable.RowHeight;
+        var rank = UiKit.Label(overlay, kind + "Rank" + row, rankText, right, new Vector2(MatchScene.LeaderboardRankX, y), MatchScene.LeaderboardTextSize,
+            MatchScene.HudLayer, MatchScene.LeaderboardRankColor, TextAlign.Left, bold: true);
+        var score = UiKit.Label(overlay, kind + "Score" + row, "", right, new Vector2(MatchScene.LeaderboardScoreX, y), MatchScene.LeaderboardTextSize,
+            MatchScene.HudLayer, MatchScene.LeaderboardTextColor, TextAlign.Left);
+        score.ShowsNumber = true;
+        var name = UiKit.Label(overlay, kind + "Name" + row, "", right, new Vector2(MatchScene.LeaderboardNameX, y), MatchScene.LeaderboardTextSize,
+            MatchScene.HudLayer, MatchScene.LeaderboardTextColor, TextAlign.Left);
+        rank.Enabled = score.Enabled = name.Enabled = false;
+        ranks.Add(rank);
+        scores.Add(score);
+        names.Add(name);
     }
 
     private static void AddMinimap(GameObject overlay, OnlineMatch match)

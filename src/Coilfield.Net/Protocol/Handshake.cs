@@ -12,7 +12,7 @@ public readonly record struct Handshake(ushort Protocol, string GameVersion, str
 {
     /// <summary>"CF", so that a stray request is told from a client of another protocol.</summary>
     public const ushort Tag = 0x4643;
-    public const ushort ProtocolVersion = 1;
+    public const ushort ProtocolVersion = 2;
 
     public void Write(NetDataWriter writer)
     {

@@ -290,6 +290,19 @@ public sealed class ArenaServer : INetEventListener, IDisposable
                 byte flags = (byte)((snake.IsBot ? 0 : LeaderboardMessage.Human) | (snake == own ? LeaderboardMessage.Own : 0));
                 LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
             }
+            // Every player below the leading rows follows them, so that friends see one another among the
+            // bots; as many as one datagram holds, so that the board is never split into fragments.
+            int at = LeaderboardMessage.BeginBelow(writer), below = 0;
+            int limit = here[s].Peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered);
+            for (int i = shown; i < n; i++)
+            {
+                var snake = snakes[(int)ranked[i]];
+                if (snake.IsBot) continue;
+                byte flags = (byte)(LeaderboardMessage.Human | (snake == own ? LeaderboardMessage.Own : 0));
+                if (!LeaderboardMessage.PutBelow(writer, limit, i + 1, snake.Name, (uint)Math.Max(0, snake.Points), flags)) break;
+                below++;
+            }
+            LeaderboardMessage.EndBelow(writer, at, below);
             // Reliable and in order rather than reliable and sequenced: the transport never gives a sequenced
             // reliable packet back to its pool once it is acknowledged, so each one would be a new allocation.
             Send(here[s].Peer, Channels.Map, DeliveryMethod.ReliableOrdered);

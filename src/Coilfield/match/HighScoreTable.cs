@@ -29,7 +29,8 @@ public sealed class HighScoreTable : Behaviour
     /// <summary>Canvas pixels from one row to the next, downwards.</summary>
     public const float RowHeight = 32f;
 
-    private static readonly string[] Ranks = ["1ST", "2ND", "3RD", "4TH", "5TH", "6TH", "7TH", "8TH", "9TH", "10TH"];
+    // Written once: the online board shows ranks far down an arena, and a redraw should not build them.
+    private static readonly string[] Ranks = Enumerable.Range(1, 100).Select(n => FieldRank.Ordinal(n).ToUpperInvariant()).ToArray();
 
     public GameObject? entryContainer;
     public GameObject? entryTemplate;
@@ -64,7 +65,7 @@ public sealed class HighScoreTable : Behaviour
 
     private string DrawName() => namesRanking.Length == 0 ? "" : namesRanking[Random.Range(0, namesRanking.Length)] ?? "";
 
-    public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "TH";
+    public static string RankLabel(int row) => row < Ranks.Length ? Ranks[row] : FieldRank.Ordinal(row + 1).ToUpperInvariant();
 
     public void CreateHighScoreEntryTransform(HighScoreEntry highScoreEntry, GameObject container, List<GameObject> transformList, bool check)
     {

@@ -68,4 +68,42 @@ public class MessageTests
         Assert.False(Sequences.IsNewer(5, 5));
         Assert.Equal(2, Sequences.Distance(65535, 1));
     }
+
+    [Fact]
+    public void TheLeaderboardCarriesThePlayersBelowItsLeadingRowsWithTheirRanks()
+    {
+        var writer = new NetDataWriter();
+        void Board(int leading, params (int Rank, string Name)[] below)
+        {
+            LeaderboardMessage.Begin(writer, ownRank: 34, leading);
+            for (int i = 0; i < leading; i++) LeaderboardMessage.Put(writer, "Bot" + i, (uint)(9000 - i), 0);
+            int at = LeaderboardMessage.BeginBelow(writer);
+            foreach (var (rank, name) in below) Assert.True(LeaderboardMessage.PutBelow(writer, 1400, rank, name, 300, LeaderboardMessage.Human));
+            LeaderboardMessage.EndBelow(writer, at, below.Length);
+        }
+        var read = new List<LeaderboardMessage.Entry>();
+        Board(10, (34, "Ada"), (35, "Bruno"));
+        Assert.True(LeaderboardMessage.TryRead(Bytes(writer), read, out int own));
+        Assert.Equal(34, own);
+        Assert.Equal(Enumerable.Range(1, 10).Append(34).Append(35), read.Select(e => e.Rank));
+        Assert.Equal(new LeaderboardMessage.Entry(35, "Bruno", 300, LeaderboardMessage.Human), read[^1]);
+
+        // Ranks among the leading rows, or falling, or a count past the arena's snakes: not a board.
+        foreach (var below in new[] { new[] { (10, "Ada") }, new[] { (20, "Ada"), (20, "Bruno") }, new[] { (20, "Ada"), (12, "Bruno") } })
+        {
+            Board(10, below);
+            Assert.False(LeaderboardMessage.TryRead(Bytes(writer), read, out _));
+        }
+        Board(10);
+        writer.Data[writer.Length - 1] = LeaderboardMessage.MaxBelow + 1;
+        Assert.False(LeaderboardMessage.TryRead(Bytes(writer), read, out _));
+
+        // A player that would make the datagram too long is left out, and the message stays whole.
+        Board(10, (11, "Ada"));
+        int at = writer.Length;
+        Assert.False(LeaderboardMessage.PutBelow(writer, writer.Length + 3, 12, "WWWWWWWWWWWWWWWW", 300, LeaderboardMessage.Human));
+        Assert.Equal(at, writer.Length);
+        Assert.True(LeaderboardMessage.TryRead(Bytes(writer), read, out _));
+        Assert.Equal("Ada", read[^1].Name);
+    }
 }

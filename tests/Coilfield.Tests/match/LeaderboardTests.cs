@@ -68,6 +68,10 @@ public class LeaderboardTests
     [InlineData(2, "3RD")]
     [InlineData(3, "4TH")]
     [InlineData(10, "11TH")]
+    [InlineData(12, "13TH")]
+    [InlineData(20, "21ST")]
+    [InlineData(21, "22ND")]
+    [InlineData(32, "33RD")]
     public void Ranks_read_as_the_board_writes_them(int row, string label) => Assert.Equal(label, HighScoreTable.RankLabel(row));
 
     private static string[] Names(int seed, string[] pool)
