@@ -31,6 +31,8 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
     public const int SpriteHeads = SnapshotFrame.MaxSnakes, SpriteSegments = 1024, SpriteFood = SnapshotFrame.MaxFood;
     /// <summary>Rows under the leading ones for the other players further down the board; the map below leaves room for three.</summary>
     public const int OtherPlayerRows = 3;
+    /// <summary>Where the ranks of those rows end: a little short of the scores.</summary>
+    public const float OtherRankRight = MatchScene.LeaderboardScoreX - 8f;
 
     public static void Register(Engine engine, GameAssets assets, OnlineSession session) =>
         engine.Scenes.Register(OnlineSession.SceneName, OnlineSession.SceneNumber, e => new OnlineScene(e, assets, session).Build());
@@ -99,21 +101,24 @@ public sealed class OnlineScene(Engine engine, GameAssets assets, OnlineSession 
         var right = new Vector2(1f, 0f);
         match.BoardBacking = UiKit.Flat(overlay, "LeaderboardBacking", right, MatchScene.LeaderboardBackingAt, MatchScene.LeaderboardBackingSize, MatchScene.HudLayer, MatchScene.HudBacking);
         for (int i = 0; i < HighScoreTable.Rivals; i++)
-            BoardRow(overlay, "", i, HighScoreTable.RankLabel(i), match.RowRanks, match.RowScores, match.RowNames);
+            BoardRow(overlay, "", i, further: false, HighScoreTable.RankLabel(i), match.RowRanks, match.RowScores, match.RowNames);
         // The other players below the leading rows, in their look; the backing and the line under it make room as they show.
         for (int i = 0; i < OtherPlayerRows; i++)
-            BoardRow(overlay, "Other", HighScoreTable.Rivals + i, "", match.OtherRanks, match.OtherScores, match.OtherNames);
+            BoardRow(overlay, "Other", HighScoreTable.Rivals + i, further: true, "", match.OtherRanks, match.OtherScores, match.OtherNames);
         float lineY = MatchScene.LeaderboardTop + HighScoreTable.Rivals * HighScoreTable.RowHeight + MatchScene.FieldRankGap;
         match.RankLine = UiKit.Label(overlay, "FieldRank", "", right, new Vector2(MatchScene.LeaderboardRankX, lineY), MatchScene.LeaderboardTextSize,
             MatchScene.HudLayer, MatchScene.FieldRankColor, TextAlign.Left, bold: true);
     }
 
-    private static void BoardRow(GameObject overlay, string kind, int row, string rankText, List<TextLabel> ranks, List<TextLabel> scores, List<TextLabel> names)
+    private static void BoardRow(GameObject overlay, string kind, int row, bool further, string rankText, List<TextLabel> ranks, List<TextLabel> scores, List<TextLabel> names)
     {
         var right = new Vector2(1f, 0f);
         float y = MatchScene.LeaderboardTop + row * HighScoreTable.RowHeight;
-        var rank = UiKit.Label(overlay, kind + "Rank" + row, rankText, right, new Vector2(MatchScene.LeaderboardRankX, y), MatchScene.LeaderboardTextSize,
-            MatchScene.HudLayer, MatchScene.LeaderboardRankColor, TextAlign.Left, bold: true);
+        // The leading rows' ranks are three letters; a row further down may read "36TH", so its rank ends
+        // short of the score instead of starting where the leading ones do.
+        var rank = UiKit.Label(overlay, kind + "Rank" + row, rankText, right,
+            new Vector2(further ? OtherRankRight : MatchScene.LeaderboardRankX, y), MatchScene.LeaderboardTextSize,
+            MatchScene.HudLayer, MatchScene.LeaderboardRankColor, further ? TextAlign.Right : TextAlign.Left, bold: true);
         var score = UiKit.Label(overlay, kind + "Score" + row, "", right, new Vector2(MatchScene.LeaderboardScoreX, y), MatchScene.LeaderboardTextSize,
             MatchScene.HudLayer, MatchScene.LeaderboardTextColor, TextAlign.Left);
         score.ShowsNumber = true;
