@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Coilfield.FoodField;
 using Coilfield.Match;
+using Coilfield.Net.Arenas;
 using Coilfield.Net.Client;
 using Coilfield.Net.Protocol;
 using Coilfield.Platform.Audio;
@@ -59,6 +60,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private float nextRespawnAsk;
     private float nextBoard, nextNet;
     private int shownRank = -1, shownCount = -1, shownOthers;
+
+    // Every "You: Nth of M" an arena can show, written once, so that a change of place in play makes no text.
+    private static readonly string[] RankLines = BuildRankLines();
     private readonly int[] otherRanksShown = new int[OnlineScene.OtherPlayerRows];
 
     /// <summary>The connection this match plays on.</summary>
@@ -286,7 +290,20 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         if (rank == shownRank && count == shownCount) return;
         shownRank = rank;
         shownCount = count;
-        RankLine.Text = rank > 0 && count > 0 ? "You: " + FieldRank.Describe(rank, Math.Max(rank, count)) : "";
+        RankLine.Text = rank > 0 && count > 0 ? RankLineFor(rank, Math.Max(rank, count)) : "";
+    }
+
+    private static string RankLineFor(int rank, int count) =>
+        count <= ArenaTuning.MaxSnakes ? RankLines[rank * (ArenaTuning.MaxSnakes + 1) + count] : "You: " + FieldRank.Describe(rank, count);
+
+    private static string[] BuildRankLines()
+    {
+        const int side = ArenaTuning.MaxSnakes + 1;
+        var lines = new string[side * side];
+        for (int count = 1; count < side; count++)
+            for (int rank = 1; rank <= count; rank++)
+                lines[rank * side + count] = "You: " + FieldRank.Describe(rank, count);
+        return lines;
     }
 
     /// <summary>The other players ranked below the leading rows, under them; the backing and the line grow to hold them.</summary>
