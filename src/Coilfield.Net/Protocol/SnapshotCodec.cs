@@ -60,20 +60,7 @@ public static class SnapshotCodec
             entries++;
         }
         PatchCount(writer, countAt, entries);
-
-        countAt = writer.Length;
-        writer.Put((ushort)0);
-        int removed = 0;
-        previousId = 0;
-        for (int i = 0; baseline != null && i < baseline.SnakeCount; i++)
-        {
-            int id = baseline.Snake(i).Id;
-            if (frame.FindSnake(id) >= 0) continue;
-            writer.PutVarUInt((uint)(id - previousId));
-            previousId = id;
-            removed++;
-        }
-        PatchCount(writer, countAt, removed);
+        WriteGone(writer, frame, baseline, food: false);
     }
 
     private static byte Mask(SnakeView snake, SnakeView? old)
@@ -191,15 +178,20 @@ public static class SnapshotCodec
             entries++;
         }
         PatchCount(writer, countAt, entries);
+        WriteGone(writer, frame, baseline, food: true);
+    }
 
-        countAt = writer.Length;
+    /// <summary>The ids, in rising gaps, of the baseline's snakes (or food) that this frame no longer has.</summary>
+    private static void WriteGone(NetDataWriter writer, SnapshotFrame frame, SnapshotFrame? baseline, bool food)
+    {
+        int countAt = writer.Length;
         writer.Put((ushort)0);
-        int removed = 0;
-        previousId = 0;
-        for (int i = 0; baseline != null && i < baseline.FoodCount; i++)
+        int removed = 0, previousId = 0;
+        int count = baseline == null ? 0 : food ? baseline.FoodCount : baseline.SnakeCount;
+        for (int i = 0; i < count; i++)
         {
-            int id = baseline.Food(i).Id;
-            if (frame.FindFood(id) >= 0) continue;
+            int id = food ? baseline!.Food(i).Id : baseline!.Snake(i).Id;
+            if ((food ? frame.FindFood(id) : frame.FindSnake(id)) >= 0) continue;
             writer.PutVarUInt((uint)(id - previousId));
             previousId = id;
             removed++;
