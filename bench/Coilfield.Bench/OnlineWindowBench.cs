@@ -149,17 +149,8 @@ public static class OnlineWindowBench
         double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
         collections = GC.CollectionCount(0) - collections;
         int frames = Math.Max(1, frame);
-        var stats = times.Frames;
         var client = session.Client;
-        Console.WriteLine($"render_path={RenderPathChoice.NameOf(window.Renderer!.Path)}");
-        Console.WriteLine($"size={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
-        Console.WriteLine($"fps_median={FrameStats.F(times.MedianFps)}");
-        Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
-        Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
-        Console.WriteLine($"frames={stats.Count}");
-        Console.WriteLine($"cpu_ms_per_frame={FrameStats.F(cpuMs / frames)}");
-        Console.WriteLine($"update_ms_median={FrameStats.F(times.Updates.Median)}");
-        Console.WriteLine($"draw_ms_median={FrameStats.F(times.Draws.Median)}");
+        times.Print(window, cpuMs, frames);
         Console.WriteLine($"gc_collections={collections}");
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F((double)allocated / frames)}");
         Console.WriteLine($"allocating_frames={allocatingFrames}");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Coilfield.Desktop;
+using Coilfield.Desktop.Rendering;
 
 namespace Coilfield.Bench;
 
@@ -32,4 +33,19 @@ public sealed class WindowTimes(int frames)
     }
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>The figures every window bench prints first: the drawing path, the size, the frame times and the CPU.</summary>
+    public void Print(GameWindow window, double cpuMs, int frames)
+    {
+        var stats = Frames;
+        Console.WriteLine($"render_path={RenderPathChoice.NameOf(window.Renderer!.Path)}");
+        Console.WriteLine($"size={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
+        Console.WriteLine($"fps_median={FrameStats.F(MedianFps)}");
+        Console.WriteLine($"frame_ms_median={FrameStats.F(stats.Median)}");
+        Console.WriteLine($"frame_ms_p99={FrameStats.F(stats.P99)}");
+        Console.WriteLine($"frames={stats.Count}");
+        Console.WriteLine($"cpu_ms_per_frame={FrameStats.F(cpuMs / frames)}");
+        Console.WriteLine($"update_ms_median={FrameStats.F(Updates.Median)}");
+        Console.WriteLine($"draw_ms_median={FrameStats.F(Draws.Median)}");
+    }
 }
