@@ -233,7 +233,7 @@ public static class NetBench
             lock (lines) lines.Add(e.Data);
             if (e.Data.Contains("listening on", StringComparison.Ordinal)) listening.Set();
             // A long run's memory shows as it goes, besides among the figures at the end.
-            if (e.Data.StartsWith("server_rss_mb_at_min_", StringComparison.Ordinal)) Console.Error.WriteLine(e.Data);
+            if (e.Data.StartsWith("server_", StringComparison.Ordinal) && e.Data.Contains("_at_min_", StringComparison.Ordinal)) Console.Error.WriteLine(e.Data);
         };
         process.BeginOutputReadLine();
         if (!listening.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the server did not start");

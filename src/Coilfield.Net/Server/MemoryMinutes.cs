@@ -27,7 +27,9 @@ public sealed class MemoryMinutes : IDisposable
     private void Sample()
     {
         double rss = Environment.WorkingSet / 1048576.0;
-        double heap = GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0;
+        var info = GC.GetGCMemoryInfo();
+        double heap = info.HeapSizeBytes / 1048576.0;
+        double committed = info.TotalCommittedBytes / 1048576.0;
         var c = CultureInfo.InvariantCulture;
         lock (gate)
         {
@@ -41,6 +43,7 @@ public sealed class MemoryMinutes : IDisposable
             }
             output.WriteLine($"server_rss_mb_at_min_{minute}=" + rss.ToString("0.0", c));
             output.WriteLine($"server_heap_mb_at_min_{minute}=" + heap.ToString("0.0", c));
+            output.WriteLine($"server_gc_committed_mb_at_min_{minute}=" + committed.ToString("0.0", c));
         }
     }
 
