@@ -225,23 +225,10 @@ public sealed class ArenaServer : INetEventListener, IDisposable
 
     private void SendSnapshot(Arena arena, ClientSession session)
     {
-        var peer = session.Peer;
-        var frame = session.NextFrame();
-        var baseline = session.Baseline(frame.Sequence);
-        int limit = peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
-        int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
-        // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
-        while (true)
-        {
-            views.Build(arena, grids[session.ArenaIndex], session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
-            SnapshotCodec.Write(writer, frame, baseline);
-            if (writer.Length <= limit || maxSnakes == 1) break;
-            if (maxFood > 0) maxFood /= 4;
-            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
-        }
-        if (writer.Length > limit) return;
-        session.MarkSent(frame);
-        Send(peer, Channels.View, DeliveryMethod.Sequenced);
+        session.SnapshotLimit = session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+        session.EncodeSnapshot(arena, grids[session.ArenaIndex], views);
+        if (session.Snapshot.Length == 0) return;
+        Send(session.Peer, session.Snapshot, Channels.View, DeliveryMethod.Sequenced);
         Counters.Snapshot();
     }
 
@@ -257,10 +244,12 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     }
 
     /// <summary>The message in the writer to one peer, what the transport allocated for it counted.</summary>
-    private void Send(NetPeer peer, byte channel, DeliveryMethod method)
+    private void Send(NetPeer peer, byte channel, DeliveryMethod method) => Send(peer, writer, channel, method);
+
+    private void Send(NetPeer peer, NetDataWriter message, byte channel, DeliveryMethod method)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        PooledSends.Send(peer, writer, channel, method);
+        PooledSends.Send(peer, message, channel, method);
         AllocatedSending += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
@@ -405,7 +394,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             var line = lineBuffer.AsSpan();
             var c = CultureInfo.InvariantCulture;
             if (!DateTime.UtcNow.TryFormat(line, out int stamp, "yyyy-MM-dd HH:mm:ss", c)) continue;
-            if (!line[stamp..].TryWrite(c, $" arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].Percentile(0.99):0.00} ms", out int rest)) continue;
+            if (!line[stamp..].TryWrite(c, $" arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].TakeRecentPercentile(0.99):0.00} ms", out int rest)) continue;
             log.WriteLine(line[..(stamp + rest)]);
         }
     }
