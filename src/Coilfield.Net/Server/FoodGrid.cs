@@ -4,9 +4,9 @@ using Coilfield.Net.Arenas;
 namespace Coilfield.Net.Server;
 
 /// <summary>
-/// An arena's food sorted into square cells, so that each player's view looks at the cells it covers
-/// instead of the whole field. The field is read in shares, one share a tick, each sorted into cells of its
-/// own, so that no tick pays for reading and sorting all of it. Its arrays grow to the field's size once, then stay.
+/// An arena's food sorted by square cells, so that each player's view looks at the cells it covers instead
+/// of the whole field. The field is read in shares, one share a tick, each sorted by cell on its own, so
+/// that no tick pays for reading and sorting all of it. Its arrays grow to the field's size once, then stay.
 /// </summary>
 public sealed class FoodGrid
 {
@@ -17,7 +17,7 @@ public sealed class FoodGrid
 
     private readonly Share[] shares = new Share[ServerTuning.FoodReadEveryTicks];
     private int across;
-    private float origin;
+    private float origin = float.NaN;
     private int readAt = -1;
 
     public FoodGrid()
@@ -35,13 +35,14 @@ public sealed class FoodGrid
     public void Refresh(Arena arena)
     {
         if (arena.Tick == readAt) return;
-        bool first = readAt < 0;
         readAt = arena.Tick;
         float reach = arena.Radius * 1.5f;
+        // The first time, or on a field of another size, every share is read: their cells are all of one grid.
+        bool all = origin != -reach;
         origin = -reach;
         across = (int)MathF.Ceiling(2f * reach / CellSize);
         for (int i = 0; i < shares.Length; i++)
-            if (first || i == arena.Tick % shares.Length) shares[i].Read(arena, i, shares.Length, reach, this);
+            if (all || i == arena.Tick % shares.Length) shares[i].Read(arena, i, shares.Length, reach, this);
     }
 
     private int CellOf(Vector2 p)
@@ -61,44 +62,45 @@ public sealed class FoodGrid
         int y0 = Math.Clamp((int)(low.Y / CellSize), 0, across - 1), y1 = Math.Clamp((int)(high.Y / CellSize), 0, across - 1);
         for (int s = 0; s < shares.Length; s++)
         {
-            var share = shares[s];
-            if (share.Cells != across * across) continue;
+            var keys = shares[s].Keys;
             for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    int c = y * across + x;
-                    for (int k = share.CellStart[c]; k < share.CellStart[c + 1]; k++) visit.Visit(s << ShareBits | share.Order[k]);
-                }
+            {
+                long first = (long)(y * across + x0) << 32, last = (long)(y * across + x1) << 32 | uint.MaxValue;
+                for (int k = LowerBound(keys, first); k < keys.Length && keys[k] <= last; k++) visit.Visit(s << ShareBits | (int)(uint)keys[k]);
+            }
         }
     }
 
-    /// <summary>One share of the field's food as last read, and its pieces' order by cell.</summary>
+    private static int LowerBound(ReadOnlySpan<long> sorted, long value)
+    {
+        int lo = 0, hi = sorted.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (sorted[mid] < value) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>One share of the field's food as last read, and its pieces sorted by cell: the cell in the high half of each key, the piece in the low.</summary>
     private sealed class Share
     {
         public readonly List<ArenaFood> Food = new(2048);
-        public int[] CellStart = [];
-        public int[] Order = new int[2048];
-        public int Cells;
+        private long[] keys = new long[2048];
+        private int count;
+
+        public ReadOnlySpan<long> Keys => keys.AsSpan(0, count);
 
         public void Read(Arena arena, int part, int parts, float reach, FoodGrid grid)
         {
             Food.Clear();
             arena.FoodIn(Vector2.Zero, reach, Food, part, parts);
-            int cells = grid.across * grid.across;
-            if (Cells != cells)
-            {
-                Cells = cells;
-                CellStart = new int[cells + 1];
-            }
             if (Food.Count > InShare) Food.RemoveRange(InShare, Food.Count - InShare);
-            if (Order.Length < Food.Count) Order = new int[Math.Max(Food.Count, 2 * Order.Length)];
-            Array.Clear(CellStart);
-            for (int i = 0; i < Food.Count; i++) CellStart[grid.CellOf(Food[i].Position) + 1]++;
-            for (int c = 0; c < cells; c++) CellStart[c + 1] += CellStart[c];
-            // Each piece's index into its cell's run; the starts move on as the runs fill, then are put back.
-            for (int i = 0; i < Food.Count; i++) Order[CellStart[grid.CellOf(Food[i].Position)]++] = i;
-            for (int c = cells; c > 0; c--) CellStart[c] = CellStart[c - 1];
-            CellStart[0] = 0;
+            if (keys.Length < Food.Count) keys = new long[Math.Max(Food.Count, 2 * keys.Length)];
+            count = Food.Count;
+            for (int i = 0; i < count; i++) keys[i] = (long)grid.CellOf(Food[i].Position) << 32 | (uint)i;
+            keys.AsSpan(0, count).Sort();
         }
     }
 }
