@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Net.Arenas;
@@ -25,6 +26,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public const string LostLine = "Connection lost";
     public const string HostLeftLine = "The host left";
     public const string NetLineFormat = "Round trip {0} ms  ·  loss {1:0.0} %";
+    private static readonly CompositeFormat NetLineText = CompositeFormat.Parse(NetLineFormat);
 
     public OnlineSession Session = null!;
     public GameAssets Assets = null!;
@@ -50,9 +52,11 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public float BoardSeconds = 0.5f, NetSeconds = 1f;
     /// <summary>Seconds between two asks for a new snake: the server gives one only once the old one has faded out.</summary>
     public float RespawnAskSeconds = 0.5f;
+    /// <summary>Lives the progress's records have room for from the match's start, so that a life's end grows no list.</summary>
+    public int LivesRoom = 256;
 
     private readonly OwnTrail trail = new();
-    private readonly List<Vector2> ownBody = new(256);
+    private readonly List<Vector2> ownBody = new(ClientWorld.BodyRoom);
     private int lifeId = -1;
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
     private float lifeStarted;
@@ -64,6 +68,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     // Every "You: Nth of M" an arena can show, written once, so that a change of place in play makes no text.
     private static readonly string[] RankLines = BuildRankLines();
     private readonly int[] otherRanksShown = new int[OnlineScene.OtherPlayerRows];
+    private readonly char[] netChars = new char[96];
 
     /// <summary>The connection this match plays on.</summary>
     public GameClient? Client => Session.Client;
@@ -98,6 +103,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
             if (Minimap != null) Minimap.ArenaRadius = client.World.Welcome.ArenaRadius;
         }
         if (Minimap != null) Minimap.Enabled = GameSettings.Instance.IsMinimapShown();
+        var record = Assets.Coins;
+        record.ScoreLevel.EnsureCapacity(record.ScoreLevel.Count + LivesRoom);
+        record.SurvivaltimeLevel.EnsureCapacity(record.SurvivaltimeLevel.Count + LivesRoom);
     }
 
     protected override void OnFrame()
@@ -269,7 +277,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         if (showNet && now >= nextNet)
         {
             nextNet = now + NetSeconds;
-            NetLine.Text = string.Format(CultureInfo.InvariantCulture, NetLineFormat, client.RoundTripMs, client.LossPercent);
+            // Written into the label's characters: the line changes every second while it shows.
+            if (netChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, NetLineText, out int written, client.RoundTripMs, client.LossPercent))
+                NetLine.SetText(netChars.AsSpan(0, written));
         }
     }
 
