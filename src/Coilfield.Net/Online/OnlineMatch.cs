@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Coilfield.FoodField;
 using Coilfield.Match;
 using Coilfield.Net.Arenas;
@@ -25,8 +24,6 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
 {
     public const string LostLine = "Connection lost";
     public const string HostLeftLine = "The host left";
-    public const string NetLineFormat = "Round trip {0} ms  ·  loss {1:0.0} %";
-    private static readonly CompositeFormat NetLineText = CompositeFormat.Parse(NetLineFormat);
 
     public OnlineSession Session = null!;
     public GameAssets Assets = null!;
@@ -277,10 +274,38 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         if (showNet && now >= nextNet)
         {
             nextNet = now + NetSeconds;
-            // Written into the label's characters: the line changes every second while it shows.
-            if (netChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, NetLineText, out int written, client.RoundTripMs, client.LossPercent))
-                NetLine.SetText(netChars.AsSpan(0, written));
+            ShowNet(client);
         }
+    }
+
+    /// <summary>
+    /// The round trip and loss, written piece by piece into the label's characters: the line changes every
+    /// second while it shows, and a line formatted in one call can box its numbers.
+    /// </summary>
+    private void ShowNet(GameClient client)
+    {
+        var line = netChars.AsSpan();
+        int tenths = (int)MathF.Round(client.LossPercent * 10f);
+        int n = Append(line, 0, "Round trip ");
+        n = Append(line, n, client.RoundTripMs);
+        n = Append(line, n, " ms  ·  loss ");
+        n = Append(line, n, tenths / 10);
+        n = Append(line, n, ".");
+        n = Append(line, n, tenths % 10);
+        n = Append(line, n, " %");
+        NetLine.SetText(line[..n]);
+    }
+
+    private static int Append(Span<char> line, int at, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(line[at..]);
+        return at + text.Length;
+    }
+
+    private static int Append(Span<char> line, int at, int number)
+    {
+        number.TryFormat(line[at..], out int written, default, CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     private void ShowBoard(ClientWorld world)
