@@ -12,23 +12,19 @@ using LiteNetLib.Utils;
 namespace Coilfield.Net.Server;
 
 /// <summary>
-/// The arena server: arenas stepped at a fixed rate on one thread, players taken in by the handshake and
-/// put in the fullest arena with room, their inputs applied, and each sent snapshots of their view, the
-/// map, the leaderboard and the news. Messages that do not read are dropped and counted.
+/// The arena server: arenas stepped at a fixed rate, side by side on a few threads, players taken in by
+/// the handshake and put in the fullest arena with room, their inputs applied, and each sent snapshots of
+/// their view, the map, the leaderboard and the news. The transport is read and written on the server's
+/// own thread alone. Messages that do not read are dropped and counted.
 /// </summary>
 public sealed class ArenaServer : INetEventListener, IDisposable
 {
     private readonly ServerOptions options;
     private readonly TextWriter log;
     private readonly NetManager manager;
-    private readonly Arena[] arenas;
-    private readonly List<ClientSession>[] sessions;
+    private readonly ArenaHost[] hosts;
+    private readonly ArenaRunner runner;
     private readonly NetDataWriter writer = new(true, 2048);
-    private readonly ViewBuilder views = new();
-    private readonly FoodGrid[] grids;
-    private readonly List<ArenaEvent> events = new(256);
-    // Most points first, as numbers with the snake's index in the low half: a comparer would allocate.
-    private readonly long[] ranking = new long[ArenaTuning.MaxSnakes * 2];
     private readonly SnakeTrace? trace;
     private long tick;
 
@@ -52,22 +48,19 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             // Enough pooled packets for every player's messages of a few ticks, so that sending takes one from the pool.
             PacketPoolSize = 8192,
         };
-        arenas = new Arena[options.Arenas];
-        grids = new FoodGrid[options.Arenas];
         playerCounts = new int[options.Arenas];
         snakeCounts = new int[options.Arenas];
-        sessions = new List<ClientSession>[options.Arenas];
+        if (options.TracePath != null) trace = new SnakeTrace(32 << 20);
+        hosts = new ArenaHost[options.Arenas];
         ArenaTimes = new TickTimes[options.Arenas];
         StepTimes = new TickTimes[options.Arenas];
-        for (int i = 0; i < arenas.Length; i++)
+        for (int i = 0; i < hosts.Length; i++)
         {
-            arenas[i] = new Arena(new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers));
-            sessions[i] = new List<ClientSession>(options.MaxPlayers);
-            grids[i] = new FoodGrid();
-            ArenaTimes[i] = new TickTimes(TimesKept);
-            StepTimes[i] = new TickTimes(TimesKept);
+            hosts[i] = new ArenaHost(i, new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers), TimesKept, Counters, i == 0 ? trace : null);
+            ArenaTimes[i] = hosts[i].Times;
+            StepTimes[i] = hosts[i].StepTimes;
         }
-        if (options.TracePath != null) trace = new SnakeTrace(64 << 20);
+        runner = new ArenaRunner(hosts, ServerTuning.ArenaThreads);
     }
 
     private const int TimesKept = 60 * 60 * 10;
@@ -75,14 +68,35 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     public ServerCounters Counters { get; } = new();
 
     /// <summary>
-    /// Bytes the server's thread allocated in the arenas' steps (with the players' inputs and new snakes), in
-    /// the transport's polling, and in handing it messages to send (read on that thread).
+    /// Bytes allocated in the arenas' steps (with the players' inputs and new snakes), in their views,
+    /// snapshots and news, in the transport's polling, in handing it messages to send, and in the rest of the
+    /// tick (the server's own checks and log): read on the server's thread between ticks.
     /// </summary>
-    public long AllocatedStepping { get; private set; }
+    public long AllocatedStepping
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var h in hosts) sum += h.AllocatedStepping;
+            return sum;
+        }
+    }
+
+    public long AllocatedMessages
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var h in hosts) sum += h.AllocatedMessages;
+            return sum;
+        }
+    }
+
     public long AllocatedPolling { get; private set; }
     public long AllocatedSending { get; private set; }
+    public long AllocatedOtherwise { get; private set; }
     public TickTimes Times { get; } = new(TimesKept);
-    /// <summary>Each arena's whole share of a tick: its step, its players' inputs, snapshots, map and news, and its share of the polling.</summary>
+    /// <summary>Each arena's whole share of a tick: its step, its players' inputs, snapshots, map and news, and its shares of the polling and sending.</summary>
     public TickTimes[] ArenaTimes { get; }
     /// <summary>Each arena's match step alone.</summary>
     public TickTimes[] StepTimes { get; }
@@ -100,14 +114,14 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     private readonly int[] playerCounts, snakeCounts;
 
     /// <summary>Only for tests and benches that look inside between ticks, on the server's thread.</summary>
-    internal Arena ArenaAt(int index) => arenas[index];
+    internal Arena ArenaAt(int index) => hosts[index].Arena;
 
     public void Start()
     {
         if (!manager.Start(options.Address, IPAddress.IPv6Any, options.Port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         WarmPool();
-        Say($"listening on {options.Address}:{manager.LocalPort}, {arenas.Length} {(options.Mode == ArenaMode.Timed ? "timed" : "endless")} arenas of {options.MaxPlayers}");
+        Say($"listening on {options.Address}:{manager.LocalPort}, {hosts.Length} {(options.Mode == ArenaMode.Timed ? "timed" : "endless")} arenas of {options.MaxPlayers}");
     }
 
     /// <summary>
@@ -169,19 +183,22 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         manager.PollEvents();
         AllocatedPolling += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        long polled = Stopwatch.GetTimestamp();
+        float pollShare = (float)Stopwatch.GetElapsedTime(began).TotalMilliseconds / hosts.Length;
         long t = Interlocked.Increment(ref tick);
-        for (int a = 0; a < arenas.Length; a++)
+        runner.Tick(t);
+        foreach (var host in hosts)
         {
             long start = Stopwatch.GetTimestamp();
-            StepArena(a, t);
-            ArenaTimes[a].Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds + (float)Stopwatch.GetElapsedTime(began, polled).TotalMilliseconds / arenas.Length);
-            Volatile.Write(ref playerCounts[a], arenas[a].HumanCount);
-            Volatile.Write(ref snakeCounts[a], arenas[a].SnakeCount);
+            Deliver(host);
+            host.Times.Add(host.LastTickMs + pollShare + (float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Volatile.Write(ref playerCounts[host.Index], host.Arena.HumanCount);
+            Volatile.Write(ref snakeCounts[host.Index], host.Arena.SnakeCount);
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread();
         manager.TriggerUpdate();
         if (t % ArenaTuning.TicksPerSecond == 0) DropTheStalled();
         if (t % (ServerTuning.LoadLogSeconds * ArenaTuning.TicksPerSecond) == 0) LogLoad();
+        AllocatedOtherwise += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Times.Add((float)Stopwatch.GetElapsedTime(began).TotalMilliseconds);
         Ticked?.Invoke(t);
     }
@@ -189,166 +206,28 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     /// <summary>Told each tick's number once it is done, on the server's thread.</summary>
     public Action<long>? Ticked { get; set; }
 
-    private void StepArena(int index, long t)
-    {
-        var arena = arenas[index];
-        var here = sessions[index];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < here.Count; i++)
-        {
-            var s = here[i];
-            s.Gate.Refill(ArenaTuning.TickSeconds);
-            // Asked for while the transport was read, made here: a new snake is the arena's to build, and counted with its step.
-            if (s.WantsRespawn)
-            {
-                s.WantsRespawn = false;
-                arena.Respawn(s.Player);
-            }
-            arena.Steer(s.Player, s.Wanted, s.Sprint);
-            s.AppliedInput = s.InputSequence;
-        }
-        long stepStart = Stopwatch.GetTimestamp();
-        arena.Step();
-        StepTimes[index].Add((float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
-        AllocatedStepping += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        if (index == 0) trace?.Record(arena);
-        events.Clear();
-        arena.DrainEvents(events);
-        for (int i = 0; i < events.Count; i++) Tell(here, events[i]);
-        // Each player's snapshots fall on the tick of their own turn, spreading the work over the ticks between.
-        int phase = (int)(t % ServerTuning.SnapshotEveryTicks);
-        for (int i = 0; i < here.Count; i++)
-            if (i % ServerTuning.SnapshotEveryTicks == phase) SendSnapshot(arena, here[i]);
-        if (t % ServerTuning.MinimapEveryTicks == 0) SendMinimap(arena, here);
-        SendLeaderboards(arena, here, (int)(t % ServerTuning.LeaderboardEveryTicks));
-    }
-
-    private void SendSnapshot(Arena arena, ClientSession session)
-    {
-        session.SnapshotLimit = session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
-        session.EncodeSnapshot(arena, grids[session.ArenaIndex], views);
-        if (session.Snapshot.Length == 0) return;
-        Send(session.Peer, session.Snapshot, Channels.View, DeliveryMethod.Sequenced);
-        Counters.Snapshot();
-    }
-
-    private void SendMinimap(Arena arena, List<ClientSession> here)
-    {
-        if (here.Count == 0) return;
-        var snakes = arena.Snakes;
-        MinimapMessage.Begin(writer, snakes.Count);
-        float radius = arena.Radius;
-        for (int i = 0; i < snakes.Count && i < MinimapMessage.MaxEntries; i++)
-            MinimapMessage.Put(writer, snakes[i].Head / radius, snakes[i].IsBot ? (byte)0 : MinimapMessage.Human);
-        for (int i = 0; i < here.Count; i++) Send(here[i].Peer, Channels.Map, DeliveryMethod.Sequenced);
-    }
-
-    /// <summary>The message in the writer to one peer, what the transport allocated for it counted.</summary>
-    private void Send(NetPeer peer, byte channel, DeliveryMethod method) => Send(peer, writer, channel, method);
-
-    private void Send(NetPeer peer, NetDataWriter message, byte channel, DeliveryMethod method)
+    /// <summary>An arena's messages of the tick to the transport, what it allocated for them counted.</summary>
+    private void Deliver(ArenaHost host)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        PooledSends.Send(peer, message, channel, method);
+        host.Outbox.Deliver();
         AllocatedSending += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    /// <summary>
-    /// The leaderboard to the players whose turn it is: each on a tick of their own in its period, so that
-    /// no tick carries them all.
-    /// </summary>
-    private void SendLeaderboards(Arena arena, List<ClientSession> here, int phase)
+    /// <summary>The message in the writer to one peer, what the transport allocated for it counted.</summary>
+    private void Send(NetPeer peer, byte channel, DeliveryMethod method)
     {
-        if (phase >= here.Count) return;
-        var snakes = arena.Snakes;
-        int n = Math.Min(snakes.Count, ranking.Length);
-        for (int i = 0; i < n; i++) ranking[i] = ((long)(int.MaxValue - Math.Max(0, snakes[i].Points)) << 32) | (uint)i;
-        var ranked = ranking.AsSpan(0, n);
-        ranked.Sort();
-        int shown = Math.Min(n, LeaderboardMessage.MaxEntries);
-        for (int s = phase; s < here.Count; s += ServerTuning.LeaderboardEveryTicks)
-        {
-            var own = here[s].Player.Snake;
-            int rank = 0;
-            for (int i = 0; i < n && own != null; i++)
-                if (snakes[(int)ranked[i]] == own) { rank = i + 1; break; }
-            LeaderboardMessage.Begin(writer, rank, shown);
-            for (int i = 0; i < shown; i++)
-            {
-                var snake = snakes[(int)ranked[i]];
-                byte flags = (byte)((snake.IsBot ? 0 : LeaderboardMessage.Human) | (snake == own ? LeaderboardMessage.Own : 0));
-                LeaderboardMessage.Put(writer, snake.Name, (uint)Math.Max(0, snake.Points), flags);
-            }
-            // Every player below the leading rows follows them, so that friends see one another among the
-            // bots; as many as one datagram holds, so that the board is never split into fragments.
-            int at = LeaderboardMessage.BeginBelow(writer), below = 0;
-            int limit = here[s].Peer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered);
-            for (int i = shown; i < n; i++)
-            {
-                var snake = snakes[(int)ranked[i]];
-                if (snake.IsBot) continue;
-                byte flags = (byte)(LeaderboardMessage.Human | (snake == own ? LeaderboardMessage.Own : 0));
-                if (!LeaderboardMessage.PutBelow(writer, limit, i + 1, snake.Name, (uint)Math.Max(0, snake.Points), flags)) break;
-                below++;
-            }
-            LeaderboardMessage.EndBelow(writer, at, below);
-            // Reliable and in order rather than reliable and sequenced: the transport never gives a sequenced
-            // reliable packet back to its pool once it is acknowledged, so each one would be a new allocation.
-            Send(here[s].Peer, Channels.Map, DeliveryMethod.ReliableOrdered);
-        }
-    }
-
-    /// <summary>Turns an arena's event into news for the players it concerns: everyone there, or the one player.</summary>
-    private void Tell(List<ClientSession> here, in ArenaEvent e)
-    {
-        var news = new News { Kind = 0, A = -1, B = -1, C = 0, First = "", Second = "" };
-        ClientSession? only = null;
-        switch (e.Kind)
-        {
-            case ArenaEventKind.Death:
-                news = news with { Kind = NewsKind.Death, A = e.Snake, B = e.Other, First = e.SnakeName, Second = e.OtherName };
-                break;
-            case ArenaEventKind.Kill:
-                news = news with { Kind = NewsKind.Kill, A = e.Player, B = e.Snake, First = e.OtherName, Second = e.SnakeName };
-                break;
-            case ArenaEventKind.Booster:
-                news = news with { Kind = NewsKind.Booster, A = (int)e.Booster };
-                only = SessionOf(here, e.Player);
-                if (only == null) return;
-                break;
-            case ArenaEventKind.MatchEnd:
-                news = news with { Kind = NewsKind.MatchEnd };
-                break;
-            case ArenaEventKind.MatchStart:
-                news = news with { Kind = NewsKind.MatchStart };
-                break;
-            case ArenaEventKind.Result:
-                news = news with { Kind = NewsKind.Result, A = e.Points, B = e.Coins, C = e.Kills };
-                only = SessionOf(here, e.Player);
-                if (only == null) return;
-                break;
-            default:
-                return;
-        }
-        news.Write(writer);
-        if (only != null) Send(only.Peer, Channels.News, DeliveryMethod.ReliableOrdered);
-        else
-            for (int i = 0; i < here.Count; i++) Send(here[i].Peer, Channels.News, DeliveryMethod.ReliableOrdered);
-    }
-
-    private static ClientSession? SessionOf(List<ClientSession> here, int playerId)
-    {
-        for (int i = 0; i < here.Count; i++)
-            if (here[i].Player.Id == playerId) return here[i];
-        return null;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        PooledSends.Send(peer, writer, channel, method);
+        AllocatedSending += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>A peer that has stopped reading leaves reliable messages piling up: it is let go before they grow without bound.</summary>
     private void DropTheStalled()
     {
-        for (int a = 0; a < sessions.Length; a++)
+        foreach (var host in hosts)
         {
-            var here = sessions[a];
+            var here = host.Sessions;
             for (int i = here.Count - 1; i >= 0; i--)
             {
                 var peer = here[i].Peer;
@@ -363,9 +242,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
 
     private void LogLoad()
     {
-        for (int a = 0; a < arenas.Length; a++)
+        for (int a = 0; a < hosts.Length; a++)
         {
-            var arena = arenas[a];
+            var arena = hosts[a].Arena;
             // Written through a buffer made once, not a string: this line comes in steady play.
             var line = lineBuffer.AsSpan();
             var c = CultureInfo.InvariantCulture;
@@ -393,7 +272,8 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     public void Dispose()
     {
         Close();
-        foreach (var arena in arenas) arena.Dispose();
+        runner.Dispose();
+        foreach (var host in hosts) host.Arena.Dispose();
     }
 
     private void Say(string line) =>
@@ -416,18 +296,19 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             return;
         }
         var peer = request.Accept();
-        var player = arenas[arena].Join(name)!;
+        var host = hosts[arena];
+        var player = host.Arena.Join(name)!;
         var session = new ClientSession(peer, arena, player);
         peer.Tag = session;
-        sessions[arena].Add(session);
+        host.Sessions.Add(session);
         Counters.Join();
-        Say($"join \"{name}\" from {request.RemoteEndPoint} to arena {arena + 1} ({arenas[arena].HumanCount} players)");
+        Say($"join \"{name}\" from {request.RemoteEndPoint} to arena {arena + 1} ({host.Arena.HumanCount} players)");
         new Welcome
         {
             PlayerId = (uint)player.Id,
             Arena = (byte)arena,
             Mode = (byte)options.Mode,
-            ArenaRadius = arenas[arena].Radius,
+            ArenaRadius = host.Arena.Radius,
             TickRate = ArenaTuning.TicksPerSecond,
             SnapshotRate = ArenaTuning.TicksPerSecond / ServerTuning.SnapshotEveryTicks,
             TurnRate = TurnRate,
@@ -442,8 +323,8 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     private int FullestWithRoom()
     {
         int best = -1;
-        for (int i = 0; i < arenas.Length; i++)
-            if (arenas[i].HasRoom && (best < 0 || arenas[i].HumanCount > arenas[best].HumanCount)) best = i;
+        for (int i = 0; i < hosts.Length; i++)
+            if (hosts[i].Arena.HasRoom && (best < 0 || hosts[i].Arena.HumanCount > hosts[best].Arena.HumanCount)) best = i;
         return best;
     }
 
@@ -453,8 +334,9 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     {
         if (peer.Tag is not ClientSession session) return;
         peer.Tag = null;
-        sessions[session.ArenaIndex].Remove(session);
-        arenas[session.ArenaIndex].Leave(session.Player);
+        var host = hosts[session.ArenaIndex];
+        host.Sessions.Remove(session);
+        host.Arena.Leave(session.Player);
         Counters.Leave();
         if (info.Reason == DisconnectReason.Timeout) Counters.TimeOut();
         string why = info.Reason switch
@@ -464,7 +346,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             DisconnectReason.DisconnectPeerCalled => "let go",
             _ => info.Reason.ToString(),
         };
-        Say($"leave \"{session.Player.Name}\" from arena {session.ArenaIndex + 1}: {why}; a bot takes the place ({arenas[session.ArenaIndex].HumanCount} players)");
+        Say($"leave \"{session.Player.Name}\" from arena {session.ArenaIndex + 1}: {why}; a bot takes the place ({host.Arena.HumanCount} players)");
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)

@@ -25,7 +25,8 @@ public sealed class ClientSession
         {
             sent[i] = new SnapshotFrame(ServerTuning.MaxSnakesInView);
             // Made long now rather than grown in play when a long snake first comes into the view.
-            sent[i].ReserveLongBodies(ServerTuning.LongBodySlots, ServerTuning.LongBodyRoom);
+            sent[i].ReserveLongBodies(ServerTuning.LongBodySlots + ServerTuning.LongerBodySlots, ServerTuning.LongBodyRoom);
+            sent[i].ReserveLongBodies(ServerTuning.LongerBodySlots, ServerTuning.LongerBodyRoom);
         }
     }
 

@@ -11,16 +11,19 @@ namespace Coilfield.Net.Server;
 /// </summary>
 public static class PooledSends
 {
-    public static void Send(NetPeer peer, NetDataWriter writer, byte channel, DeliveryMethod method)
+    public static void Send(NetPeer peer, NetDataWriter writer, byte channel, DeliveryMethod method) =>
+        Send(peer, writer.Data, 0, writer.Length, channel, method);
+
+    public static void Send(NetPeer peer, byte[] data, int offset, int length, byte channel, DeliveryMethod method)
     {
         // One too big for a datagram is split by the transport's own send.
-        if (writer.Length > peer.GetMaxSinglePacketSize(method))
+        if (length > peer.GetMaxSinglePacketSize(method))
         {
-            peer.Send(writer, channel, method);
+            peer.Send(data, offset, length, channel, method);
             return;
         }
         var packet = peer.CreatePacketFromPool(method, channel);
-        writer.Data.AsSpan(0, writer.Length).CopyTo(packet.Data.AsSpan(packet.UserDataOffset));
-        peer.SendPooledPacket(packet, writer.Length);
+        data.AsSpan(offset, length).CopyTo(packet.Data.AsSpan(packet.UserDataOffset));
+        peer.SendPooledPacket(packet, length);
     }
 }

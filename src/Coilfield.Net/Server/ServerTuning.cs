@@ -21,6 +21,9 @@ public static class ServerTuning
     /// <summary>Ticks over which the views' reading of an arena's food is spread, a share each tick.</summary>
     public const int FoodReadEveryTicks = 3;
 
+    /// <summary>Threads besides the tick's that tick arenas side by side (no more than the arenas less one), leaving a core for the transport.</summary>
+    public static readonly int ArenaThreads = Math.Max(0, Environment.ProcessorCount - 2);
+
     /// <summary>
     /// Snapshots a session keeps as baselines; an acknowledgement older than these (half a second) brings a
     /// whole snapshot. A round trip of 150 ms leaves acknowledgements about six snapshots behind.
@@ -29,11 +32,13 @@ public static class ServerTuning
 
     /// <summary>
     /// Slots of each kept snapshot made with room for long bodies from the start (a slot holds 64 points
-    /// otherwise: a snake of about 2,000 points), so that a long snake coming into sight does not make
-    /// every kept snapshot grow.
+    /// otherwise: a snake of about 2,000 points), and a couple for the longest a match grows, so that a long
+    /// snake coming into sight does not make every kept snapshot grow.
     /// </summary>
     public const int LongBodySlots = 4;
-    public const int LongBodyRoom = 256;
+    public const int LongBodyRoom = 128;
+    public const int LongerBodySlots = 2;
+    public const int LongerBodyRoom = 512;
 
     /// <summary>Inputs a peer may send a second, and the burst allowed above it (a client catching up after a stall).</summary>
     public const int InputsPerSecond = 90;

@@ -7,18 +7,21 @@ namespace Coilfield.Net.Server;
 /// The exact places of one arena's snakes at chosen ticks, written into a buffer made once and saved at the
 /// end, so that a bench can hold each client's view against the truth. A full buffer stops recording.
 /// Each record: tick, snake count, then per snake its id, point count and points (head first), as
-/// little-endian 32-bit numbers and floats.
+/// little-endian 32-bit numbers and floats. Only the first <see cref="Seconds"/> are recorded: the bench
+/// holds views against it in the first minute of its measured part, and a buffer written for an hour
+/// would make the process's resident memory creep up as its pages are first touched.
 /// </summary>
 public sealed class SnakeTrace(int bytes)
 {
     public const int EveryTicks = 30;
+    public const int Seconds = 120;
 
     private readonly byte[] buffer = new byte[bytes];
     private int length;
 
     public void Record(Arena arena)
     {
-        if (arena.Tick % EveryTicks != 0) return;
+        if (arena.Tick % EveryTicks != 0 || arena.Tick > Seconds * ArenaTuning.TicksPerSecond) return;
         var snakes = arena.Snakes;
         int needed = 8;
         for (int i = 0; i < snakes.Count; i++) needed += 8 + 8 * snakes[i].Body.Length;

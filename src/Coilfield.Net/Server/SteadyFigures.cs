@@ -5,8 +5,9 @@ using Coilfield.Net.Arenas;
 namespace Coilfield.Net.Server;
 
 /// <summary>
-/// The server's figures for a bench, as name=value lines: tick times, what the tick thread allocated
-/// per tick in steady play (from a while after the start), memory and traffic.
+/// The server's figures for a bench, as name=value lines: tick times, what the server allocated per tick
+/// in steady play (from a while after the start) on its own thread and those that tick the arenas, memory
+/// and traffic.
 /// </summary>
 public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
 {
@@ -21,7 +22,7 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         {
             steadyFromTick = tick;
             ticksAtStart = tick;
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtStart = AllocatedByTicks;
             steppingAtStart = server.AllocatedStepping;
             pollingAtStart = server.AllocatedPolling;
             sendingAtStart = server.AllocatedSending;
@@ -31,12 +32,14 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
             foreach (var times in server.StepTimes) times.Clear();
         }
         ticksAtEnd = tick;
-        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtEnd = AllocatedByTicks;
         steppingAtEnd = server.AllocatedStepping;
         pollingAtEnd = server.AllocatedPolling;
         sendingAtEnd = server.AllocatedSending;
         collectionsAtEnd = GC.CollectionCount(0);
     }
+
+    private long AllocatedByTicks => server.AllocatedStepping + server.AllocatedMessages + server.AllocatedPolling + server.AllocatedSending + server.AllocatedOtherwise;
 
     public void Write(TextWriter output)
     {
@@ -54,7 +57,7 @@ public sealed class SteadyFigures(ArenaServer server, int steadyAfterSeconds)
         long all = allocatedAtEnd - allocatedAtStart, stepping = steppingAtEnd - steppingAtStart;
         long transport = pollingAtEnd - pollingAtStart + sendingAtEnd - sendingAtStart;
         output.WriteLine("server_alloc_bytes_per_tick=" + PerTick(all));
-        // Where it went: the arenas' match steps, the transport (delivering what arrived, taking what is sent), and the rest (views, snapshots, news).
+        // Where it went: the arenas' match steps, the transport (delivering what arrived, taking what is sent), and the rest (views, snapshots, news, the server's checks).
         output.WriteLine("server_alloc_arena_step_bytes_per_tick=" + PerTick(stepping));
         output.WriteLine("server_alloc_transport_bytes_per_tick=" + PerTick(transport));
         output.WriteLine("server_alloc_wire_bytes_per_tick=" + PerTick(all - stepping - transport));
