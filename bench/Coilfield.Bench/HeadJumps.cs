@@ -6,11 +6,17 @@ namespace Coilfield.Bench;
 /// <summary>
 /// Counts the frames where a shown snake's head moved much farther than it usually does from one frame to
 /// the next: what a player sees as a snake jumping. A snake's first frame after coming into view is left out.
+/// Its buffers are reused, so that it adds no collections to the figures of the frames it watches.
 /// </summary>
 public sealed class HeadJumps(float factor)
 {
-    private readonly Dictionary<int, (Vector2 At, long Frame)> last = new();
-    private readonly Dictionary<int, List<float>> steps = new();
+    /// <summary>The steps a median is taken over: the last few seconds, for a snake speeds up and slows down.</summary>
+    private const int Window = 180;
+    private const int FirstMedianAt = 30;
+
+    private readonly Dictionary<int, (Vector2 At, long Frame)> last = new(256);
+    private readonly Dictionary<int, Recent> steps = new(256);
+    private readonly float[] sorted = new float[Window];
     private long frame;
 
     public int Steps { get; private set; }
@@ -26,12 +32,12 @@ public sealed class HeadJumps(float factor)
             if (last.TryGetValue(s.Id, out var before) && before.Frame == frame - 1)
             {
                 float step = Vector2.Distance(before.At, s.Head);
-                if (!steps.TryGetValue(s.Id, out var list)) steps[s.Id] = list = new List<float>(4096);
-                list.Add(step);
+                if (!steps.TryGetValue(s.Id, out var recent)) steps[s.Id] = recent = new Recent();
+                recent.Add(step);
                 Steps++;
-                if (list.Count >= 30)
+                if (recent.Seen >= FirstMedianAt)
                 {
-                    float median = Median(list);
+                    float median = Median(recent);
                     if (median > 1e-3f)
                     {
                         float ratio = step / median;
@@ -44,12 +50,25 @@ public sealed class HeadJumps(float factor)
         }
     }
 
-    private static float Median(List<float> list)
+    private float Median(Recent recent)
     {
-        // The last few seconds: a snake speeds up and slows down.
-        int from = Math.Max(0, list.Count - 180);
-        var window = list.GetRange(from, list.Count - from);
+        var window = sorted.AsSpan(0, recent.Count);
+        recent.Values.AsSpan(0, recent.Count).CopyTo(window);
         window.Sort();
-        return window[window.Count / 2];
+        return window[window.Length / 2];
+    }
+
+    /// <summary>A snake's last <see cref="Window"/> steps, in no order.</summary>
+    private sealed class Recent
+    {
+        public readonly float[] Values = new float[Window];
+        public int Count, Seen;
+
+        public void Add(float step)
+        {
+            Values[Seen % Window] = step;
+            Seen++;
+            Count = Math.Min(Seen, Window);
+        }
     }
 }

@@ -16,8 +16,10 @@ namespace Coilfield.Bench;
 /// The real window in an online match: a server (the server program) and 35 headless players (the net
 /// bench's) each in a process of their own on loopback, and the window joining as the 36th, its stick
 /// dragged along the same slow curve as the solo window bench's and sprinting twice, for 30 s of frames
-/// stepped by 1/60 s. The figures are the solo bench's: frame times, the process's CPU per frame (the
-/// window's alone: the server and the other players run elsewhere), collections and allocation.
+/// stepped by 1/60 s, after two seconds in which the others settle in and the press lands. The figures are
+/// the solo bench's: frame times, the process's CPU per frame (the window's alone: the server and the other
+/// players run elsewhere), collections, and allocation on the game's thread (bytes and frames) and on all
+/// of the process's threads (the network's among them).
 /// `--impair RTT,JITTER,LOSS` puts the net bench's impaired link between the window and the server,
 /// `--seconds S` plays longer, `--pointer` steers with the pointer circling the head instead of the stick,
 /// and `--shots DIR` saves a frame every ten seconds. Every frame, each shown snake's head step is held to
@@ -29,6 +31,7 @@ public static class OnlineWindowBench
     private const float FrameSeconds = 1f / 60f;
     private const int OtherPlayers = 35;
     private const double JoinSeconds = 30;
+    private const int SettleFrames = 120;
     private static readonly (double From, double To)[] Sprints = [(5, 10), (15, 19)];
     private static readonly Vector2 PressShare = new(820f / 1280f, 300f / 720f);
     private const float DragReach = 60f;
@@ -86,11 +89,10 @@ public static class OnlineWindowBench
                 return 1;
             }
         }
-        // The others settle in before the measured frames.
-        for (int i = 0; i < 120; i++) window.Frame();
-
-        double now = 0;
-        int frame = 0;
+        // The others settle in, and the player's press lands and starts its drag, before the measured frames.
+        double now = -SettleFrames * (double)FrameSeconds;
+        int frame = -SettleFrames;
+        var match = engine.FindObjectOfType<OnlineMatch>();
         RawInput Script()
         {
             var size = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -102,7 +104,7 @@ public static class OnlineWindowBench
                 float a = (float)now * 0.6f;
                 raw.Pointer = size * 0.5f + new Vector2(MathF.Cos(a), MathF.Sin(a)) * size.Y * 0.3f;
             }
-            else if (frame > 0)
+            else if (frame > -SettleFrames)
             {
                 var (x, y) = FigureEight.At((float)now);
                 raw.Pointer = pressAt + new Vector2(x, -y) * DragReach;
@@ -110,16 +112,17 @@ public static class OnlineWindowBench
             foreach (var (from, to) in Sprints)
                 if (now >= from && now < to) raw.Space = true;
             // A death in the run is answered at once, as a player would.
-            var match = engine.FindObjectOfType<OnlineMatch>();
             if (match != null && match.IsOver) match.PlayAgain();
             return raw;
         }
         window.ReadInput = Script;
         window.FixedFrameTime = FrameSeconds;
+        for (; frame < 0; frame++, now = frame * (double)FrameSeconds) window.Frame();
 
         long allocated = 0;
         int allocatingFrames = 0, snakesMost = 0;
         int collections = GC.CollectionCount(0);
+        long allThreads = GC.GetTotalAllocatedBytes(true);
         var cpu = Environment.CpuUsage.TotalTime;
         var times = new WindowTimes(8192);
         var jumps = new HeadJumps(JumpFactor);
@@ -148,12 +151,14 @@ public static class OnlineWindowBench
         }
         double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
         collections = GC.CollectionCount(0) - collections;
+        allThreads = GC.GetTotalAllocatedBytes(true) - allThreads;
         int frames = Math.Max(1, frame);
         var client = session.Client;
         times.Print(window, cpuMs, frames);
         Console.WriteLine($"gc_collections={collections}");
         Console.WriteLine($"alloc_bytes_per_frame={FrameStats.F((double)allocated / frames)}");
         Console.WriteLine($"allocating_frames={allocatingFrames}");
+        Console.WriteLine($"alloc_bytes_per_frame_all_threads={FrameStats.F((double)allThreads / frames)}");
         Console.WriteLine($"snakes_in_view_most={snakesMost}");
         Console.WriteLine($"arena_snakes={client?.World.Minimap.Count ?? 0}");
         Console.WriteLine($"connected={client?.State}");

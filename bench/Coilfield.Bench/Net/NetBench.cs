@@ -60,7 +60,7 @@ public static class NetBench
         var pilots = new BenchPilot[o.Clients];
         for (int i = 0; i < clients.Length; i++)
         {
-            clients[i] = new GameClient("bench " + i.ToString(c), manual: true);
+            clients[i] = new GameClient("bench " + i.ToString(c), manual: true, WorldRoom.Growing);
             pilots[i] = new BenchPilot(o.Seed * 7919 + i);
         }
         var churn = o.Churn is { } every ? new Random(o.Seed * 104729) : null;
@@ -108,7 +108,7 @@ public static class NetBench
                     }
                     gone.Disconnect();
                     gone.Dispose();
-                    clients[i] = new GameClient("bench " + comers.ToString(c), manual: true);
+                    clients[i] = new GameClient("bench " + comers.ToString(c), manual: true, WorldRoom.Growing);
                     pilots[i] = new BenchPilot(o.Seed * 7919 + comers);
                     comers++;
                     nextSample[i] = 0;

@@ -4,7 +4,8 @@ namespace Coilfield.Desktop.Diagnostics;
 public sealed class FpsMeter
 {
     private const float Window = 0.5f;
-    private readonly string[] labels = new string[1000];
+    // Every label written once up front: a rate shown for the first time makes no string in play.
+    private static readonly string[] Labels = BuildLabels(1000);
     private float elapsed;
     private int frames;
 
@@ -14,9 +15,16 @@ public sealed class FpsMeter
     {
         get
         {
-            int v = Math.Clamp(Value, 0, labels.Length - 1);
-            return labels[v] ??= v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+            int v = Math.Clamp(Value, 0, Labels.Length - 1);
+            return Labels[v];
         }
+    }
+
+    private static string[] BuildLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+        return labels;
     }
 
     public void Tick(float frameSeconds)

@@ -50,7 +50,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HeldScene held = new();
     private readonly FreeSpot spots = new();
     private readonly ToastView toastView = new();
-    private readonly Func<string, float, bool, float> textWidth;
+    private readonly FreeSpot.TextWidth textWidth;
     private readonly Func<int, int, double> drawFrame;
 
     // Set by Preload: the registered sprites still to upload, a few a frame from the second frame on

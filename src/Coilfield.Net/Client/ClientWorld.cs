@@ -16,12 +16,12 @@ public sealed class ClientWorld
     /// <summary>Ticks the view stays behind the newest snapshot: two snapshots' spacing and a margin for jitter.</summary>
     public const float DefaultDelayTicks = 8f;
     /// <summary>
-    /// Body points each shown snake has room for from the start (a snake of some 16,000 points): a body
-    /// that outgrows its room allocates in the frame it comes into view.
+    /// Body points each shown snake, and each snake of the window's snapshots, has room for from the start
+    /// (a snake of some 16,000 points): a body that outgrows its room allocates in the frame it comes into view.
     /// </summary>
     public const int BodyRoom = 512;
 
-    public readonly SnapshotHistory History = new();
+    public readonly SnapshotHistory History;
     public readonly ViewClock Clock = new(DefaultDelayTicks);
     public readonly HeadPredictor Own = new();
 
@@ -30,8 +30,9 @@ public sealed class ClientWorld
     private readonly List<WorldFood> food = new(SnapshotFrame.MaxFood);
     private readonly BodyFollow follow = new();
 
-    public ClientWorld()
+    public ClientWorld(WorldRoom room)
     {
+        History = new SnapshotHistory(room);
         // Room for the most snakes a view holds from the start: one made in play allocates.
         for (int i = 0; i < SnapshotFrame.MaxSnakes; i++) pool.Add(new WorldSnake());
     }

@@ -29,7 +29,7 @@ public sealed class GameClient : INetEventListener, IDisposable
     private float pending;
     private ushort inputSequence;
 
-    public ClientWorld World { get; } = new();
+    public ClientWorld World { get; }
     public ClientState State { get; private set; }
     /// <summary>Why the server refused or ended the connection; <see cref="Refusal.None"/> when it did not say.</summary>
     public Refusal Refusal { get; private set; }
@@ -39,9 +39,11 @@ public sealed class GameClient : INetEventListener, IDisposable
     public ushort ProtocolSent { get; set; } = Handshake.ProtocolVersion;
 
     /// <summary>A client whose network is run by <see cref="Update"/> on the caller's thread (many clients in one loop), or on a thread of its own.</summary>
-    public GameClient(string name, bool manual = false)
+    /// <param name="room">What its world has room for before play: by default a crowded view's, as the window wants.</param>
+    public GameClient(string name, bool manual = false, WorldRoom? room = null)
     {
         Name = name;
+        World = new ClientWorld(room ?? WorldRoom.Crowded);
         this.manual = manual;
         // The bots' names come in every leaderboard and with every bot that comes into view.
         foreach (var rival in MatchScene.RivalNames) TextCache.ForThisThread.Remember(rival);

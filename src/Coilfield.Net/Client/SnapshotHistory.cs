@@ -15,9 +15,14 @@ public sealed class SnapshotHistory
     private readonly SnapshotFrame[] frames = new SnapshotFrame[Size];
     private readonly bool[] held = new bool[Size];
 
-    public SnapshotHistory()
+    public SnapshotHistory(WorldRoom room)
     {
-        for (int i = 0; i < Size; i++) frames[i] = new SnapshotFrame();
+        BodyRoom = Math.Max(room.BodyPoints, SnakeView.FirstBodyRoom);
+        for (int i = 0; i < Size; i++)
+        {
+            frames[i] = new SnapshotFrame(room.Snakes);
+            frames[i].ReserveBodies(BodyRoom);
+        }
     }
 
     public bool HasAny { get; private set; }
@@ -76,7 +81,7 @@ public sealed class SnapshotHistory
     }
 
     /// <summary>Body points every frame's snakes have room for.</summary>
-    public int BodyRoom { get; private set; } = SnakeView.FirstBodyRoom;
+    public int BodyRoom { get; private set; }
 
     /// <summary>
     /// A body longer than any before grows every frame's room at once, to twice the old: a snake lands in

@@ -24,7 +24,6 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
 {
     public const string LostLine = "Connection lost";
     public const string HostLeftLine = "The host left";
-    public const string NetLineFormat = "Round trip {0} ms  ·  loss {1:0.0} %";
 
     public OnlineSession Session = null!;
     public GameAssets Assets = null!;
@@ -50,9 +49,11 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public float BoardSeconds = 0.5f, NetSeconds = 1f;
     /// <summary>Seconds between two asks for a new snake: the server gives one only once the old one has faded out.</summary>
     public float RespawnAskSeconds = 0.5f;
+    /// <summary>Lives the progress's records have room for from the match's start, so that a life's end grows no list.</summary>
+    public int LivesRoom = 256;
 
     private readonly OwnTrail trail = new();
-    private readonly List<Vector2> ownBody = new(256);
+    private readonly List<Vector2> ownBody = new(ClientWorld.BodyRoom);
     private int lifeId = -1;
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
     private float lifeStarted;
@@ -64,6 +65,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     // Every "You: Nth of M" an arena can show, written once, so that a change of place in play makes no text.
     private static readonly string[] RankLines = BuildRankLines();
     private readonly int[] otherRanksShown = new int[OnlineScene.OtherPlayerRows];
+    private readonly char[] netChars = new char[96];
 
     /// <summary>The connection this match plays on.</summary>
     public GameClient? Client => Session.Client;
@@ -98,6 +100,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
             if (Minimap != null) Minimap.ArenaRadius = client.World.Welcome.ArenaRadius;
         }
         if (Minimap != null) Minimap.Enabled = GameSettings.Instance.IsMinimapShown();
+        var record = Assets.Coins;
+        record.ScoreLevel.EnsureCapacity(record.ScoreLevel.Count + LivesRoom);
+        record.SurvivaltimeLevel.EnsureCapacity(record.SurvivaltimeLevel.Count + LivesRoom);
     }
 
     protected override void OnFrame()
@@ -269,8 +274,38 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         if (showNet && now >= nextNet)
         {
             nextNet = now + NetSeconds;
-            NetLine.Text = string.Format(CultureInfo.InvariantCulture, NetLineFormat, client.RoundTripMs, client.LossPercent);
+            ShowNet(client);
         }
+    }
+
+    /// <summary>
+    /// The round trip and loss, written piece by piece into the label's characters: the line changes every
+    /// second while it shows, and a line formatted in one call can box its numbers.
+    /// </summary>
+    private void ShowNet(GameClient client)
+    {
+        var line = netChars.AsSpan();
+        int tenths = (int)MathF.Round(client.LossPercent * 10f);
+        int n = Append(line, 0, "Round trip ");
+        n = Append(line, n, client.RoundTripMs);
+        n = Append(line, n, " ms  ·  loss ");
+        n = Append(line, n, tenths / 10);
+        n = Append(line, n, ".");
+        n = Append(line, n, tenths % 10);
+        n = Append(line, n, " %");
+        NetLine.SetText(line[..n]);
+    }
+
+    private static int Append(Span<char> line, int at, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(line[at..]);
+        return at + text.Length;
+    }
+
+    private static int Append(Span<char> line, int at, int number)
+    {
+        number.TryFormat(line[at..], out int written, default, CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     private void ShowBoard(ClientWorld world)

@@ -49,6 +49,7 @@ public struct News
         news.C = reader.VarInt();
         news.First = reader.Text(64);
         news.Second = reader.Text(64);
-        return !reader.Failed && reader.AtEnd && Enum.IsDefined(news.Kind);
+        // A range rather than Enum.IsDefined, whose cache a collection drops: it would allocate again after each.
+        return !reader.Failed && reader.AtEnd && news.Kind is >= NewsKind.Death and <= NewsKind.MatchStart;
     }
 }

@@ -15,9 +15,13 @@ public enum TextAlign { Left, Centre, Right }
 /// </summary>
 public sealed class TextLabel : Component
 {
-    private string? built;
-    private int builtNumber;
-    private string builtPrefix = "";
+    // The text and its number as last shown, kept as characters: a figure that changes makes no string
+    // until something asks for one.
+    private char[] shown = new char[32];
+    private int shownCount = -1;
+    private int shownNumber;
+    private string shownPrefix = "";
+    private string? shownText;
 
     private char[] chars = new char[32];
     private int charCount;
@@ -70,18 +74,27 @@ public sealed class TextLabel : Component
     public int Layer { get; set; }
 
     /// <summary>What the label reads now; the string is made again only when the number or text changed.</summary>
-    public string DisplayText
+    public string DisplayText => !ShowsNumber || usesChars ? Text : shownText ??= new string(Shown);
+
+    /// <summary>What the label reads now, as the label's own characters, valid until it changes: what the window draws.</summary>
+    public ReadOnlySpan<char> Shown
     {
         get
         {
-            if (!ShowsNumber || usesChars) return Text;
-            if (built == null || builtNumber != Number || !ReferenceEquals(builtPrefix, Text))
+            if (usesChars) return chars.AsSpan(0, charCount);
+            if (!ShowsNumber) return text;
+            if (shownCount < 0 || shownNumber != Number || !ReferenceEquals(shownPrefix, text))
             {
-                builtNumber = Number;
-                builtPrefix = Text;
-                built = Text + Number.ToString(CultureInfo.InvariantCulture);
+                // An int takes at most 11 characters.
+                if (shown.Length < text.Length + 11) shown = new char[(text.Length + 11) * 2];
+                text.CopyTo(shown);
+                Number.TryFormat(shown.AsSpan(text.Length), out int digits, provider: CultureInfo.InvariantCulture);
+                shownCount = text.Length + digits;
+                shownNumber = Number;
+                shownPrefix = text;
+                shownText = null;
             }
-            return built;
+            return shown.AsSpan(0, shownCount);
         }
     }
 }

@@ -11,8 +11,8 @@ public sealed class SteadyFrameTests
     /// <summary>
     /// The window's connection (its network on a thread of its own) in an arena full of bots: once it has
     /// played a while, a frame (snapshots with snakes coming into view and leaving it, the map, the
-    /// leaderboard as the points change, the news of deaths) allocates nothing on the game's thread, but
-    /// for the few that first bring a snake longer than any before.
+    /// leaderboard as the points change, the news of deaths, bodies longer than any before) allocates
+    /// nothing on the game's thread, and neither does one after a collection, which drops the runtime's caches.
     /// </summary>
     [Fact]
     public void A_steady_frame_of_the_windows_client_allocates_nothing()
@@ -24,7 +24,7 @@ public sealed class SteadyFrameTests
         client.Connect("127.0.0.1", server.Port);
         var clock = Stopwatch.StartNew();
         long frame = 0, allocated = 0, allocatingFrames = 0;
-        int mostInView = 0, longest = 0, grown = 0;
+        int mostInView = 0, longest = 0;
         bool measuring = false;
         void Frame()
         {
@@ -33,13 +33,10 @@ public sealed class SteadyFrameTests
             if (world.Welcomed && world.OwnSnakeId < 0 && world.SnapshotsReceived > 0) client.RequestRespawn();
             var head = world.Own.Known ? world.Own.Shown : Vector2.Zero;
             var wanted = head.Length() > world.Welcome.ArenaRadius * 0.4f ? -head : Vector2.Zero;
-            int room = world.History.BodyRoom;
             long before = GC.GetAllocatedBytesForCurrentThread();
             client.Update(Play.Frame, wanted, frame % 300 < 40);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // A snake longer than any before grows the snapshots' room, once.
-            if (world.History.BodyRoom > room) grown++;
-            else if (measuring)
+            if (measuring)
             {
                 allocated += bytes;
                 if (bytes > 0) allocatingFrames++;
@@ -56,6 +53,7 @@ public sealed class SteadyFrameTests
         Assert.True(client.World.OwnSnakeId >= 0, $"joined and got a snake ({client.State})");
         for (int i = 0; i < 300; i++) Frame();
         int snapshots = client.World.SnapshotsReceived;
+        GC.Collect();
         measuring = true;
         for (int i = 0; i < 600; i++) Frame();
 
@@ -64,6 +62,5 @@ public sealed class SteadyFrameTests
         Assert.NotEmpty(client.World.Leaderboard);
         Assert.True(mostInView > 1, "other snakes came into view");
         Assert.True(allocated == 0, $"{allocated} bytes allocated in {allocatingFrames} of 600 frames (longest body in view {longest} points)");
-        Assert.InRange(grown, 0, 6);
     }
 }

@@ -60,6 +60,26 @@ public class MessageTests
         Assert.False(InputMessage.TryRead(bytes, out _));
     }
 
+    /// <summary>
+    /// News read again after a collection allocates nothing: a collection drops the runtime's caches, and
+    /// reading must not lean on one that is built again (as the enum's defined-value check is).
+    /// </summary>
+    [Fact]
+    public void NewsReadsWithoutAllocatingAfterACollection()
+    {
+        var writer = new NetDataWriter();
+        new News { Kind = NewsKind.Death, A = 3, B = -1, First = "Noodle", Second = "" }.Write(writer);
+        byte[] data = writer.CopyData();
+        Assert.True(News.TryRead(data, out _));
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool read = News.TryRead(data, out var news);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(read);
+        Assert.Equal("Noodle", news.First);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void SequencesWrap()
     {

@@ -15,7 +15,7 @@ public class BadInputTests
     private static byte[] ConnectRequest()
     {
         using var listener = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        using var client = new GameClient("Capture", manual: true);
+        using var client = new GameClient("Capture", manual: true, WorldRoom.Growing);
         client.Connect("127.0.0.1", ((IPEndPoint)listener.Client.LocalEndPoint!).Port);
         var receive = listener.ReceiveAsync();
         for (int i = 0; i < 200 && !receive.IsCompleted; i++)

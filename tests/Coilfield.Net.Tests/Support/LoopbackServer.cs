@@ -35,7 +35,7 @@ public sealed class LoopbackServer : IDisposable
 
     public GameClient Join(string name, Action<GameClient>? setUp = null)
     {
-        var client = new GameClient(name, manual: true);
+        var client = new GameClient(name, manual: true, WorldRoom.Growing);
         setUp?.Invoke(client);
         client.Connect("127.0.0.1", Port);
         return client;

@@ -35,7 +35,7 @@ public sealed class Fonts : IDisposable
     /// <summary>True when the font came from its file, false when it is the built-in one.</summary>
     public bool RegularLoaded => ownsRegular;
 
-    public void DrawText(string text, Vector2 position, float size, Rgba colour, bool bold = false)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Rgba colour, bool bold = false)
     {
         var font = bold ? Bold : Regular;
         unsafe
@@ -45,7 +45,7 @@ public sealed class Fonts : IDisposable
         }
     }
 
-    public Vector2 Measure(string text, float size, bool bold = false)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold = false)
     {
         var font = bold ? Bold : Regular;
         unsafe
@@ -64,11 +64,11 @@ public sealed class Fonts : IDisposable
     private static float Spacing(float size) => size * 0.02f;
 
     /// <summary>The text as a zero-ended UTF-8 string in the shared buffer, valid until the next call.</summary>
-    private byte[] Utf8(string text)
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < most) utf8 = new byte[most * 2];
-        int count = Encoding.UTF8.GetBytes(text.AsSpan(), utf8.AsSpan());
+        int count = Encoding.UTF8.GetBytes(text, utf8.AsSpan());
         utf8[count] = 0;
         return utf8;
     }

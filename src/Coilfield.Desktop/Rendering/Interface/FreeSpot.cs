@@ -12,6 +12,9 @@ namespace Coilfield.Desktop.Rendering.Interface;
 /// </summary>
 public sealed class FreeSpot
 {
+    /// <summary>The width of a text at a size in pixels, bold or not.</summary>
+    public delegate float TextWidth(ReadOnlySpan<char> text, float size, bool bold);
+
     /// <summary>Canvas pixels kept between an overlay and the window's edge.</summary>
     public const float EdgeGap = 12f;
 
@@ -24,7 +27,7 @@ public sealed class FreeSpot
 
     /// <summary>The shown controls (buttons, switches, sliders), pictures and texts, as they lie in a window of that size.</summary>
     /// <param name="textWidth">The width of a text at a size in pixels, bold or not.</param>
-    public void Gather(Engine engine, Func<string, float, bool, float> textWidth, int width, int height)
+    public void Gather(Engine engine, TextWidth textWidth, int width, int height)
     {
         taken.Clear();
         var elements = engine.Ui.Elements;
@@ -41,7 +44,7 @@ public sealed class FreeSpot
         {
             var l = labels[i];
             if (!InterfaceLayers.Drawable(l)) continue;
-            var text = l.DisplayText;
+            var text = l.Shown;
             if (text.Length == 0) continue;
             float size = l.Size * scale;
             var at = CanvasLayout.LabelPoint(l, CanvasLayout.ScrollViewOf(l), width, height);

@@ -197,7 +197,7 @@ public sealed class InterfaceRenderer : IUiPainter
 
     private void DrawLabel(TextLabel label, int width, int height)
     {
-        var text = label.DisplayText;
+        var text = label.Shown;
         if (text.Length == 0) return;
         var scroll = CanvasLayout.ScrollViewOf(label);
         if (!ClipTo(scroll, width, height)) return;

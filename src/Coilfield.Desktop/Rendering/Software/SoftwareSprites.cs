@@ -108,7 +108,9 @@ public sealed class SoftwareSprites : IDisposable
     private void Plan(in ScreenView view)
     {
         int n = sprites.Count;
-        if (chosen.Length < n) Array.Resize(ref chosen, Math.Max(n, chosen.Length * 2));
+        // As much room as the list has, so that these grow with it rather than with the view.
+        if (chosen.Length < sprites.Room) Array.Resize(ref chosen, sprites.Room);
+        cover.Reserve(sprites.Room);
         cover.Begin(n);
         Picture? last = null;
         Texture2D[] levels = [];

@@ -36,17 +36,21 @@ public sealed class SpriteCover
     private int count, columns, rows;
     private float cell, widestSolid;
 
+    /// <summary>Room for <paramref name="sprites"/> sprites before a frame needs it.</summary>
+    public void Reserve(int sprites)
+    {
+        if (centres.Length >= sprites) return;
+        int size = Math.Max(sprites, centres.Length * 2);
+        Array.Resize(ref centres, size);
+        Array.Resize(ref reaches, size);
+        Array.Resize(ref solids, size);
+        Array.Resize(ref next, size);
+    }
+
     /// <summary>Starts a frame of <paramref name="sprites"/> sprites.</summary>
     public void Begin(int sprites)
     {
-        if (centres.Length < sprites)
-        {
-            int size = Math.Max(sprites, centres.Length * 2);
-            Array.Resize(ref centres, size);
-            Array.Resize(ref reaches, size);
-            Array.Resize(ref solids, size);
-            Array.Resize(ref next, size);
-        }
+        Reserve(sprites);
         count = sprites;
         widestSolid = 0f;
     }

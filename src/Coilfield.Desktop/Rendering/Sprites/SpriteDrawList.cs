@@ -31,6 +31,9 @@ public sealed class SpriteDrawList
 
     public int Count { get; private set; }
 
+    /// <summary>The sprites the list holds before it grows: every renderer the engine has had at once.</summary>
+    public int Room => draws.Length;
+
     /// <summary>The <paramref name="k"/>-th sprite in drawing order.</summary>
     public ref readonly SpriteDraw this[int k] => ref draws[(int)(uint)keys[k]];
 
@@ -41,6 +44,13 @@ public sealed class SpriteDrawList
         float ppu = view.PixelsPerUnit;
         int n = 0;
         int total = renderers.Count;
+        // Room for them all, hidden ones too (a scene's warmed pools): a busier view than any before then allocates nothing.
+        if (draws.Length < total)
+        {
+            int room = Math.Max(total, 2 * draws.Length);
+            Array.Resize(ref draws, room);
+            Array.Resize(ref keys, room);
+        }
         for (int i = 0; i < total; i++)
         {
             var r = renderers[i];
@@ -59,11 +69,6 @@ public sealed class SpriteDrawList
             if (centre.X + reach < 0 || centre.X - reach > view.Width || centre.Y + reach < 0 || centre.Y - reach > view.Height)
                 continue;
 
-            if (n == draws.Length)
-            {
-                Array.Resize(ref draws, n * 2);
-                Array.Resize(ref keys, n * 2);
-            }
             draws[n] = new SpriteDraw
             {
                 Picture = sprite.Picture,

@@ -16,7 +16,7 @@ public class FreeSpotTests
 {
     private const string LongToast = "Progress could not be saved: the data folder's place is taken by a file";
 
-    private static float TextWidth(string text, float size, bool bold) => text.Length * size * (bold ? 0.66f : 0.6f);
+    private static float TextWidth(ReadOnlySpan<char> text, float size, bool bold) => text.Length * size * (bold ? 0.66f : 0.6f);
 
     public enum Screen { Home, Settings, Rules }
 
