@@ -83,7 +83,7 @@ public sealed class ClientSession
     public SnapshotFrame? LastSent { get; private set; }
 
     /// <summary>The next snapshot as encoded by <see cref="EncodeSnapshot"/>; empty when it would not fit a datagram.</summary>
-    public readonly NetDataWriter Snapshot = new(true, 2048);
+    public readonly NetDataWriter Snapshot = new(true, ServerTuning.SnapshotRoom);
 
     /// <summary>The largest datagram the peer takes.</summary>
     public int SnapshotLimit;

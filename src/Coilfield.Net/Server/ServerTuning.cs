@@ -17,6 +17,11 @@ public static class ServerTuning
     /// <summary>How much farther out a snake already in the view may go before it leaves it.</summary>
     public const float ViewHysteresis = 15f;
     public const int MaxSnakesInView = 24;
+    /// <summary>
+    /// Bytes a session's snapshot is written into before it is known to fit a datagram: a crowded view is
+    /// written whole first and then shed, and a buffer that grew for it would be an allocation in play.
+    /// </summary>
+    public const int SnapshotRoom = 32 * 1024;
     public const int MaxFoodInView = 256;
     /// <summary>Ticks over which the views' reading of an arena's food is spread, a share each tick.</summary>
     public const int FoodReadEveryTicks = 3;
