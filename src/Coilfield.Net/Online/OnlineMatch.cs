@@ -57,6 +57,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
     private float lifeStarted;
     private bool ended, lifeCredited = true, respawnWanted;
+    // No snake of the player's shown since the join or Play again: a result that comes now ends a life no
+    // snapshot showed (a snake that died on its first ticks, or before the match's first frame).
+    private bool awaitingSnake = true;
     private float nextRespawnAsk;
     private float nextBoard, nextNet;
     private int shownRank = -1, shownCount = -1, shownOthers;
@@ -124,14 +127,27 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
             lifeKills = Math.Max(lifeKills, (int)own.Kills);
             lifePoints = (int)own.Points;
         }
+        int unseenPoints = -1;
         foreach (var news in world.News)
         {
             if (news.Kind != NewsKind.Result) continue;
+            if (lifeId < 0 && awaitingSnake && !ended)
+            {
+                unseenPoints = news.A;
+                continue;
+            }
             lifePoints = news.A;
             lifeCoins = Math.Max(lifeCoins, news.B);
             lifeKills = Math.Max(lifeKills, news.C);
         }
         world.News.Clear();
+        if (unseenPoints >= 0 && own.SnakeId < 0)
+        {
+            // Over before it could eat or kill: the game over offers Play again, as after any death.
+            BeginLife(world, -1);
+            lifePoints = unseenPoints;
+            EndLife();
+        }
         if (own.SnakeId < 0 && lifeId >= 0 && !ended) EndLife();
         if (respawnWanted && own.SnakeId < 0 && !ended && Time.TimeSinceSceneLoad >= nextRespawnAsk)
         {
@@ -186,7 +202,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void BeginLife(ClientWorld world, int id)
     {
         lifeId = id;
-        respawnWanted = false;
+        respawnWanted = awaitingSnake = false;
         lifeCoins = lifeKills = killsCredited = 0;
         lifeCredited = false;
         lifeStarted = Time.TimeSinceSceneLoad;
@@ -363,7 +379,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public void PlayAgain()
     {
         GameOverPanel.SetActive(false);
-        respawnWanted = true;
+        respawnWanted = awaitingSnake = true;
         nextRespawnAsk = 0f;
     }
 
