@@ -55,6 +55,9 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private readonly List<Vector2> ownBody = new(256);
     private int lifeId = -1;
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
+    // The server counts the player's coins and kills over the match, every life together: what came before
+    // this life, as it stood while the player had no snake (none before the first).
+    private int coinsBefore, killsBefore, coinsBetween, killsBetween;
     private float lifeStarted;
     private bool ended, lifeCredited = true, respawnWanted;
     // No snake of the player's shown since the join or Play again: a result that comes now ends a life no
@@ -119,12 +122,17 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void Follow(ClientWorld world)
     {
         var own = world.OwnState;
+        if (own.SnakeId < 0)
+        {
+            coinsBetween = (int)own.Coins;
+            killsBetween = (int)own.Kills;
+        }
         if (own.SnakeId >= 0 && own.SnakeId != lifeId) BeginLife(world, own.SnakeId);
         if (own.SnakeId >= 0)
         {
-            if ((int)own.Coins > lifeCoins && lifePoints > 0) EatSound?.Play();
-            lifeCoins = Math.Max(lifeCoins, (int)own.Coins);
-            lifeKills = Math.Max(lifeKills, (int)own.Kills);
+            if ((int)own.Coins - coinsBefore > lifeCoins && lifePoints > 0) EatSound?.Play();
+            lifeCoins = Math.Max(lifeCoins, (int)own.Coins - coinsBefore);
+            lifeKills = Math.Max(lifeKills, (int)own.Kills - killsBefore);
             lifePoints = (int)own.Points;
         }
         int unseenPoints = -1;
@@ -137,8 +145,8 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
                 continue;
             }
             lifePoints = news.A;
-            lifeCoins = Math.Max(lifeCoins, news.B);
-            lifeKills = Math.Max(lifeKills, news.C);
+            lifeCoins = Math.Max(lifeCoins, news.B - coinsBefore);
+            lifeKills = Math.Max(lifeKills, news.C - killsBefore);
         }
         world.News.Clear();
         if (unseenPoints >= 0 && own.SnakeId < 0)
@@ -204,6 +212,8 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
         lifeId = id;
         respawnWanted = awaitingSnake = false;
         lifeCoins = lifeKills = killsCredited = 0;
+        coinsBefore = coinsBetween;
+        killsBefore = killsBetween;
         lifeCredited = false;
         lifeStarted = Time.TimeSinceSceneLoad;
         Assets.Coins.matchCoinsCredited = 0;
