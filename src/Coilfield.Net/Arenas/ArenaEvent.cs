@@ -23,7 +23,11 @@ public enum ArenaEventKind : byte
     Result,
 }
 
-/// <summary>Something that happened in an arena during a tick; the fields a kind does not use hold -1 or 0.</summary>
+/// <summary>
+/// Something that happened in an arena during a tick; the fields a kind does not use hold -1, 0 or "". A death
+/// and a kill carry the names of both snakes, taken while they lived: by the time the news is told, a dead
+/// snake is no longer among the arena's snakes.
+/// </summary>
 public readonly record struct ArenaEvent(
     ArenaEventKind Kind,
     int Tick,
@@ -33,4 +37,6 @@ public readonly record struct ArenaEvent(
     BoosterKind Booster = BoosterKind.None,
     int Points = 0,
     int Coins = 0,
-    int Kills = 0);
+    int Kills = 0,
+    string SnakeName = "",
+    string OtherName = "");

@@ -68,9 +68,10 @@ internal sealed class ArenaRoster : ISnakeObserver
     public void SnakeDying(Snake snake, Snake? killer)
     {
         if (!bySnake.TryGetValue(snake, out var a) || !live.Remove(a)) return;
-        int killerId = killer != null && bySnake.TryGetValue(killer, out var k) ? k.Id : -1;
+        var k = killer != null && bySnake.TryGetValue(killer, out var found) ? found : null;
         var player = a.Player;
-        Emit(new ArenaEvent(ArenaEventKind.Death, Tick, Snake: a.Id, Other: killerId, Player: player?.Id ?? -1, Points: snake.points));
+        Emit(new ArenaEvent(ArenaEventKind.Death, Tick, Snake: a.Id, Other: k?.Id ?? -1, Player: player?.Id ?? -1, Points: snake.points,
+            SnakeName: a.Name, OtherName: k?.Name ?? ""));
         if (player == null || player.Snake != a) return;
         player.Lost(snake);
         // A death at the clock's end is part of the match's end, whose result follows.
@@ -89,9 +90,9 @@ internal sealed class ArenaRoster : ISnakeObserver
     {
         if (killer.pilot is not ArenaPlayer p) return;
         p.Kills++;
-        int victimId = bySnake.TryGetValue(victim, out var v) ? v.Id : -1;
+        var v = bySnake.TryGetValue(victim, out var found) ? found : null;
         int killerId = bySnake.TryGetValue(killer, out var k) ? k.Id : -1;
-        Emit(new ArenaEvent(ArenaEventKind.Kill, Tick, Snake: victimId, Other: killerId, Player: p.Id));
+        Emit(new ArenaEvent(ArenaEventKind.Kill, Tick, Snake: v?.Id ?? -1, Other: killerId, Player: p.Id, SnakeName: v?.Name ?? "", OtherName: p.Name));
     }
 
     public void BoosterTaken(Snake snake, BoosterKind kind)

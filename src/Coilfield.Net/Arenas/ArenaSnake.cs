@@ -70,6 +70,19 @@ public sealed class ArenaSnake
         }
     }
 
+    /// <summary>The corners of the box around <see cref="Body"/> this tick, so that a view can pass over a snake far from it at once.</summary>
+    public (Vector2 Low, Vector2 High) Bounds
+    {
+        get
+        {
+            int now = roster.Tick;
+            if (bodyTick != now) ReadBody(now);
+            return (low, high);
+        }
+    }
+
+    private Vector2 low, high;
+
     /// <summary>The game's own record of the snake.</summary>
     internal Snake Record => snake;
 
@@ -94,10 +107,15 @@ public sealed class ArenaSnake
     {
         var pieces = snake.snakePieces;
         if (body.Length < pieces.Count) body = new Vector2[Math.Max(pieces.Count, body.Length * 2)];
+        low = new Vector2(float.MaxValue);
+        high = new Vector2(float.MinValue);
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i].Transform.Position;
-            body[i] = new Vector2(p.X, p.Z);
+            var at = new Vector2(p.X, p.Z);
+            body[i] = at;
+            low = Vector2.Min(low, at);
+            high = Vector2.Max(high, at);
         }
         bodyCount = pieces.Count;
         bodyTick = now;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Coilfield.FoodField;
+using Coilfield.Platform.Graphics;
 using Coilfield.Platform.Objects;
 using Coilfield.Scenes;
 
@@ -9,18 +11,19 @@ namespace Coilfield.Net.Arenas;
 internal sealed class FoodReader
 {
     // Room for every piece the field's pool may hold, clusters' pieces too.
-    private readonly Dictionary<Food, int> ids = new(2 * MatchScene.ArenaFoodLimit);
+    private readonly Dictionary<Food, Known> ids = new(2 * MatchScene.ArenaFoodLimit);
     private int nextId = 1;
 
     /// <summary>A new match: its food is all new.</summary>
     public void Clear() => ids.Clear();
 
-    public void Read(FoodManager? field, Vector2 centre, float radius, List<ArenaFood> into)
+    /// <summary>The food within <paramref name="radius"/> of <paramref name="centre"/>, of the field's objects whose place in its pool is <paramref name="part"/> modulo <paramref name="parts"/>.</summary>
+    public void Read(FoodManager? field, Vector2 centre, float radius, List<ArenaFood> into, int part = 0, int parts = 1)
     {
         if (field == null || !field.Exists) return;
         float r2 = radius * radius;
         var pool = field.foodPool;
-        for (int i = 0; i < pool.Count; i++)
+        for (int i = part; i < pool.Count; i += parts)
         {
             var obj = pool[i];
             if (!obj.IsLive) continue;
@@ -45,14 +48,24 @@ internal sealed class FoodReader
         var p = food.Transform.Position;
         var at = new Vector2(p.X, p.Z);
         if (Vector2.DistanceSquared(at, centre) > r2) return;
-        if (!ids.TryGetValue(food, out int id)) ids.Add(food, id = nextId++);
-        byte look = 0;
-        if (!food.isBooster)
+        ref var known = ref CollectionsMarshal.GetValueRefOrAddDefault(ids, food, out bool seen);
+        if (!seen) known.Id = nextId++;
+        // Which candy a piece shows is looked up once for each picture it is given, not at every reading.
+        var sprite = food.isBooster ? null : food.spriteRenderer.Sprite;
+        if (!seen || !ReferenceEquals(sprite, known.Sprite))
         {
-            var sprite = food.spriteRenderer.Sprite;
-            for (int i = 0; i < field.candies.Count; i++)
-                if (ReferenceEquals(field.candies[i], sprite)) { look = (byte)i; break; }
+            known.Sprite = sprite;
+            known.Look = 0;
+            for (int i = 0; sprite != null && i < field.candies.Count; i++)
+                if (ReferenceEquals(field.candies[i], sprite)) { known.Look = (byte)i; break; }
         }
-        into.Add(new ArenaFood(id, at, (byte)food.Kind, look, food.Transform.LossyScale.X));
+        into.Add(new ArenaFood(known.Id, at, (byte)food.Kind, known.Look, food.Transform.LossyScale.X));
+    }
+
+    private struct Known
+    {
+        public int Id;
+        public Sprite? Sprite;
+        public byte Look;
     }
 }

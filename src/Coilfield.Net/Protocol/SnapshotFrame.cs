@@ -41,6 +41,12 @@ public sealed class SnapshotFrame
 
     private int bodyRoom;
 
+    /// <summary>Room for <paramref name="points"/> body points in <paramref name="slots"/> of the slots: where the few long snakes of a view go.</summary>
+    public void ReserveLongBodies(int slots, int points)
+    {
+        for (int i = 0; i < Math.Min(slots, snakes.Length); i++) snakes[i].EnsureBody(points);
+    }
+
     public int LongestBody()
     {
         int longest = 0;

@@ -214,7 +214,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         if (index == 0) trace?.Record(arena);
         events.Clear();
         arena.DrainEvents(events);
-        for (int i = 0; i < events.Count; i++) Tell(arena, here, events[i]);
+        for (int i = 0; i < events.Count; i++) Tell(here, events[i]);
         // Each player's snapshots fall on the tick of their own turn, spreading the work over the ticks between.
         int phase = (int)(t % ServerTuning.SnapshotEveryTicks);
         for (int i = 0; i < here.Count; i++)
@@ -225,23 +225,10 @@ public sealed class ArenaServer : INetEventListener, IDisposable
 
     private void SendSnapshot(Arena arena, ClientSession session)
     {
-        var peer = session.Peer;
-        var frame = session.NextFrame();
-        var baseline = session.Baseline(frame.Sequence);
-        int limit = peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
-        int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
-        // A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
-        while (true)
-        {
-            views.Build(arena, grids[session.ArenaIndex], session.Player, ref session.Centre, frame, session.LastSent, maxSnakes, maxFood, session.AppliedInput);
-            SnapshotCodec.Write(writer, frame, baseline);
-            if (writer.Length <= limit || maxSnakes == 1) break;
-            if (maxFood > 0) maxFood /= 4;
-            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
-        }
-        if (writer.Length > limit) return;
-        session.MarkSent(frame);
-        Send(peer, Channels.View, DeliveryMethod.Sequenced);
+        session.SnapshotLimit = session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+        session.EncodeSnapshot(arena, grids[session.ArenaIndex], views);
+        if (session.Snapshot.Length == 0) return;
+        Send(session.Peer, session.Snapshot, Channels.View, DeliveryMethod.Sequenced);
         Counters.Snapshot();
     }
 
@@ -257,10 +244,12 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     }
 
     /// <summary>The message in the writer to one peer, what the transport allocated for it counted.</summary>
-    private void Send(NetPeer peer, byte channel, DeliveryMethod method)
+    private void Send(NetPeer peer, byte channel, DeliveryMethod method) => Send(peer, writer, channel, method);
+
+    private void Send(NetPeer peer, NetDataWriter message, byte channel, DeliveryMethod method)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        PooledSends.Send(peer, writer, channel, method);
+        PooledSends.Send(peer, message, channel, method);
         AllocatedSending += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
@@ -310,21 +299,17 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     }
 
     /// <summary>Turns an arena's event into news for the players it concerns: everyone there, or the one player.</summary>
-    private void Tell(Arena arena, List<ClientSession> here, in ArenaEvent e)
+    private void Tell(List<ClientSession> here, in ArenaEvent e)
     {
         var news = new News { Kind = 0, A = -1, B = -1, C = 0, First = "", Second = "" };
         ClientSession? only = null;
         switch (e.Kind)
         {
             case ArenaEventKind.Death:
-                // The dying snake has left the read-out: its name is its player's, or the one kept from the snapshots.
-                lastDeath = e.Snake;
-                lastDeathName = e.Player >= 0 ? PlayerName(arena, e.Player) : NameOf(arena, e.Snake);
-                news = news with { Kind = NewsKind.Death, A = e.Snake, B = e.Other, First = lastDeathName, Second = NameOf(arena, e.Other) };
+                news = news with { Kind = NewsKind.Death, A = e.Snake, B = e.Other, First = e.SnakeName, Second = e.OtherName };
                 break;
             case ArenaEventKind.Kill:
-                string victim = e.Snake == lastDeath ? lastDeathName : NameOf(arena, e.Snake);
-                news = news with { Kind = NewsKind.Kill, A = e.Player, B = e.Snake, First = PlayerName(arena, e.Player), Second = victim };
+                news = news with { Kind = NewsKind.Kill, A = e.Player, B = e.Snake, First = e.OtherName, Second = e.SnakeName };
                 break;
             case ArenaEventKind.Booster:
                 news = news with { Kind = NewsKind.Booster, A = (int)e.Booster };
@@ -349,26 +334,6 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         if (only != null) Send(only.Peer, Channels.News, DeliveryMethod.ReliableOrdered);
         else
             for (int i = 0; i < here.Count; i++) Send(here[i].Peer, Channels.News, DeliveryMethod.ReliableOrdered);
-    }
-
-    // A kill is told right after the death it caused.
-    private int lastDeath = -1;
-    private string lastDeathName = "";
-
-    private static string NameOf(Arena arena, int snakeId)
-    {
-        var snakes = arena.Snakes;
-        for (int i = 0; i < snakes.Count; i++)
-            if (snakes[i].Id == snakeId) return snakes[i].Name;
-        return "";
-    }
-
-    private static string PlayerName(Arena arena, int playerId)
-    {
-        var players = arena.Players;
-        for (int i = 0; i < players.Count; i++)
-            if (players[i].Id == playerId) return players[i].Name;
-        return "";
     }
 
     private static ClientSession? SessionOf(List<ClientSession> here, int playerId)
@@ -405,7 +370,7 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             var line = lineBuffer.AsSpan();
             var c = CultureInfo.InvariantCulture;
             if (!DateTime.UtcNow.TryFormat(line, out int stamp, "yyyy-MM-dd HH:mm:ss", c)) continue;
-            if (!line[stamp..].TryWrite(c, $" arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].Percentile(0.99):0.00} ms", out int rest)) continue;
+            if (!line[stamp..].TryWrite(c, $" arena {a + 1}: {arena.HumanCount} players, {Math.Max(0, arena.SnakeCount - arena.HumanCount)} bots, tick p99 {ArenaTimes[a].TakeRecentPercentile(0.99):0.00} ms", out int rest)) continue;
             log.WriteLine(line[..(stamp + rest)]);
         }
     }

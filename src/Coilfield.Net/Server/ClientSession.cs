@@ -2,6 +2,7 @@ using System.Numerics;
 using Coilfield.Net.Arenas;
 using Coilfield.Net.Protocol;
 using LiteNetLib;
+using LiteNetLib.Utils;
 
 namespace Coilfield.Net.Server;
 
@@ -20,7 +21,12 @@ public sealed class ClientSession
         Peer = peer;
         ArenaIndex = arena;
         Player = player;
-        for (int i = 0; i < sent.Length; i++) sent[i] = new SnapshotFrame(ServerTuning.MaxSnakesInView);
+        for (int i = 0; i < sent.Length; i++)
+        {
+            sent[i] = new SnapshotFrame(ServerTuning.MaxSnakesInView);
+            // Made long now rather than grown in play when a long snake first comes into the view.
+            sent[i].ReserveLongBodies(ServerTuning.LongBodySlots, ServerTuning.LongBodyRoom);
+        }
     }
 
     public NetPeer Peer { get; }
@@ -74,6 +80,37 @@ public sealed class ClientSession
 
     /// <summary>The snapshot sent last, whether or not it arrived.</summary>
     public SnapshotFrame? LastSent { get; private set; }
+
+    /// <summary>The next snapshot as encoded by <see cref="EncodeSnapshot"/>; empty when it would not fit a datagram.</summary>
+    public readonly NetDataWriter Snapshot = new(true, 2048);
+
+    /// <summary>The largest datagram the peer takes.</summary>
+    public int SnapshotLimit;
+
+    /// <summary>
+    /// Builds and encodes the player's next snapshot into <see cref="Snapshot"/>, against the last one they
+    /// acknowledged. A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
+    /// </summary>
+    public void EncodeSnapshot(Arena arena, FoodGrid food, ViewBuilder views)
+    {
+        var frame = NextFrame();
+        var baseline = Baseline(frame.Sequence);
+        int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
+        while (true)
+        {
+            views.Build(arena, food, Player, ref Centre, frame, LastSent, maxSnakes, maxFood, AppliedInput);
+            SnapshotCodec.Write(Snapshot, frame, baseline);
+            if (Snapshot.Length <= SnapshotLimit || maxSnakes == 1) break;
+            if (maxFood > 0) maxFood /= 4;
+            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
+        }
+        if (Snapshot.Length > SnapshotLimit)
+        {
+            Snapshot.Reset();
+            return;
+        }
+        MarkSent(frame);
+    }
 
     /// <summary>The last snapshot the client acknowledged, while it is still kept; null means send it whole.</summary>
     public SnapshotFrame? Baseline(ushort next)

@@ -3,7 +3,7 @@ namespace Coilfield.Net.Server;
 /// <summary>Every number the arena server runs by, in one place.</summary>
 public static class ServerTuning
 {
-    /// <summary>A snapshot every third tick: 20 a second at the arenas' 60.</summary>
+    /// <summary>A snapshot every second tick: 30 a second at the arenas' 60.</summary>
     public const int SnapshotEveryTicks = 2;
     /// <summary>The map's places three times a second.</summary>
     public const int MinimapEveryTicks = 20;
@@ -18,11 +18,22 @@ public static class ServerTuning
     public const float ViewHysteresis = 15f;
     public const int MaxSnakesInView = 24;
     public const int MaxFoodInView = 256;
-    /// <summary>Ticks between two readings of an arena's food for the views.</summary>
+    /// <summary>Ticks over which the views' reading of an arena's food is spread, a share each tick.</summary>
     public const int FoodReadEveryTicks = 3;
 
-    /// <summary>Snapshots a session keeps as baselines; an acknowledgement older than these brings a whole snapshot.</summary>
-    public const int BaselineRing = 32;
+    /// <summary>
+    /// Snapshots a session keeps as baselines; an acknowledgement older than these (half a second) brings a
+    /// whole snapshot. A round trip of 150 ms leaves acknowledgements about six snapshots behind.
+    /// </summary>
+    public const int BaselineRing = 16;
+
+    /// <summary>
+    /// Slots of each kept snapshot made with room for long bodies from the start (a slot holds 64 points
+    /// otherwise: a snake of about 2,000 points), so that a long snake coming into sight does not make
+    /// every kept snapshot grow.
+    /// </summary>
+    public const int LongBodySlots = 4;
+    public const int LongBodyRoom = 256;
 
     /// <summary>Inputs a peer may send a second, and the burst allowed above it (a client catching up after a stall).</summary>
     public const int InputsPerSecond = 90;

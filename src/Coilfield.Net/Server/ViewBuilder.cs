@@ -82,6 +82,8 @@ public sealed class ViewBuilder
     /// </summary>
     private static float NearestPart(ArenaSnake snake, Vector2 centre, Vector2 half)
     {
+        var (low, high) = snake.Bounds;
+        if (high.X < centre.X - half.X || low.X > centre.X + half.X || high.Y < centre.Y - half.Y || low.Y > centre.Y + half.Y) return float.MaxValue;
         var body = snake.Body;
         for (int i = 0; i < body.Length; i++)
         {
@@ -118,7 +120,7 @@ public sealed class ViewBuilder
     /// <summary>Keys the pieces inside the rectangle by their distance from its centre.</summary>
     private struct InView : IFoodVisit
     {
-        public IReadOnlyList<ArenaFood> All;
+        public FoodGrid Grid;
         public long[] Keys;
         public int Count;
         public Vector2 Centre, Half;
@@ -126,15 +128,14 @@ public sealed class ViewBuilder
         public void Visit(int index)
         {
             if (Count == Keys.Length) return;
-            var d = All[index].Position - Centre;
+            var d = Grid[index].Position - Centre;
             if (MathF.Abs(d.X) <= Half.X && MathF.Abs(d.Y) <= Half.Y) Keys[Count++] = Key(1f + d.LengthSquared(), index);
         }
     }
 
     private void AddFood(FoodGrid grid, Vector2 centre, Vector2 half, SnapshotFrame frame, int max)
     {
-        var all = grid.All;
-        var visit = new InView { All = all, Keys = keys, Centre = centre, Half = half };
+        var visit = new InView { Grid = grid, Keys = keys, Centre = centre, Half = half };
         grid.Near(centre, half, ref visit);
         int n = visit.Count;
         if (n > max)
@@ -142,12 +143,12 @@ public sealed class ViewBuilder
             keys.AsSpan(0, n).Sort();
             n = max;
         }
-        for (int i = 0; i < n; i++) byId[i] = ((long)all[(int)keys[i]].Id << 32) | (uint)(int)keys[i];
+        for (int i = 0; i < n; i++) byId[i] = ((long)grid[(int)keys[i]].Id << 32) | (uint)(int)keys[i];
         var ordered = byId.AsSpan(0, n);
         ordered.Sort();
         for (int i = 0; i < n; i++)
         {
-            var item = all[(int)ordered[i]];
+            var item = grid[(int)ordered[i]];
             frame.AddFood() = new FoodView
             {
                 Id = item.Id,

@@ -75,12 +75,19 @@ public sealed class ArenaRulesTests
         bot.SnakeHead.aimodule = null;
         rig.Step();
         var botSnake = rig.Arena.Snakes.Single(s => s.IsBot);
+        var (botId, botName) = (botSnake.Id, botSnake.Name);
 
         Assert.True(rig.StepUntil(() => rig.OfKind(ArenaEventKind.Death).Any(), 600));
         var death = Assert.Single(rig.OfKind(ArenaEventKind.Death));
-        Assert.Equal((botSnake.Id, bob.Snake!.Id, -1), (death.Snake, death.Other, death.Player));
-        Assert.Equal(bob.Id, Assert.Single(rig.OfKind(ArenaEventKind.Kill)).Player);
+        Assert.Equal((botId, bob.Snake!.Id, -1), (death.Snake, death.Other, death.Player));
+        var kill = Assert.Single(rig.OfKind(ArenaEventKind.Kill));
+        Assert.Equal(bob.Id, kill.Player);
         Assert.Equal(1, bob.Kills);
+        // The bot has left the arena's snakes by now; the news still names it, and its killer.
+        Assert.DoesNotContain(rig.Arena.Snakes, s => s.Id == botId);
+        Assert.NotEqual("", botName);
+        Assert.Equal((botName, "Bob"), (death.SnakeName, death.OtherName));
+        Assert.Equal((botName, "Bob"), (kill.SnakeName, kill.OtherName));
     }
 
     [Theory]
