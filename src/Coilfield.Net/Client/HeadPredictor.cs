@@ -6,12 +6,20 @@ namespace Coilfield.Net.Client;
 /// Moves the player's own head at once from their input, by the rules the server moves it by (forward at
 /// the snake's speed, then a share of the turn toward the wanted heading), and when a snapshot says where
 /// the server had it after a given input, starts again from there and replays the inputs since. The
-/// shown head eases out the difference rather than jumping.
+/// shown head eases out the difference rather than jumping. It goes at most <see cref="MaxTicksAhead"/>
+/// ticks past the server's last word: while no snapshot comes, it waits there with the rest of the world.
 /// </summary>
 public sealed class HeadPredictor
 {
     private const int Kept = 256;
     private const float EaseRate = 10f;
+
+    /// <summary>
+    /// Ticks of its own inputs the head is moved on past the last snapshot: far more than a round trip of
+    /// 150 ms with its jitter and a lost snapshot or two take, and a stop within half a second when the
+    /// snapshots stop coming, instead of a head running off from a body the server no longer moves.
+    /// </summary>
+    public const int MaxTicksAhead = 30;
 
     private struct Step
     {
@@ -24,6 +32,7 @@ public sealed class HeadPredictor
     private ushort newest;
     private bool any;
     private Vector2 offset;
+    private int ticksAhead;
 
     public Vector2 Position { get; private set; }
     public Vector2 Forward { get; private set; } = Vector2.UnitY;
@@ -53,7 +62,11 @@ public sealed class HeadPredictor
         steps[sequence % Kept] = step;
         newest = sequence;
         any = true;
-        if (Known) Advance(step);
+        if (Known && ticksAhead < MaxTicksAhead)
+        {
+            Advance(step);
+            ticksAhead++;
+        }
         offset *= MathF.Max(0f, 1f - EaseRate * TickSeconds);
     }
 
@@ -65,14 +78,17 @@ public sealed class HeadPredictor
         Forward = Headings.Direction(heading);
         bool wasKnown = Known;
         Known = true;
+        ticksAhead = 0;
         if (any)
         {
             int ahead = (ushort)(newest - applied);
             if (ahead < Kept)
-                for (int i = 1; i <= ahead; i++)
+                for (int i = 1; i <= Math.Min(ahead, MaxTicksAhead); i++)
                 {
                     ref var step = ref steps[(ushort)(applied + i) % Kept];
-                    if (step.Sequence == (ushort)(applied + i)) Advance(step);
+                    if (step.Sequence != (ushort)(applied + i)) continue;
+                    Advance(step);
+                    ticksAhead++;
                 }
         }
         offset = wasKnown ? before - Position : Vector2.Zero;

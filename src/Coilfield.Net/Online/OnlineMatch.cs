@@ -56,8 +56,14 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private readonly List<Vector2> ownBody = new(ClientWorld.BodyRoom);
     private int lifeId = -1;
     private int lifeCoins, lifeKills, lifePoints, killsCredited;
+    // The server counts the player's coins and kills over the match, every life together: what came before
+    // this life, as it stood while the player had no snake (none before the first).
+    private int coinsBefore, killsBefore, coinsBetween, killsBetween;
     private float lifeStarted;
     private bool ended, lifeCredited = true, respawnWanted;
+    // No snake of the player's shown since the join or Play again: a result that comes now ends a life no
+    // snapshot showed (a snake that died on its first ticks, or before the match's first frame).
+    private bool awaitingSnake = true;
     private float nextRespawnAsk;
     private float nextBoard, nextNet;
     private int shownRank = -1, shownCount = -1, shownOthers;
@@ -121,22 +127,40 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void Follow(ClientWorld world)
     {
         var own = world.OwnState;
+        if (own.SnakeId < 0)
+        {
+            coinsBetween = (int)own.Coins;
+            killsBetween = (int)own.Kills;
+        }
         if (own.SnakeId >= 0 && own.SnakeId != lifeId) BeginLife(world, own.SnakeId);
         if (own.SnakeId >= 0)
         {
-            if ((int)own.Coins > lifeCoins && lifePoints > 0) EatSound?.Play();
-            lifeCoins = Math.Max(lifeCoins, (int)own.Coins);
-            lifeKills = Math.Max(lifeKills, (int)own.Kills);
+            if ((int)own.Coins - coinsBefore > lifeCoins && lifePoints > 0) EatSound?.Play();
+            lifeCoins = Math.Max(lifeCoins, (int)own.Coins - coinsBefore);
+            lifeKills = Math.Max(lifeKills, (int)own.Kills - killsBefore);
             lifePoints = (int)own.Points;
         }
+        int unseenPoints = -1;
         foreach (var news in world.News)
         {
             if (news.Kind != NewsKind.Result) continue;
+            if (lifeId < 0 && awaitingSnake && !ended)
+            {
+                unseenPoints = news.A;
+                continue;
+            }
             lifePoints = news.A;
-            lifeCoins = Math.Max(lifeCoins, news.B);
-            lifeKills = Math.Max(lifeKills, news.C);
+            lifeCoins = Math.Max(lifeCoins, news.B - coinsBefore);
+            lifeKills = Math.Max(lifeKills, news.C - killsBefore);
         }
         world.News.Clear();
+        if (unseenPoints >= 0 && own.SnakeId < 0)
+        {
+            // Over before it could eat or kill: the game over offers Play again, as after any death.
+            BeginLife(world, -1);
+            lifePoints = unseenPoints;
+            EndLife();
+        }
         if (own.SnakeId < 0 && lifeId >= 0 && !ended) EndLife();
         if (respawnWanted && own.SnakeId < 0 && !ended && Time.TimeSinceSceneLoad >= nextRespawnAsk)
         {
@@ -191,8 +215,10 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     private void BeginLife(ClientWorld world, int id)
     {
         lifeId = id;
-        respawnWanted = false;
+        respawnWanted = awaitingSnake = false;
         lifeCoins = lifeKills = killsCredited = 0;
+        coinsBefore = coinsBetween;
+        killsBefore = killsBetween;
         lifeCredited = false;
         lifeStarted = Time.TimeSinceSceneLoad;
         Assets.Coins.matchCoinsCredited = 0;
@@ -398,7 +424,7 @@ public sealed class OnlineMatch : Behaviour, IProgressKeeper, IAfterUpdateHandle
     public void PlayAgain()
     {
         GameOverPanel.SetActive(false);
-        respawnWanted = true;
+        respawnWanted = awaitingSnake = true;
         nextRespawnAsk = 0f;
     }
 

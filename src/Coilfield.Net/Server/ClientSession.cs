@@ -90,20 +90,24 @@ public sealed class ClientSession
 
     /// <summary>
     /// Builds and encodes the player's next snapshot into <see cref="Snapshot"/>, against the last one they
-    /// acknowledged. A view too crowded for one datagram sheds its farthest food, then its farthest snakes.
+    /// acknowledged. A view too crowded for one datagram sheds its farthest food, then its farthest snakes:
+    /// all of them, while the player has no snake, so that a long bot lying where they died (a body alone
+    /// can take more than a datagram) does not keep every snapshot, and with it the word of the death, from them.
     /// </summary>
     public void EncodeSnapshot(Arena arena, FoodGrid food, ViewBuilder views)
     {
         var frame = NextFrame();
         var baseline = Baseline(frame.Sequence);
         int maxSnakes = ServerTuning.MaxSnakesInView, maxFood = ServerTuning.MaxFoodInView;
+        // The player's own snake comes first in a view and is never shed.
+        int fewest = Player.Snake != null ? 1 : 0;
         while (true)
         {
             views.Build(arena, food, Player, ref Centre, frame, LastSent, maxSnakes, maxFood, AppliedInput);
             SnapshotCodec.Write(Snapshot, frame, baseline);
-            if (Snapshot.Length <= SnapshotLimit || maxSnakes == 1) break;
+            if (Snapshot.Length <= SnapshotLimit || maxSnakes == fewest) break;
             if (maxFood > 0) maxFood /= 4;
-            else maxSnakes = Math.Max(1, maxSnakes * 2 / 3);
+            else maxSnakes = Math.Max(fewest, maxSnakes * 2 / 3);
         }
         if (Snapshot.Length > SnapshotLimit)
         {
