@@ -55,6 +55,8 @@ public sealed class GameClient : INetEventListener, IDisposable
             EnableStatistics = true,
             AutoRecycle = true,
             UnconnectedMessagesEnabled = false,
+            // Snapshots are single datagrams: a path that carries more than the transport's first guess lets a crowded view go whole.
+            MtuDiscovery = true,
         };
     }
 

@@ -45,6 +45,8 @@ public sealed class ArenaServer : INetEventListener, IDisposable
             EnableStatistics = true,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
+            // Snapshots are single datagrams: a path that carries more than the transport's first guess lets a crowded view go whole.
+            MtuDiscovery = true,
             // Enough pooled packets for every player's messages of a few ticks, so that sending takes one from the pool.
             PacketPoolSize = 8192,
         };
