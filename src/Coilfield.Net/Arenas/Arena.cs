@@ -228,16 +228,54 @@ public sealed class Arena : IDisposable
 
     private void Spawn(ArenaPlayer player)
     {
-        var uv = Engine.Random.InsideUnitCircle;
-        float reach = Radius * ArenaTuning.SpawnRadiusShare;
-        // Every snake of the game starts heading +z (a body grown from another heading folds back on
-        // itself): in the half behind the centre, a new snake has the width of the field ahead of it.
-        var at = new Vector3(uv.X * reach, 0f, -MathF.Abs(uv.Y) * reach);
-        var obj = Engine.Instantiate(scene.PilotedTemplate, at);
+        var obj = Engine.Instantiate(scene.PilotedTemplate, SpawnPlace());
         var snake = obj.GetComponent<Snake>()!;
         snake.points = ArenaTuning.RespawnPoints;
         snake.pilot = player;
         player.Record = snake;
+    }
+
+    /// <summary>
+    /// Where a player's new snake starts: a random place, tried a few times over for one that no snake's body
+    /// lies near, so that a new snake does not start on a bot and die on its first tick; the clearest tried
+    /// when none is clear.
+    /// </summary>
+    private Vector3 SpawnPlace()
+    {
+        float reach = Radius * ArenaTuning.SpawnRadiusShare;
+        var best = Vector3.Zero;
+        float bestClearance = -1f;
+        for (int attempt = 0; attempt < ArenaTuning.SpawnTries; attempt++)
+        {
+            var uv = Engine.Random.InsideUnitCircle;
+            // Every snake of the game starts heading +z (a body grown from another heading folds back on
+            // itself): in the half behind the centre, a new snake has the width of the field ahead of it.
+            var at = new Vector2(uv.X * reach, -MathF.Abs(uv.Y) * reach);
+            float clearance = Clearance(at);
+            if (clearance > bestClearance)
+            {
+                bestClearance = clearance;
+                best = new Vector3(at.X, 0f, at.Y);
+            }
+            if (clearance >= ArenaTuning.SpawnClearance) break;
+        }
+        return best;
+    }
+
+    /// <summary>How far the nearest point of any snake lies from <paramref name="at"/>.</summary>
+    private float Clearance(Vector2 at)
+    {
+        float nearest = float.MaxValue;
+        var live = roster.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var (low, high) = live[i].Bounds;
+            // A box farther off than the nearest point found cannot hold a nearer one.
+            var outside = Vector2.Max(Vector2.Max(low - at, at - high), Vector2.Zero);
+            if (outside.LengthSquared() >= nearest * nearest) continue;
+            foreach (var p in live[i].Body) nearest = MathF.Min(nearest, Vector2.Distance(p, at));
+        }
+        return nearest;
     }
 
     /// <summary>The bot with the fewest points steps aside for a player; false when there is none.</summary>

@@ -19,6 +19,10 @@ public static class ArenaTuning
     /// <summary>A player's snake starts at most this share of the arena's radius from the centre.</summary>
     public const float SpawnRadiusShare = 0.8f;
 
+    /// <summary>Places tried for a new snake, and how far from every snake's body the first one taken lies: half a view's width.</summary>
+    public const int SpawnTries = 24;
+    public const float SpawnClearance = 60f;
+
     /// <summary>Seconds between a timed match's end and the next match: the last deaths have turned to food and gone.</summary>
     public const float NewMatchSeconds = 3f;
 
