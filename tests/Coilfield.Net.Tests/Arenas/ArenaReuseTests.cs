@@ -12,7 +12,8 @@ public sealed class ArenaReuseTests
     [Fact]
     public void A_snake_brought_back_from_a_dead_one_starts_afresh_grows_follows_its_head_sprints_and_dies_as_a_new_one()
     {
-        using var rig = new ArenaRig();
+        // One bot besides Ann: nothing in her way while her second life runs on for seconds.
+        using var rig = new ArenaRig(maxSnakes: 2);
         var ann = rig.Join("Ann", new Vector2(0, -300), 900);
         rig.Step(60);
         var first = ArenaRig.Record(ann);
@@ -30,6 +31,8 @@ public sealed class ArenaReuseTests
         Assert.True(rig.Arena.Respawn(ann));
         var again = ArenaRig.Record(ann);
         Assert.Same(first, again);
+        // Where the first life began, clear of the bots, as the rig places a joining snake.
+        again.Transform.Position = new Vector3(0f, 0f, -300f);
         again.points = 900;
         rig.Step();
         Assert.True(MathF.Abs(ann.Snake!.Heading) < 0.1f, "a new snake starts heading +z");
@@ -41,7 +44,9 @@ public sealed class ArenaReuseTests
         Assert.False(again.dieing);
         Assert.True(again.isDefending);
         Assert.Equal(Snake.StartSpeed, again.speed);
-        Assert.Equal(900 / again.pieceForPoints, snake.Body.Length);
+        // As long as its points make it, food eaten on the way included.
+        Assert.True(again.points >= 900);
+        Assert.Equal(again.points / again.pieceForPoints, snake.Body.Length);
         float spacing = again.Transform.LocalScale.X;
         var body = snake.Body;
         for (int i = 1; i < body.Length; i++)
@@ -61,6 +66,6 @@ public sealed class ArenaReuseTests
         rig.Step(100);
         Assert.Single(rig.OfKind(ArenaEventKind.Death), e => e.Snake == snake.Id);
         Assert.Null(ann.Snake);
-        Assert.Equal(ArenaTuning.MaxSnakes, rig.Arena.SnakeCount);
+        Assert.Equal(2, rig.Arena.SnakeCount);
     }
 }
