@@ -83,6 +83,18 @@ public sealed class ArenaSnake
 
     private Vector2 low, high;
 
+    /// <summary>
+    /// Reads the body and the head's place for this tick now: until the next step, reading this snake then
+    /// writes nothing, so that several threads may read it at once.
+    /// </summary>
+    public void Settle()
+    {
+        int now = roster.Tick;
+        if (bodyTick != now) ReadBody(now);
+        // Reading a place brings the transform's cached world values up to date, its rotation's with it.
+        _ = snake.SnakeHead.Transform.Position;
+    }
+
     /// <summary>The game's own record of the snake.</summary>
     internal Snake Record => snake;
 

@@ -11,20 +11,24 @@ namespace Coilfield.Net.Server;
 /// what it has to send each tick. Its tick touches nothing outside it, and what it sends waits in its
 /// outbox for the server's thread, so that arenas step side by side on threads of their own.
 /// </summary>
-public sealed class ArenaHost
+public sealed class ArenaHost : IDisposable
 {
     private readonly NetDataWriter writer = new(true, 2048);
-    private readonly ViewBuilder views = new();
     private readonly FoodGrid grid = new();
+    private readonly SnapshotWorkers snapshots;
+    private readonly List<SnapshotJob> due;
     private readonly List<ArenaEvent> events = new(256);
     // Most points first, as numbers with the snake's index in the low half: a comparer would allocate.
     private readonly long[] ranking = new long[ArenaTuning.MaxSnakes * 2];
     private readonly SnakeTrace? trace;
     private readonly ServerCounters counters;
 
-    public ArenaHost(int index, ArenaSettings settings, int timesKept, ServerCounters counters, SnakeTrace? trace)
+    /// <param name="snapshotThreads">Threads besides the arena's own that build its snapshots.</param>
+    public ArenaHost(int index, ArenaSettings settings, int timesKept, ServerCounters counters, SnakeTrace? trace, int snapshotThreads = 0)
     {
         this.counters = counters;
+        snapshots = new SnapshotWorkers(snapshotThreads);
+        due = new List<SnapshotJob>(settings.MaxSnakes);
         Index = index;
         Arena = new Arena(settings);
         Sessions = new List<ClientSession>(settings.MaxSnakes);
@@ -37,6 +41,8 @@ public sealed class ArenaHost
     public Arena Arena { get; }
     public List<ClientSession> Sessions { get; }
     public Outbox Outbox { get; } = new();
+    /// <summary>The food read for the players' views.</summary>
+    public FoodGrid Grid => grid;
 
     /// <summary>The arena's whole share of each tick: its own step and messages, its share of the polling and its sending.</summary>
     public TickTimes Times { get; }
@@ -57,7 +63,10 @@ public sealed class ArenaHost
     {
         long began = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long elsewhere = snapshots.Allocated;
         var here = Sessions;
+        // The snapshots' helpers wake through the step, to be running when the snapshots are due.
+        if (here.Count > 0) snapshots.Wake();
         for (int i = 0; i < here.Count; i++)
         {
             var s = here[i];
@@ -80,24 +89,42 @@ public sealed class ArenaHost
         events.Clear();
         Arena.DrainEvents(events);
         for (int i = 0; i < events.Count; i++) Tell(here, events[i]);
-        // Each player's snapshots fall on the tick of their own turn, spreading the work over the ticks between.
-        int phase = (int)(t % ServerTuning.SnapshotEveryTicks);
-        for (int i = 0; i < here.Count; i++)
-            if (i % ServerTuning.SnapshotEveryTicks == phase) SendSnapshot(here[i]);
+        SendSnapshots(t);
         if (t % ServerTuning.MinimapEveryTicks == 0) SendMinimap(Arena, here);
         SendLeaderboards(Arena, here, (int)(t % ServerTuning.LeaderboardEveryTicks));
-        AllocatedMessages += GC.GetAllocatedBytesForCurrentThread() - stepped;
+        AllocatedMessages += GC.GetAllocatedBytesForCurrentThread() - stepped + snapshots.Allocated - elsewhere;
         LastTickMs = (float)Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
-    private void SendSnapshot(ClientSession session)
+    /// <summary>
+    /// The snapshots of the players whose turn it is (each on a tick of their own in the period, spreading
+    /// the work over the ticks between), built while the arena stands still, then put in the outbox in order.
+    /// </summary>
+    private void SendSnapshots(long t)
     {
-        session.SnapshotLimit = session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
-        session.EncodeSnapshot(Arena, grid, views);
-        if (session.Snapshot.Length == 0) return;
-        Outbox.Send(session.Peer, session.Snapshot, Channels.View, DeliveryMethod.Sequenced);
-        counters.Snapshot();
+        int phase = (int)(t % ServerTuning.SnapshotEveryTicks);
+        due.Clear();
+        for (int i = 0; i < Sessions.Count; i++)
+        {
+            if (i % ServerTuning.SnapshotEveryTicks != phase) continue;
+            Sessions[i].SnapshotLimit = Sessions[i].Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
+            due.Add(new SnapshotJob(this, Sessions[i]));
+        }
+        if (due.Count == 0) return;
+        // Read up to this tick here, so that the snapshots' threads only read.
+        grid.Refresh(Arena);
+        var snakes = Arena.Snakes;
+        for (int i = 0; i < snakes.Count; i++) snakes[i].Settle();
+        snapshots.Run(due);
+        foreach (var job in due)
+        {
+            if (job.Session.Snapshot.Length == 0) continue;
+            Outbox.Send(job.Session.Peer, job.Session.Snapshot, Channels.View, DeliveryMethod.Sequenced);
+            counters.Snapshot();
+        }
     }
+
+    public void Dispose() => snapshots.Dispose();
 
     private void SendMinimap(Arena arena, List<ClientSession> here)
     {

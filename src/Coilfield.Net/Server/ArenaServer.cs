@@ -58,7 +58,8 @@ public sealed class ArenaServer : INetEventListener, IDisposable
         StepTimes = new TickTimes[options.Arenas];
         for (int i = 0; i < hosts.Length; i++)
         {
-            hosts[i] = new ArenaHost(i, new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers), TimesKept, Counters, i == 0 ? trace : null);
+            hosts[i] = new ArenaHost(i, new ArenaSettings(options.Mode, options.Seed + i, options.MaxPlayers), TimesKept, Counters, i == 0 ? trace : null,
+                hosts.Length == 1 ? ServerTuning.SnapshotThreads : 0);
             ArenaTimes[i] = hosts[i].Times;
             StepTimes[i] = hosts[i].StepTimes;
         }
@@ -275,7 +276,11 @@ public sealed class ArenaServer : INetEventListener, IDisposable
     {
         Close();
         runner.Dispose();
-        foreach (var host in hosts) host.Arena.Dispose();
+        foreach (var host in hosts)
+        {
+            host.Dispose();
+            host.Arena.Dispose();
+        }
     }
 
     private void Say(string line) =>

@@ -30,6 +30,12 @@ public static class ServerTuning
     public static readonly int ArenaThreads = Math.Max(0, Environment.ProcessorCount - 2);
 
     /// <summary>
+    /// Threads besides the arena's own that build a lone arena's snapshots (a server of several arenas
+    /// ticks them side by side instead), fewer on a machine with fewer cores.
+    /// </summary>
+    public static readonly int SnapshotThreads = Math.Clamp(Environment.ProcessorCount - 2, 0, 2);
+
+    /// <summary>
     /// Snapshots a session keeps as baselines; an acknowledgement older than these (half a second) brings a
     /// whole snapshot. A round trip of 150 ms leaves acknowledgements about six snapshots behind.
     /// </summary>
