@@ -146,13 +146,11 @@ public sealed class Arena : IDisposable
     }
 
     /// <summary>The food within <paramref name="radius"/> of <paramref name="centre"/> (x, z), added to <paramref name="into"/>.</summary>
-    public void FoodIn(Vector2 centre, float radius, List<ArenaFood> into) => food.Read(scene.FoodField, centre, radius, into);
-
-    /// <summary>
-    /// One of <paramref name="parts"/> shares of <see cref="FoodIn"/>: the food of every parts-th object of the
+    /// <remarks>
+    /// With <paramref name="parts"/> above one, only one share of it: the food of every parts-th object of the
     /// field, from the <paramref name="part"/>-th. Reading one share a tick spreads a whole reading over several.
-    /// </summary>
-    public void FoodIn(Vector2 centre, float radius, List<ArenaFood> into, int part, int parts) => food.Read(scene.FoodField, centre, radius, into, part, parts);
+    /// </remarks>
+    public void FoodIn(Vector2 centre, float radius, List<ArenaFood> into, int part = 0, int parts = 1) => food.Read(scene.FoodField, centre, radius, into, part, parts);
 
     /// <summary>Moves the events since the last drain into <paramref name="into"/>, in the order they happened.</summary>
     public void DrainEvents(List<ArenaEvent> into) => roster.Drain(into);

@@ -18,7 +18,7 @@ internal sealed class FoodReader
     public void Clear() => ids.Clear();
 
     /// <summary>The food within <paramref name="radius"/> of <paramref name="centre"/>, of the field's objects whose place in its pool is <paramref name="part"/> modulo <paramref name="parts"/>.</summary>
-    public void Read(FoodManager? field, Vector2 centre, float radius, List<ArenaFood> into, int part = 0, int parts = 1)
+    public void Read(FoodManager? field, Vector2 centre, float radius, List<ArenaFood> into, int part, int parts)
     {
         if (field == null || !field.Exists) return;
         float r2 = radius * radius;

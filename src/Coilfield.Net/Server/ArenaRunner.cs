@@ -10,22 +10,21 @@ namespace Coilfield.Net.Server;
 public sealed class ArenaRunner : IDisposable
 {
     private readonly ArenaHost[] hosts;
-    private readonly Helper[] helpers;
+    private readonly HelperThread[] helpers;
     // The round that last took each arena; an arena is free in round r while it holds r - 1.
     private readonly int[] takenIn;
     private int round, done;
     private long tick;
-    private volatile bool stopping;
 
     public ArenaRunner(ArenaHost[] hosts, int threads)
     {
         this.hosts = hosts;
         takenIn = new int[hosts.Length];
-        helpers = new Helper[hosts.Length < 2 ? 0 : Math.Clamp(threads, 0, hosts.Length - 1)];
+        helpers = new HelperThread[hosts.Length < 2 ? 0 : Math.Clamp(threads, 0, hosts.Length - 1)];
         for (int i = 0; i < helpers.Length; i++)
         {
-            helpers[i] = new Helper(this, i + 1);
-            helpers[i].Thread.Start();
+            int own = i + 1;
+            helpers[i] = new HelperThread($"arena {own + 1}", () => TakeUntilNoneLeft(own));
         }
     }
 
@@ -41,7 +40,7 @@ public sealed class ArenaRunner : IDisposable
         Volatile.Write(ref done, 0);
         // Opens the round: from here a take gets an arena of this tick.
         Interlocked.Increment(ref round);
-        foreach (var h in helpers) h.Go.Set();
+        foreach (var h in helpers) h.Wake();
         TakeUntilNoneLeft(0);
         // The helpers' arenas in hand are done within an arena's tick; waited for without sleeping a millisecond.
         var spin = new SpinWait();
@@ -62,35 +61,6 @@ public sealed class ArenaRunner : IDisposable
 
     public void Dispose()
     {
-        stopping = true;
-        foreach (var h in helpers) h.Go.Set();
-        foreach (var h in helpers) h.Thread.Join();
-        foreach (var h in helpers) h.Go.Dispose();
-    }
-
-    private sealed class Helper
-    {
-        public readonly ManualResetEventSlim Go = new(false);
-        public readonly Thread Thread;
-        private readonly ArenaRunner owner;
-        private readonly int own;
-
-        public Helper(ArenaRunner owner, int own)
-        {
-            this.owner = owner;
-            this.own = own;
-            Thread = new Thread(Loop) { IsBackground = true, Name = $"arena {own + 1}" };
-        }
-
-        private void Loop()
-        {
-            while (true)
-            {
-                Go.Wait();
-                Go.Reset();
-                if (owner.stopping) return;
-                owner.TakeUntilNoneLeft(own);
-            }
-        }
+        foreach (var h in helpers) h.Dispose();
     }
 }

@@ -19,16 +19,11 @@ public sealed class SnapshotWorkers : IDisposable
     private readonly ViewBuilder own = new();
     private List<SnapshotJob> jobs = [];
     private int shares = 1;
-    private volatile bool stopping;
 
     public SnapshotWorkers(int threads)
     {
         helpers = new Helper[Math.Max(0, threads)];
-        for (int i = 0; i < helpers.Length; i++)
-        {
-            helpers[i] = new Helper(this, i + 1);
-            helpers[i].Thread.Start();
-        }
+        for (int i = 0; i < helpers.Length; i++) helpers[i] = new Helper(this, i + 1);
     }
 
     /// <summary>Bytes the helpers allocated, all told.</summary>
@@ -45,7 +40,7 @@ public sealed class SnapshotWorkers : IDisposable
     /// <summary>Wakes the helpers at the start of a tick, so that they are running when its snapshots are due.</summary>
     public void Wake()
     {
-        foreach (var h in helpers) h.Go.Set();
+        foreach (var h in helpers) h.Thread.Wake();
     }
 
     /// <summary>Builds and encodes every job's snapshot into its session, returning once all are done.</summary>
@@ -84,16 +79,12 @@ public sealed class SnapshotWorkers : IDisposable
 
     public void Dispose()
     {
-        stopping = true;
-        foreach (var h in helpers) h.Go.Set();
-        foreach (var h in helpers) h.Thread.Join();
-        foreach (var h in helpers) h.Go.Dispose();
+        foreach (var h in helpers) h.Thread.Dispose();
     }
 
     private sealed class Helper
     {
-        public readonly ManualResetEventSlim Go = new(false);
-        public readonly Thread Thread;
+        public readonly HelperThread Thread;
         public readonly int Index;
         /// <summary>Idle, offered a share, or at work on it; idle again once the share is done.</summary>
         public int Claim;
@@ -105,26 +96,21 @@ public sealed class SnapshotWorkers : IDisposable
         {
             this.owner = owner;
             Index = index;
-            Thread = new Thread(Loop) { IsBackground = true, Name = $"snapshots {index}" };
+            Thread = new HelperThread($"snapshots {index}", TakeShare);
         }
 
-        private void Loop()
+        /// <summary>Waits, spinning, a few steps' time for this tick's share, and builds it unless the arena's thread took it first.</summary>
+        private void TakeShare()
         {
-            while (true)
-            {
-                Go.Wait();
-                Go.Reset();
-                if (owner.stopping) return;
-                long giveUp = Stopwatch.GetTimestamp() + PatienceTicks;
-                var spin = new SpinWait();
-                while (Volatile.Read(ref Claim) != Offered && Stopwatch.GetTimestamp() < giveUp && !owner.stopping) spin.SpinOnce(sleep1Threshold: -1);
-                // Too late, or nothing came: the arena's thread does this share itself.
-                if (Interlocked.CompareExchange(ref Claim, Taken, Offered) != Offered) continue;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                owner.Share(views, Index);
-                Volatile.Write(ref Allocated, Allocated + GC.GetAllocatedBytesForCurrentThread() - before);
-                Volatile.Write(ref Claim, Idle);
-            }
+            long giveUp = Stopwatch.GetTimestamp() + PatienceTicks;
+            var spin = new SpinWait();
+            while (Volatile.Read(ref Claim) != Offered && Stopwatch.GetTimestamp() < giveUp) spin.SpinOnce(sleep1Threshold: -1);
+            // Too late, or nothing came: the arena's thread does this share itself.
+            if (Interlocked.CompareExchange(ref Claim, Taken, Offered) != Offered) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            owner.Share(views, Index);
+            Volatile.Write(ref Allocated, Allocated + GC.GetAllocatedBytesForCurrentThread() - before);
+            Volatile.Write(ref Claim, Idle);
         }
     }
 }
